@@ -1,0 +1,27 @@
+using Nightward.Engine;
+
+namespace Nightward.Content;
+
+/// <summary>Puts the game's content into an engine: the build list of scenes and the resource registry.</summary>
+public static class GameContent
+{
+    /// <summary>The scenes in build order; index 0 is where a run starts.</summary>
+    public static IReadOnlyList<SceneDefinition> BuildList { get; } = new List<SceneDefinition>();
+
+    /// <summary>Scenes reachable by name (--scene) besides the build list.</summary>
+    public static IReadOnlyList<SceneDefinition> ExtraScenes { get; } = new List<SceneDefinition>();
+
+    public static void Install(Engine.Engine engine)
+    {
+        var all = new List<SceneDefinition>(BuildList);
+        engine.Scenes.SetBuildList(all);
+    }
+
+    /// <summary>A scene by name from the build list or the extra scenes, or null.</summary>
+    public static SceneDefinition? FindScene(string name)
+    {
+        foreach (SceneDefinition d in BuildList) if (d.Name == name) return d;
+        foreach (SceneDefinition d in ExtraScenes) if (d.Name == name) return d;
+        return null;
+    }
+}

@@ -1,0 +1,149 @@
+using System.Runtime.CompilerServices;
+
+namespace Nightward.Engine;
+
+/// <summary>
+/// A piece of behaviour or data on a scene object. Moments are called only while the component is enabled and its
+/// object is active in the hierarchy (OnCreate once, the first time the object is active, whatever <c>enabled</c> says),
+/// and only the moments a type overrides.
+/// </summary>
+public abstract class Component : EngineObject
+{
+    internal SceneObject _gameObject = null!;
+    internal ComponentType _type = null!;
+    internal bool _created;
+    internal bool _effective;       // OnEnable delivered and OnDisable not yet
+    internal bool _started;
+    internal bool _suspended;       // its scene is unloading: no further moments
+    internal int _epoch;            // bumped on every deactivation; routines started before it die
+    internal ListSlots _slots;
+
+    public SceneObject gameObject => _gameObject;
+    public Transform transform => _gameObject.transform;
+
+    public override string name
+    {
+        get => _gameObject.name;
+        set => _gameObject.name = value;
+    }
+
+    public string tag
+    {
+        get => _gameObject.tag;
+        set => _gameObject.tag = value;
+    }
+
+    public bool CompareTag(string t) => _gameObject.CompareTag(t);
+
+    /// <summary>True while the component receives moments: enabled, its object active, not destroyed.</summary>
+    public bool isActiveAndEnabled => _effective && !_destroyed;
+
+    internal virtual bool EnabledSelf => true;
+
+    public T? GetComponent<T>() where T : class => _gameObject.GetComponent<T>();
+    public bool TryGetComponent<T>(out T component) where T : class => _gameObject.TryGetComponent(out component);
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => _gameObject.GetComponentInChildren<T>(includeInactive);
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => _gameObject.GetComponentsInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => _gameObject.GetComponentInParent<T>();
+    public T[] GetComponents<T>() where T : class => _gameObject.GetComponents<T>();
+
+    // The moments. Overriding one is what subscribes a type to it.
+    protected virtual void OnCreate() { }
+    protected virtual void OnEnable() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnStart() { }
+    protected virtual void OnFrame() { }
+    protected virtual void OnPhysicsStep() { }
+    protected virtual void OnIK(int layer) { }
+    protected virtual void OnTriggerEnter(Collider other) { }
+    protected virtual void OnTriggerExit(Collider other) { }
+    protected virtual void OnCollisionEnter(Collision collision) { }
+    protected virtual void OnDebugDraw(DebugDraw draw) { }
+    protected virtual void OnDestroy() { }
+
+    // Unguarded entry points for the dispatch loops, which hold their own try/catch.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] internal void RawFrame() => OnFrame();
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] internal void RawPhysicsStep() => OnPhysicsStep();
+
+    internal void Send(Moment moment)
+    {
+        if (!_type.Has(moment)) return;
+        try
+        {
+            switch (moment)
+            {
+                case Moment.Create: OnCreate(); break;
+                case Moment.Enable: OnEnable(); break;
+                case Moment.Disable: OnDisable(); break;
+                case Moment.Start: OnStart(); break;
+                case Moment.Frame: OnFrame(); break;
+                case Moment.PhysicsStep: OnPhysicsStep(); break;
+                case Moment.Destroy: OnDestroy(); break;
+            }
+        }
+        catch (Exception e) when (!Engine.Current.ThrowsComponentExceptions)
+        {
+            Engine.Current.ReportException(this, moment.ToString(), e);
+        }
+    }
+
+    internal void SendIK(int layer)
+    {
+        if (!_type.Has(Moment.IK) || !_effective || _suspended) return;
+        try { OnIK(layer); }
+        catch (Exception e) when (!Engine.Current.ThrowsComponentExceptions) { Engine.Current.ReportException(this, "OnIK", e); }
+    }
+
+    internal void SendTriggerEnter(Collider other)
+    {
+        if (!_type.Has(Moment.TriggerEnter) || !_effective || _suspended) return;
+        try { OnTriggerEnter(other); }
+        catch (Exception e) when (!Engine.Current.ThrowsComponentExceptions) { Engine.Current.ReportException(this, "OnTriggerEnter", e); }
+    }
+
+    internal void SendTriggerExit(Collider other)
+    {
+        if (!_type.Has(Moment.TriggerExit) || !_effective || _suspended) return;
+        try { OnTriggerExit(other); }
+        catch (Exception e) when (!Engine.Current.ThrowsComponentExceptions) { Engine.Current.ReportException(this, "OnTriggerExit", e); }
+    }
+
+    internal void SendCollisionEnter(Collision collision)
+    {
+        if (!_type.Has(Moment.CollisionEnter) || !_effective || _suspended) return;
+        try { OnCollisionEnter(collision); }
+        catch (Exception e) when (!Engine.Current.ThrowsComponentExceptions) { Engine.Current.ReportException(this, "OnCollisionEnter", e); }
+    }
+
+    internal void SendDebugDraw(DebugDraw draw)
+    {
+        if (!_type.Has(Moment.DebugDraw) || !_effective || _suspended) return;
+        try { OnDebugDraw(draw); }
+        catch (Exception e) when (!Engine.Current.ThrowsComponentExceptions) { Engine.Current.ReportException(this, "OnDebugDraw", e); }
+    }
+
+    /// <summary>Runs OnStart now if it is still owed; the dispatch loops call this before a first step or frame.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void EnsureStarted()
+    {
+        if (_started) return;
+        _started = true;
+        Send(Moment.Start);
+    }
+
+    /// <summary>Brings the component's delivered state in line with its enabled flag and its object's activity.</summary>
+    internal void Sync()
+    {
+        if (_destroyed || _suspended) return;
+        SceneObject obj = _gameObject;
+        if (!obj._activeInHierarchy) return;
+        if (!_created)
+        {
+            _created = true;
+            Send(Moment.Create);
+            if (_destroyed || !obj._activeInHierarchy) return;
+        }
+        if (EnabledSelf && !_effective) Engine.Current.Lifecycle.Enable(this);
+        else if (!EnabledSelf && _effective) Engine.Current.Lifecycle.Disable(this);
+    }
+}

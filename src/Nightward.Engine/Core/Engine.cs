@@ -1,0 +1,203 @@
+namespace Nightward.Engine;
+
+/// <summary>
+/// Owns all state of one running game: scenes, time, subsystems, prefs, resources, the log. Game code reaches it
+/// through static facades that forward to <see cref="Current"/>, a per-thread reference, so tests that each make their
+/// own engine can run in parallel.
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    [ThreadStatic] private static Engine? _current;
+
+    /// <summary>Engine settings fixed at creation.</summary>
+    public sealed class Options
+    {
+        /// <summary>Let exceptions from components escape instead of logging them (tests).</summary>
+        public bool ThrowComponentExceptions { get; init; }
+
+        /// <summary>Folder of prefs.json; null keeps progress in memory only.</summary>
+        public string? DataDirectory { get; init; }
+
+        public int Seed { get; init; } = 1;
+
+        public float FixedDeltaTime { get; init; } = 0.02f;
+    }
+
+    private readonly List<ILogSink> _sinks = new();
+    private readonly HashSet<string> _onceKeys = new(StringComparer.Ordinal);
+    private bool _shutDown;
+
+    public Engine(Options? options = null)
+    {
+        this.options = options ?? new Options();
+        _current = this;
+        TimeState = new TimeState { fixedDeltaTime = this.options.FixedDeltaTime };
+        Random = new RngState(this.options.Seed);
+        Lifecycle = new Lifecycle(this);
+        Delayed = new DelayedCalls(this);
+        Routines = new RoutineScheduler(this);
+        Systems = new SystemSet(this);
+        Scenes = new SceneRegistry(this);
+        Prefs = new PrefsStore(this.options.DataDirectory, this);
+    }
+
+    /// <summary>The engine of the calling thread.</summary>
+    public static Engine Current => _current ?? throw new InvalidOperationException("No engine is running on this thread");
+
+    public static bool HasCurrent => _current != null;
+
+    public Options options { get; }
+    public TimeState TimeState { get; }
+    public RngState Random { get; }
+    public SceneRegistry Scenes { get; }
+    public PrefsStore Prefs { get; }
+    public ResourceRegistry Resources { get; } = new();
+    public InstanceRegistry Instances { get; } = new();
+    internal Lifecycle Lifecycle { get; }
+    internal DelayedCalls Delayed { get; }
+    internal RoutineScheduler Routines { get; }
+    internal SystemSet Systems { get; }
+
+    public bool ThrowsComponentExceptions => options.ThrowComponentExceptions;
+
+    /// <summary>While true (edit-time steps of a scene build) Destroy acts at once.</summary>
+    internal bool ImmediateDestroy { get; set; }
+
+    /// <summary>Makes this the engine of the calling thread.</summary>
+    public void MakeCurrent() => _current = this;
+
+    /// <summary>The subsystem of type T, created and initialised on first use.</summary>
+    public T GetSystem<T>() where T : EngineSystem, new() => Systems.Get<T>();
+
+    /// <summary>The subsystem of type T if one has been created.</summary>
+    public T? FindSystem<T>() where T : EngineSystem => Systems.Find<T>();
+
+    public void AddLogSink(ILogSink sink) => _sinks.Add(sink);
+
+    internal void Write(LogLevel level, string message)
+    {
+        int frame = TimeState.frameCount;
+        for (int i = 0; i < _sinks.Count; i++) _sinks[i].Write(level, message, frame);
+    }
+
+    /// <summary>True the first time a key is seen by this engine; for "warn once" paths.</summary>
+    public bool FirstTime(string key) => _onceKeys.Add(key);
+
+    internal void ReportException(Component c, string moment, Exception e)
+    {
+        string objName = c._gameObject != null ? c._gameObject.name : "?";
+        Write(LogLevel.Error, $"{c.GetType().Name} on '{objName}' threw in {moment}: {e}");
+    }
+
+    /// <summary>Runs an engine-side action, logging (or, for tests, rethrowing) what it throws.</summary>
+    internal void Guard(Action action, string what)
+    {
+        try { action(); }
+        catch (Exception e) when (!ThrowsComponentExceptions) { Write(LogLevel.Error, $"{what} threw: {e}"); }
+    }
+
+    /// <summary>
+    /// One frame of <paramref name="dt"/> real seconds: time, input, starts, fixed physics steps, OnFrame, delayed
+    /// calls and routines, animators, late work, then destroys, scene loads and the prefs save.
+    /// </summary>
+    public void Step(float dt)
+    {
+        _current = this;
+        TimeState t = TimeState;
+        if (!float.IsFinite(dt) || dt < 0f) dt = 0f;
+        t.frameCount++;
+        t.unscaledDeltaTime = dt;
+        t.unscaledTime += dt;
+        float frameDt = MathF.Min(dt, t.maximumDeltaTime) * t.timeScale;
+        t.deltaTime = frameDt;
+        t.time += frameDt;
+
+        Systems.BeginFrame();
+        Lifecycle.RunPendingStarts();
+
+        float fixedDt = t.fixedDeltaTime;
+        t.Accumulator += frameDt;
+        while (t.Accumulator + 1e-6 >= fixedDt)
+        {
+            t.Accumulator -= fixedDt;
+            t.InPhysicsStep = true;
+            t.deltaTime = fixedDt;
+            DispatchPhysics();
+            Systems.PhysicsStep();
+            t.fixedTime += fixedDt;
+            t.deltaTime = frameDt;
+            t.InPhysicsStep = false;
+        }
+        if (t.Accumulator < 0) t.Accumulator = 0;
+        t.physicsInterpolation = (float)(t.Accumulator / fixedDt);
+
+        DispatchFrame();
+        Delayed.RunDue();
+        Routines.Step();
+        Systems.Animate();
+        Systems.LateFrame();
+
+        Lifecycle.FlushDestroys();
+        Scenes.ApplyRequests();
+        Lifecycle.Compact();
+        Prefs.Save();
+        Systems.EndFrame();
+    }
+
+    private void DispatchPhysics()
+    {
+        DispatchList list = Lifecycle.PhysicsList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            Component? c = list.At(i);
+            if (c is null) continue;
+            if (!c._started)
+            {
+                c.EnsureStarted();
+                if (!c._effective) continue;
+            }
+            try { c.RawPhysicsStep(); }
+            catch (Exception e) when (!ThrowsComponentExceptions) { ReportException(c, "OnPhysicsStep", e); }
+        }
+    }
+
+    private void DispatchFrame()
+    {
+        DispatchList list = Lifecycle.FrameList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            Component? c = list.At(i);
+            if (c is null) continue;
+            if (!c._started)
+            {
+                c.EnsureStarted();
+                if (!c._effective) continue;
+            }
+            try { c.RawFrame(); }
+            catch (Exception e) when (!ThrowsComponentExceptions) { ReportException(c, "OnFrame", e); }
+        }
+    }
+
+    /// <summary>Asks every behaviour that draws debug shapes to draw them into <paramref name="draw"/>.</summary>
+    public void DrawDebug(DebugDraw draw)
+    {
+        DispatchList list = Lifecycle.DebugList;
+        for (int i = 0; i < list.Count; i++) list.At(i)?.SendDebugDraw(draw);
+    }
+
+    /// <summary>Saves what is unsaved and stops the subsystems (quit).</summary>
+    public void Shutdown()
+    {
+        if (_shutDown) return;
+        _shutDown = true;
+        _current = this;
+        Prefs.Save();
+        Systems.Shutdown();
+    }
+
+    public void Dispose()
+    {
+        Shutdown();
+        if (ReferenceEquals(_current, this)) _current = null;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Nightward.Engine;
+
+/// <summary>Receives log lines. Sinks are called on the engine's thread.</summary>
+public interface ILogSink
+{
+    void Write(LogLevel level, string message, int frame);
+}

@@ -1,0 +1,157 @@
+using System.Diagnostics;
+
+namespace Nightward.Engine;
+
+/// <summary>
+/// Owns the engine's dispatch lists, the start queue and the destroy queue: every change of a component's delivered
+/// state goes through here so that the lists always hold exactly the enabled, active components.
+/// </summary>
+internal sealed class Lifecycle
+{
+    private readonly Engine _engine;
+    public readonly DispatchList FrameList = new(DispatchList.FrameKind);
+    public readonly DispatchList PhysicsList = new(DispatchList.PhysicsKind);
+    public readonly DispatchList DebugList = new(DispatchList.DebugKind);
+
+    private readonly List<Component> _pendingStart = new();
+    private readonly List<EngineObject> _destroyQueue = new();
+    private readonly List<(EngineObject Target, double Due)> _timedDestroys = new();
+
+    public Lifecycle(Engine engine) => _engine = engine;
+
+    public void Enable(Component c)
+    {
+        Debug.Assert(!c._effective);
+        c._effective = true;
+        Moment m = c._type.Moments;
+        if ((m & Moment.Frame) != 0) FrameList.Add(c);
+        if ((m & Moment.PhysicsStep) != 0) PhysicsList.Add(c);
+        if ((m & Moment.DebugDraw) != 0) DebugList.Add(c);
+        if (!c._started)
+        {
+            if ((m & Moment.Start) != 0) _pendingStart.Add(c);
+            else c._started = true;
+        }
+        c.Send(Moment.Enable);
+    }
+
+    public void Disable(Component c)
+    {
+        if (!c._effective) return;
+        c._effective = false;
+        Unlist(c);
+        c.Send(Moment.Disable);
+    }
+
+    /// <summary>Takes a component out of every per-frame list without delivering OnDisable (scene unloading).</summary>
+    public void Unlist(Component c)
+    {
+        FrameList.Remove(c);
+        PhysicsList.Remove(c);
+        DebugList.Remove(c);
+    }
+
+    /// <summary>OnStart for every behaviour that is owed one and still enabled; those started meanwhile are skipped.</summary>
+    public void RunPendingStarts()
+    {
+        for (int i = 0; i < _pendingStart.Count; i++)
+        {
+            Component c = _pendingStart[i];
+            if (c._started || !c._effective || c._destroyed || c._suspended) continue;
+            c.EnsureStarted();
+        }
+        // Anything left unstarted (disabled before its start) is started when it is next enabled.
+        _pendingStart.Clear();
+    }
+
+    public void Compact()
+    {
+        FrameList.Compact();
+        PhysicsList.Compact();
+        DebugList.Compact();
+    }
+
+    public void QueueDestroy(EngineObject target, float seconds)
+    {
+        if (seconds > 0f)
+        {
+            _timedDestroys.Add((target, _engine.TimeState.time + seconds));
+            return;
+        }
+        if (target._destroyQueued || target._destroyed) return;
+        if (_engine.ImmediateDestroy)
+        {
+            DestroyNow(target);
+            return;
+        }
+        target._destroyQueued = true;
+        _destroyQueue.Add(target);
+    }
+
+    /// <summary>End of frame: timed destroys that came due, then everything queued (and whatever OnDestroy queues).</summary>
+    public void FlushDestroys()
+    {
+        if (_timedDestroys.Count > 0)
+        {
+            double now = _engine.TimeState.time;
+            for (int i = _timedDestroys.Count - 1; i >= 0; i--)
+            {
+                if (_timedDestroys[i].Due > now) continue;
+                EngineObject t = _timedDestroys[i].Target;
+                _timedDestroys.RemoveAt(i);
+                if (!t._destroyed && !t._destroyQueued) { t._destroyQueued = true; _destroyQueue.Add(t); }
+            }
+        }
+        for (int i = 0; i < _destroyQueue.Count; i++) DestroyNow(_destroyQueue[i]);
+        _destroyQueue.Clear();
+    }
+
+    public void DestroyNow(EngineObject target)
+    {
+        if (target._destroyed) return;
+        switch (target)
+        {
+            case SceneObject obj:
+                DestroyTree(obj);
+                break;
+            case Transform t:
+                Log.Error($"Cannot destroy the Transform of '{t.name}'; destroy the object instead");
+                target._destroyQueued = false;
+                break;
+            case Component c:
+                DestroyComponent(c);
+                break;
+        }
+    }
+
+    private void DestroyComponent(Component c)
+    {
+        Disable(c);
+        if (c._created) c.Send(Moment.Destroy);
+        c._destroyed = true;
+        c._gameObject.RemoveComponentEntry(c);
+    }
+
+    /// <summary>OnDisable then OnDestroy, children first; the object leaves its parent and scene.</summary>
+    public void DestroyTree(SceneObject obj)
+    {
+        if (obj._destroyed) return;
+        obj._destroyQueued = true;
+        List<Transform> children = obj.transform._children;
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            if (i < children.Count) DestroyTree(children[i].gameObject);
+        }
+        List<Component> comps = obj._components;
+        for (int i = 0; i < comps.Count; i++) Disable(comps[i]);
+        for (int i = 0; i < comps.Count; i++)
+        {
+            Component c = comps[i];
+            if (c._created && !c._destroyed) c.Send(Moment.Destroy);
+        }
+        for (int i = 0; i < comps.Count; i++) comps[i]._destroyed = true;
+        obj._activeInHierarchy = false;
+        obj.Detach();
+        obj._destroyed = true;
+    }
+}

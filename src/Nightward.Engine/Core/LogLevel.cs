@@ -1,0 +1,8 @@
+namespace Nightward.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

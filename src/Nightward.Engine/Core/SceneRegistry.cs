@@ -1,0 +1,276 @@
+namespace Nightward.Engine;
+
+/// <summary>
+/// The engine's scenes: the build list, what is loaded, the persistent scene of objects kept across loads, and the
+/// loads and unloads asked for during a frame (applied at its end).
+/// </summary>
+public sealed class SceneRegistry
+{
+    private readonly Engine _engine;
+    private readonly List<Scene> _loaded = new();
+    private readonly List<SceneDefinition> _buildList = new();
+    private readonly List<(SceneDefinition Def, int Index)> _additiveRequests = new();
+    private (SceneDefinition Def, int Index)? _singleRequest;
+    private readonly List<(Scene Scene, AsyncOperation Op, int StartFrame)> _unloads = new();
+    private Scene? _building;
+
+    internal SceneRegistry(Engine engine)
+    {
+        _engine = engine;
+        Persistent = new Scene("DontDestroyOnLoad", -1) { isLoaded = true, IsLive = true };
+        Active = new Scene("Untitled", -1) { isLoaded = true, IsLive = true };
+        _loaded.Add(Active);
+    }
+
+    /// <summary>Raised after a scene has been built and activated (its edit-time steps done).</summary>
+    public event Action<Scene>? sceneLoaded;
+
+    /// <summary>Raised after a scene's objects have been destroyed.</summary>
+    public event Action<Scene>? sceneUnloaded;
+
+    public Scene Active { get; private set; }
+    internal Scene Persistent { get; }
+
+    /// <summary>Where new objects go: the scene being built, else the active scene.</summary>
+    internal Scene TargetScene => _building ?? Active;
+
+    public IReadOnlyList<SceneDefinition> BuildList => _buildList;
+    public IReadOnlyList<Scene> Loaded => _loaded;
+
+    public void SetBuildList(IEnumerable<SceneDefinition> scenes)
+    {
+        _buildList.Clear();
+        _buildList.AddRange(scenes);
+    }
+
+    public int IndexOf(string name) => _buildList.FindIndex(d => d.Name == name);
+
+    internal bool TryResolve(string name, out SceneDefinition def, out int index)
+    {
+        index = IndexOf(name);
+        def = index >= 0 ? _buildList[index] : null!;
+        if (index < 0) Log.Error($"Scene '{name}' is not in the build list");
+        return index >= 0;
+    }
+
+    internal bool TryResolve(int index, out SceneDefinition def)
+    {
+        def = (uint)index < (uint)_buildList.Count ? _buildList[index] : null!;
+        if (def == null) Log.Error($"No scene at build index {index} (the build list has {_buildList.Count})");
+        return def != null;
+    }
+
+    internal void RequestSingle(SceneDefinition def, int index) => _singleRequest = (def, index);
+    internal void RequestAdditive(SceneDefinition def, int index) => _additiveRequests.Add((def, index));
+
+    internal AsyncOperation RequestUnload(Scene scene)
+    {
+        var op = new AsyncOperation();
+        if (!scene.isLoaded || scene.isUnloading || ReferenceEquals(scene, Persistent))
+        {
+            op.Complete();
+            return op;
+        }
+        scene.isUnloading = true;
+        foreach (SceneObject root in scene.Roots) Suspend(root);
+        _unloads.Add((scene, op, _engine.TimeState.frameCount));
+        return op;
+    }
+
+    private void Suspend(SceneObject obj)
+    {
+        foreach (Component c in obj._components)
+        {
+            c._suspended = true;
+            _engine.Lifecycle.Unlist(c);
+        }
+        foreach (Transform child in obj.transform._children) Suspend(child._gameObject);
+    }
+
+    /// <summary>End of frame: finish unloads started on earlier frames, then the last single load, then additive ones.</summary>
+    internal void ApplyRequests()
+    {
+        for (int i = 0; i < _unloads.Count; i++)
+        {
+            var (scene, op, startFrame) = _unloads[i];
+            if (startFrame >= _engine.TimeState.frameCount) continue;
+            _unloads.RemoveAt(i--);
+            Unload(scene);
+            op.Complete();
+        }
+
+        if (_singleRequest is { } single)
+        {
+            _singleRequest = null;
+            LoadNow(single.Def, single.Index, additive: false);
+        }
+        if (_additiveRequests.Count > 0)
+        {
+            var requests = _additiveRequests.ToArray();
+            _additiveRequests.Clear();
+            foreach (var (def, index) in requests) LoadNow(def, index, additive: true);
+        }
+    }
+
+    /// <summary>Builds and activates a scene at once. A single load first unloads every loaded scene.</summary>
+    public Scene LoadNow(SceneDefinition def, int buildIndex, bool additive)
+    {
+        if (!additive)
+        {
+            for (int i = _loaded.Count - 1; i >= 0; i--) Unload(_loaded[i]);
+            for (int i = _unloads.Count - 1; i >= 0; i--) _unloads[i].Op.Complete();
+            _unloads.Clear();
+        }
+
+        var scene = new Scene(def.Name, buildIndex) { BuildOrder = new List<SceneObject>() };
+        var builder = new SceneBuilder(_engine, scene);
+        Scene? outer = _building;
+        _building = scene;
+        try
+        {
+            def.Build(builder);
+        }
+        catch (Exception e) when (!_engine.ThrowsComponentExceptions)
+        {
+            Log.Error($"Building scene '{def.Name}' failed: {e}");
+        }
+        finally
+        {
+            _building = outer;
+        }
+
+        scene.isLoaded = true;
+        _loaded.Add(scene);
+        if (!additive || _loaded.Count == 1) Active = scene;
+        Activate(scene, builder);
+        return scene;
+    }
+
+    private void Activate(Scene scene, SceneBuilder builder)
+    {
+        List<SceneObject> order = scene.BuildOrder!;
+        scene.BuildOrder = null;
+        scene.IsLive = true;
+        foreach (SceneObject root in scene.Roots) SetFlags(root);
+        for (int i = 0; i < order.Count; i++)
+        {
+            SceneObject obj = order[i];
+            if (!obj._destroyed) obj.ActivateComponents();
+        }
+        bool wasImmediate = _engine.ImmediateDestroy;
+        _engine.ImmediateDestroy = true;
+        try
+        {
+            foreach (Action step in builder.EditSteps) _engine.Guard(step, $"edit-time step of scene '{scene.name}'");
+        }
+        finally
+        {
+            _engine.ImmediateDestroy = wasImmediate;
+        }
+        _engine.Systems.SceneLoaded(scene);
+        sceneLoaded?.Invoke(scene);
+    }
+
+    private static void SetFlags(SceneObject obj)
+    {
+        obj.SetHierarchyFlagsFromParent();
+        foreach (Transform child in obj.transform._children) SetFlags(child._gameObject);
+    }
+
+    private void Unload(Scene scene)
+    {
+        if (!scene.isLoaded) return;
+        scene.isUnloading = true;
+        foreach (SceneObject root in scene.Roots.ToArray()) _engine.Lifecycle.DestroyTree(root);
+        scene.isLoaded = false;
+        scene.IsLive = false;
+        _loaded.Remove(scene);
+        if (ReferenceEquals(Active, scene))
+        {
+            Active = _loaded.Count > 0 ? _loaded[0] : Persistent;
+        }
+        _engine.Systems.SceneUnloaded(scene);
+        sceneUnloaded?.Invoke(scene);
+    }
+
+    internal void MarkDontDestroyOnLoad(SceneObject root)
+    {
+        if (ReferenceEquals(root._scene, Persistent)) return;
+        root._scene.RemoveRoot(root);
+        Persistent.AddRoot(root);
+        root.SetSceneRecursive(Persistent);
+    }
+
+    public Scene? GetByName(string name)
+    {
+        foreach (Scene s in _loaded)
+            if (s.name == name) return s;
+        return null;
+    }
+
+    // ---- finding ----
+
+    internal SceneObject? FindObject(string name, bool includeInactive)
+    {
+        foreach (Scene s in AllScenes())
+            foreach (SceneObject root in s.Roots)
+            {
+                SceneObject? found = FindIn(root, name, includeInactive);
+                if (found != null) return found;
+            }
+        return null;
+    }
+
+    private static SceneObject? FindIn(SceneObject obj, string name, bool includeInactive)
+    {
+        if (!includeInactive && !obj.activeInHierarchy) return null;
+        if (obj.name == name) return obj;
+        foreach (Transform c in obj.transform._children)
+        {
+            SceneObject? found = FindIn(c._gameObject, name, includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    internal void FindWithTag(string tag, List<SceneObject> results)
+    {
+        foreach (Scene s in AllScenes())
+            foreach (SceneObject root in s.Roots) CollectTag(root, tag, results);
+    }
+
+    private static void CollectTag(SceneObject obj, string tag, List<SceneObject> results)
+    {
+        if (!obj.activeInHierarchy) return;
+        if (obj.CompareTag(tag)) results.Add(obj);
+        foreach (Transform c in obj.transform._children) CollectTag(c._gameObject, tag, results);
+    }
+
+    internal T? FindFirst<T>(bool includeInactive) where T : Component
+    {
+        foreach (Scene s in AllScenes())
+            foreach (SceneObject root in s.Roots)
+            {
+                T? found = root.GetComponentInChildren<T>(includeInactive);
+                if (found != null && (includeInactive || ((Component)found).isActiveAndEnabled || found is not Behaviour)) return found;
+            }
+        return null;
+    }
+
+    internal void FindAll<T>(List<T> results, bool includeInactive) where T : Component
+    {
+        var scratch = new List<T>();
+        foreach (Scene s in AllScenes())
+            foreach (SceneObject root in s.Roots)
+            {
+                root.GetComponentsInChildren(scratch, includeInactive);
+                results.AddRange(scratch);
+            }
+    }
+
+    private IEnumerable<Scene> AllScenes()
+    {
+        foreach (Scene s in _loaded) yield return s;
+        yield return Persistent;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Nightward.Engine;
+
+public enum Space
+{
+    World,
+    Self,
+}
