@@ -171,6 +171,7 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>Re-places everything whose transform moved since the last call.</summary>
     internal void FlushMoved()
     {
+        if (_tree.WantsRebuild && !_flushing) _tree.Rebuild();
         if (_moved.Count == 0 || _flushing) return;
         _flushing = true;
         try
@@ -213,8 +214,9 @@ public sealed class PhysicsWorld : EngineSystem
             if (body != null) body.CollidersChanged();
         }
         bool valid = c.BuildShape(t, ref c._shape, out string problem);
-        if (!valid)
+        if (!valid && !c._warnedShape)
         {
+            c._warnedShape = true;
             Log.WarningOnce($"physics:shape:{c._id}",
                 $"{c.GetType().Name} on '{c.name}' has an unusable shape ({problem}); it is left out of physics until fixed");
         }
@@ -422,12 +424,32 @@ public sealed class PhysicsWorld : EngineSystem
         return hit._collider != null;
     }
 
+    /// <summary>Every accepted collider by brute force, for checking the tree (tests and benchmarks).</summary>
+    internal int OverlapSphereBruteForce(Vector3 center, float radius, Collider[] results, int layerMask)
+    {
+        FlushMoved();
+        var filter = new QueryFilter(layerMask, queriesHitTriggers);
+        int n = 0;
+        for (int i = 0; i < _colliders.Count && n < results.Length; i++)
+        {
+            Collider c = _colliders[i];
+            if (c._valid && filter.Accepts(c) && ShapeMath.OverlapsSphere(in c._shape, center, radius)) results[n++] = c;
+        }
+        return n;
+    }
+
     // ---- frame phases ----
 
     protected internal override void PhysicsStep()
     {
         FlushMoved();
         Simulation.Step(Engine.TimeState.fixedDeltaTime);
+    }
+
+    protected internal override void SceneLoaded(Scene scene)
+    {
+        FlushMoved();
+        if (_tree.WantsRebuild) _tree.Rebuild();
     }
 
     protected internal override void SceneUnloaded(Scene scene)
