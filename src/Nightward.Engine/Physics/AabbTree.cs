@@ -143,6 +143,7 @@ internal sealed class AabbTree
     {
         if (_root == Null) return;
         Node[] nodes = _nodes;
+        if (!Overlap(in nodes[_root], min, max)) return;
         int[] stack = _stack;
         int sp = 0;
         stack[sp++] = _root;
@@ -150,17 +151,24 @@ internal sealed class AabbTree
         {
             int id = stack[--sp];
             ref Node node = ref nodes[id];
-            if (node.Min.X > max.X || node.Min.Y > max.Y || node.Min.Z > max.Z
-                || node.Max.X < min.X || node.Max.Y < min.Y || node.Max.Z < min.Z) continue;
             if (node.Child1 == Null)
             {
                 if (!visitor.Leaf(id)) return;
                 continue;
             }
             if (sp + 2 > stack.Length) { GrowStack(); stack = _stack; }
-            stack[sp++] = node.Child1;
-            stack[sp++] = node.Child2;
+            // Children are tested before they are pushed: half the stack traffic of testing them when popped.
+            int c1 = node.Child1, c2 = node.Child2;
+            if (Overlap(in nodes[c1], min, max)) stack[sp++] = c1;
+            if (Overlap(in nodes[c2], min, max)) stack[sp++] = c2;
         }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Overlap(in Node n, Vector3 min, Vector3 max)
+    {
+        Vector3 d = Vector3.MinNative(n.Max, max) - Vector3.MaxNative(n.Min, min);
+        return (d.X >= 0f) & (d.Y >= 0f) & (d.Z >= 0f);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

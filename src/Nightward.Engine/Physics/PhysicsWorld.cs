@@ -18,6 +18,8 @@ public sealed class PhysicsWorld : EngineSystem
 
     private readonly AabbTree _tree = new();
     private Collider?[] _owners = new Collider?[64];
+    // Each proxy's shape, copied here so that a query walks one dense array and touches a collider only for a hit.
+    private WorldShape[] _shapes = new WorldShape[64];
     private readonly List<Collider> _colliders = new();
     private readonly List<RigidBody> _bodies = new();
     private readonly List<TransformLink> _moved = new();
@@ -237,13 +239,21 @@ public sealed class PhysicsWorld : EngineSystem
         {
             Vector3 m = new(margin);
             c._proxy = _tree.CreateProxy(min - m, max + m);
-            if (c._proxy >= _owners.Length) Array.Resize(ref _owners, Math.Max(c._proxy + 1, _owners.Length * 2));
+            if (c._proxy >= _owners.Length)
+            {
+                int size = Math.Max(c._proxy + 1, _owners.Length * 2);
+                Array.Resize(ref _owners, size);
+                Array.Resize(ref _shapes, size);
+            }
             _owners[c._proxy] = c;
         }
         else _tree.MoveProxy(c._proxy, min, max, margin);
+        _shapes[c._proxy] = c._shape;
     }
 
     internal Collider ProxyOwner(int proxy) => _owners[proxy]!;
+
+    internal ref WorldShape ProxyShape(int proxy) => ref _shapes[proxy];
 
     // ---- pairs ----
 
