@@ -164,7 +164,7 @@ public sealed class Engine : IDisposable
         }
     }
 
-    private void DispatchFrame()
+    internal void DispatchFrame()
     {
         DispatchList list = Lifecycle.FrameList;
         for (int i = 0; i < list.Count; i++)
