@@ -139,7 +139,7 @@ public sealed class Animator : Behaviour
         for (int i = 0; i < _layers.Length; i++)
         {
             ControllerLayout.LayerLayout l = layout.Layers[i];
-            _layers[i].Reset(l.DefaultState, i == 0 ? 1f : l.Source.defaultWeight, layout.MaxLeaves);
+            _layers[i].Reset(l.DefaultState, i == 0 ? 1f : l.Source.defaultWeight, layout.MaxLeaves, layout.Bindings.Count);
             if (l.DefaultState >= 0) _layers[i].PoseCurrent.Fill(l.States[l.DefaultState].Source.motion, layout, _params);
         }
         int n = layout.Bindings.Count;
@@ -649,11 +649,23 @@ public sealed class Animator : Behaviour
             {
                 Array.Clear(_layerGenValues);
                 Array.Clear(_layerGenWeights);
-                if (l.Current >= 0) GenericSum(layout, l.PoseCurrent, l.CurrentTime, l.Next >= 0 ? 1f - fade : 1f);
+                float sourceWeight = l.Next >= 0 ? 1f - fade : 1f;
+                if (l.Frozen)
+                {
+                    for (int b = 0; b < bindings; b++)
+                    {
+                        float f = l.FrozenGeneric[b];
+                        if (float.IsNaN(f)) continue;
+                        _layerGenValues[b] += f * sourceWeight;
+                        _layerGenWeights[b] += sourceWeight;
+                    }
+                }
+                else if (l.Current >= 0) GenericSum(layout, l.PoseCurrent, l.CurrentTime, sourceWeight);
                 if (l.Next >= 0) GenericSum(layout, l.PoseNext, l.NextTime, fade);
                 for (int b = 0; b < bindings; b++)
                 {
                     float w = _layerGenWeights[b];
+                    l.LastGeneric[b] = w > 0f ? _layerGenValues[b] / w : float.NaN;
                     if (w <= 0f) continue;
                     float v = _layerGenValues[b] / w;
                     _genValues[b] = _genWeights[b] > 0f && li > 0 ? _genValues[b] + (v - _genValues[b]) * weight : v;
