@@ -1,3 +1,4 @@
+using Nightward.Content.Showroom;
 using Nightward.Engine;
 
 namespace Nightward.Content;
@@ -6,10 +7,10 @@ namespace Nightward.Content;
 public static class GameContent
 {
     /// <summary>The scenes in build order; index 0 is where a run starts.</summary>
-    public static IReadOnlyList<SceneDefinition> BuildList { get; } = new List<SceneDefinition>();
+    public static IReadOnlyList<SceneDefinition> BuildList { get; } = new List<SceneDefinition> { new ShowroomScene() };
 
     /// <summary>Scenes reachable by name (--scene) besides the build list.</summary>
-    public static IReadOnlyList<SceneDefinition> ExtraScenes { get; } = new List<SceneDefinition>();
+    public static IReadOnlyList<SceneDefinition> ExtraScenes { get; } = new List<SceneDefinition> { new AxisCheckScene() };
 
     public static void Install(Engine.Engine engine)
     {
