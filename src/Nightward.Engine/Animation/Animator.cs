@@ -544,14 +544,40 @@ public sealed class Animator : Behaviour
         if (_matcher.Active) _matcher.Adjust(this, position, ref worldDelta, ref newRotation);
         deltaPosition = worldDelta;
         deltaRotation = Quaternion.Normalize(newRotation * Quaternion.Inverse(rotation));
-        if (!applyRootMotion || (worldDelta == Vector3.Zero && newRotation == rotation)) return;
-        ApplyRootMotion(position + worldDelta, newRotation, worldDelta, dt);
+        if (!applyRootMotion)
+        {
+            DrivesBody = false;
+            return;
+        }
+        RigidBody? body = GetComponent<RigidBody>();
+        if (body != null && !body.isKinematic)
+        {
+            DriveDynamicBody(body, worldDelta, rotation, newRotation, dt);
+            return;
+        }
+        DrivesBody = false;
+        // A kinematic body follows its transform at once: writing the transform is writing the body.
+        if (worldDelta != Vector3.Zero || newRotation != rotation) t.SetPositionAndRotation(position + worldDelta, newRotation);
     }
 
-    private void ApplyRootMotion(Vector3 position, Quaternion rotation, Vector3 worldDelta, float dt)
+    /// <summary>True while root motion steers a dynamic body through its velocity (see <see cref="ConsumeRootMotion"/>).</summary>
+    internal bool DrivesBody;
+    private Vector3 _owedMotion, _bodyVelocity;
+
+    // A dynamic body gets the horizontal motion as velocity; gravity keeps the vertical. What the physics steps have
+    // not yet carried out is owed and paid with the next velocity, so frames without a physics step lose nothing.
+    private void DriveDynamicBody(RigidBody body, Vector3 worldDelta, Quaternion rotation, Quaternion newRotation, float dt)
     {
-        transform.SetPositionAndRotation(position, rotation);
+        if (!DrivesBody) _owedMotion = Vector3.Zero;
+        DrivesBody = true;
+        _owedMotion += new Vector3(worldDelta.X, 0f, worldDelta.Z);
+        _bodyVelocity = dt > 0f ? _owedMotion / dt : Vector3.Zero;
+        body.velocity = new Vector3(_bodyVelocity.X, body.velocity.Y, _bodyVelocity.Z);
+        if (newRotation != rotation) body.rotation = newRotation;
     }
+
+    /// <summary>Called before each physics step: the step carries <c>velocity × dt</c> of what is owed.</summary>
+    internal void ConsumeRootMotion(float fixedDt) => _owedMotion -= _bodyVelocity * fixedDt;
 
     /// <summary>Fires the events the step passed; false when an event stopped this animator.</summary>
     private bool FireEvents()
