@@ -1,3 +1,4 @@
+using Nightward.Content.Climbing;
 using Nightward.Content.Showroom;
 using Nightward.Engine;
 
@@ -10,12 +11,17 @@ public static class GameContent
     public static IReadOnlyList<SceneDefinition> BuildList { get; } = new List<SceneDefinition> { new ShowroomScene() };
 
     /// <summary>Scenes reachable by name (--scene) besides the build list.</summary>
-    public static IReadOnlyList<SceneDefinition> ExtraScenes { get; } = new List<SceneDefinition> { new AxisCheckScene() };
+    public static IReadOnlyList<SceneDefinition> ExtraScenes { get; } = new List<SceneDefinition>
+    {
+        new AxisCheckScene(),
+        new Course.CourseScene(),
+    };
 
     public static void Install(Engine.Engine engine)
     {
         var all = new List<SceneDefinition>(BuildList);
         engine.Scenes.SetBuildList(all);
+        ClimbingResources.Register(engine.Resources);
     }
 
     /// <summary>A scene by name from the build list or the extra scenes, or null.</summary>
