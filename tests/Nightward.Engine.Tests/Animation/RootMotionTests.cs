@@ -60,7 +60,7 @@ public sealed class RootMotionTests
         var c = new AnimatorController();
         c.AddLayer("Base").AddState("Walk", new AnimationClip("walk", 1f, loop: true)
             .SetRootMotionCurves(null, AnimationCurve.Linear(0, 0, 1, 0.5f), AnimationCurve.EaseInOut(0, 0, 1, 1.5f)));
-        using GameHost host = AnimFixture.Host(c, extra: actor => actor.Add<SphereCollider>().Add<RigidBody>().Add<BodyTravel>());
+        using GameHost host = AnimFixture.Host(c, extra: actor => actor.Add<SphereCollider>().Add<RigidBody>(r => r.useGravity = false).Add<BodyTravel>());
         host.Anim().applyRootMotion = true;
         host.StepSeconds(2f);
         Assert.InRange(host.Get<BodyTravel>("Actor").travelled, 3f - 0.03f, 3f + 0.03f);
