@@ -385,8 +385,11 @@ internal sealed class AabbTree
     /// </summary>
     public bool WantsRebuild => _createdSinceBuild > 64 && _createdSinceBuild * 4 > _leafCount;
 
-    /// <summary>Rebuilds every inner node top-down by the surface-area heuristic; leaf ids stay as they are.</summary>
-    public void Rebuild()
+    /// <summary>
+    /// Rebuilds the tree top-down by the surface-area heuristic and lays its nodes out depth first, so that a walk
+    /// reads memory mostly forward. Leaves get new ids: <paramref name="remap"/> receives (old id, new id) for each.
+    /// </summary>
+    public void Rebuild(Action<int, int>? remap)
     {
         _createdSinceBuild = 0;
         if (_leafCount < 3) return;
@@ -408,6 +411,63 @@ internal sealed class AabbTree
         var centres = new Vector3[_capacity];
         for (int i = 0; i < n; i++) centres[leaves[i]] = 0.5f * (_nodes[leaves[i]].Min + _nodes[leaves[i]].Max);
         _root = Build(leaves, centres, 0, n, Null);
+        Compact(remap);
+    }
+
+    /// <summary>Copies the tree into fresh arrays in depth-first order and relinks the free list behind it.</summary>
+    private void Compact(Action<int, int>? remap)
+    {
+        var nodes = new Node[_capacity];
+        var parent = new int[_capacity];
+        var height = new int[_capacity];
+        int next = 0;
+        int[] stack = _stack;
+        int sp = 0;
+        // Each entry: old id, and the new slot of its parent (Null for the root).
+        int[] parentSlot = new int[_capacity];
+        stack[sp++] = _root;
+        parentSlot[_root] = Null;
+        while (sp > 0)
+        {
+            int old = stack[--sp];
+            int slot = next++;
+            nodes[slot] = _nodes[old];
+            height[slot] = _height[old];
+            int p = parentSlot[old];
+            parent[slot] = p;
+            if (p != Null)
+            {
+                // The first child placed fills Child1 of the parent's copy, the second Child2.
+                if (nodes[p].Child1 == Null || nodes[p].Child1 == -2) nodes[p].Child1 = slot;
+                else nodes[p].Child2 = slot;
+            }
+            if (_nodes[old].Child1 == Null)
+            {
+                remap?.Invoke(old, slot);
+                continue;
+            }
+            nodes[slot].Child1 = -2;   // to be filled by its children
+            nodes[slot].Child2 = -2;
+            if (sp + 2 > stack.Length) { GrowStack(); stack = _stack; }
+            int c1 = _nodes[old].Child1, c2 = _nodes[old].Child2;
+            parentSlot[c1] = slot;
+            parentSlot[c2] = slot;
+            // Child1 is popped first, so it is laid out right after its parent.
+            stack[sp++] = c2;
+            stack[sp++] = c1;
+        }
+        _nodes = nodes;
+        _parent = parent;
+        _height = height;
+        _root = 0;
+        _used = next;
+        _free = Null;
+        for (int i = _capacity - 1; i >= next; i--)
+        {
+            _parent[i] = _free;
+            _height[i] = -1;
+            _free = i;
+        }
     }
 
     private const int Bins = 16;

@@ -173,7 +173,7 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>Re-places everything whose transform moved since the last call.</summary>
     internal void FlushMoved()
     {
-        if (_tree.WantsRebuild && !_flushing) _tree.Rebuild();
+        if (_tree.WantsRebuild && !_flushing) RebuildTree();
         if (_moved.Count == 0 || _flushing) return;
         _flushing = true;
         try
@@ -459,7 +459,28 @@ public sealed class PhysicsWorld : EngineSystem
     protected internal override void SceneLoaded(Scene scene)
     {
         FlushMoved();
-        if (_tree.WantsRebuild) _tree.Rebuild();
+        if (_tree.WantsRebuild) RebuildTree();
+    }
+
+    /// <summary>Rebuilds the tree and moves each collider's owner and shape entries to its proxy's new id.</summary>
+    internal void RebuildTree()
+    {
+        var owners = new Collider?[_owners.Length];
+        var shapes = new WorldShape[_shapes.Length];
+        _tree.Rebuild((oldId, newId) =>
+        {
+            if (newId >= owners.Length)
+            {
+                Array.Resize(ref owners, newId + 1);
+                Array.Resize(ref shapes, newId + 1);
+            }
+            Collider c = _owners[oldId]!;
+            owners[newId] = c;
+            shapes[newId] = _shapes[oldId];
+            c._proxy = newId;
+        });
+        _owners = owners;
+        _shapes = shapes;
     }
 
     protected internal override void SceneUnloaded(Scene scene)
