@@ -132,16 +132,25 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>Colliders at and below <paramref name="root"/> look for their body again (one came or went).</summary>
     private void ReattachColliders(Transform root)
     {
-        for (int i = 0; i < _colliders.Count; i++)
+        SceneObject obj = root.gameObject;
+        for (int i = 0; i < obj.ComponentCount; i++)
         {
-            Collider c = _colliders[i];
-            if (c.transform.IsChildOf(root)) c._stamp = int.MinValue;
+            if (obj.ComponentAt(i) is Collider c && c._world == this)
+            {
+                c._stamp = int.MinValue;
+                SyncCollider(c);
+            }
         }
-        for (int i = 0; i < _colliders.Count; i++)
-        {
-            Collider c = _colliders[i];
-            if (c._stamp == int.MinValue) SyncCollider(c);
-        }
+        for (int i = 0; i < root.childCount; i++) ReattachColliders(root.GetChild(i));
+    }
+
+    /// <summary>Adds the registered colliders at and below <paramref name="root"/> that move with <paramref name="body"/>.</summary>
+    internal void CollectColliders(Transform root, RigidBody body, List<Collider> into)
+    {
+        SceneObject obj = root.gameObject;
+        for (int i = 0; i < obj.ComponentCount; i++)
+            if (obj.ComponentAt(i) is Collider c && c._world == this && ReferenceEquals(c._body, body)) into.Add(c);
+        for (int i = 0; i < root.childCount; i++) CollectColliders(root.GetChild(i), body, into);
     }
 
     private void Link(Transform t)

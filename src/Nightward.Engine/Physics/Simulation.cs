@@ -599,29 +599,14 @@ internal sealed class Simulation
     private void FindTriggerEvents()
     {
         _triggerNow.Clear();
-        IReadOnlyList<Collider> all = _world.Colliders;
-        for (int i = 0; i < all.Count; i++)
+        // Every pair has a body on at least one side, so walking the bodies' colliders finds them all.
+        IReadOnlyList<RigidBody> bodies = _world.Bodies;
+        for (int bi = 0; bi < bodies.Count; bi++)
         {
-            Collider c = all[i];
-            RigidBody? body = c._body;
-            if (body == null || !c._valid || c._suspended || c._proxy < 0) continue;
-            Vector3 back = body._prevPos - body._pos;   // where the shape was at the previous step (translation)
-            c._shape.GetBounds(out Vector3 min, out Vector3 max);
-            Vector3 sweptMin = Vector3.Min(min, min + back), sweptMax = Vector3.Max(max, max + back);
-            _candidates.Clear();
-            var visitor = new CandidateVisitor { Results = _candidates };
-            _world.Tree.Query(sweptMin, sweptMax, ref visitor);
-            for (int k = 0; k < _candidates.Count; k++)
-            {
-                Collider o = _world.ProxyOwner(_candidates[k]);
-                if (ReferenceEquals(o, c) || !o._valid || o._suspended) continue;
-                if (!c.isTrigger && !o.isTrigger) continue;
-                if (o._body != null && ReferenceEquals(o._body, c._body)) continue;
-                long key = PhysicsWorld.PairKey(c, o);
-                if (_triggerNow.ContainsKey(key) || _world.IsIgnored(c, o)) continue;
-                if (Narrowphase.Overlaps(in c._shape, in o._shape) || SweptOverlap(in c._shape, back, in o._shape))
-                    _triggerNow[key] = new TriggerPair(c, o);
-            }
+            RigidBody body = bodies[bi];
+            body.EnsureMass();
+            List<Collider> own = body._colliders;
+            for (int ci = 0; ci < own.Count; ci++) FindTriggers(body, own[ci]);
         }
         foreach (KeyValuePair<long, TriggerPair> p in _triggerNow)
             if (!_triggerPrev.ContainsKey(p.Key))
@@ -630,6 +615,28 @@ internal sealed class Simulation
             if (!_triggerNow.ContainsKey(p.Key))
                 _events.Add(new PhysicsEvent { Kind = PhysicsEvent.EventKind.TriggerExit, A = p.Value.A, B = p.Value.B });
         (_triggerPrev, _triggerNow) = (_triggerNow, _triggerPrev);
+    }
+
+    private void FindTriggers(RigidBody body, Collider c)
+    {
+        if (!c._valid || c._suspended || c._proxy < 0) return;
+        Vector3 back = body._prevPos - body._pos;   // where the shape was at the previous step (translation)
+        c._shape.GetBounds(out Vector3 min, out Vector3 max);
+        Vector3 sweptMin = Vector3.Min(min, min + back), sweptMax = Vector3.Max(max, max + back);
+        _candidates.Clear();
+        var visitor = new CandidateVisitor { Results = _candidates };
+        _world.Tree.Query(sweptMin, sweptMax, ref visitor);
+        for (int k = 0; k < _candidates.Count; k++)
+        {
+            Collider o = _world.ProxyOwner(_candidates[k]);
+            if (ReferenceEquals(o, c) || !o._valid || o._suspended) continue;
+            if (!c.isTrigger && !o.isTrigger) continue;
+            if (o._body != null && ReferenceEquals(o._body, c._body)) continue;
+            long key = PhysicsWorld.PairKey(c, o);
+            if (_triggerNow.ContainsKey(key) || _world.IsIgnored(c, o)) continue;
+            if (Narrowphase.Overlaps(in c._shape, in o._shape) || SweptOverlap(in c._shape, back, in o._shape))
+                _triggerNow[key] = new TriggerPair(c, o);
+        }
     }
 
     /// <summary>Samples the path from the previous step's place, so that a fast move through a thin trigger still meets it.</summary>
