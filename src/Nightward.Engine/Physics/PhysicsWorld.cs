@@ -28,7 +28,6 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly List<TransformLink> _moved = new();
     private readonly Dictionary<Transform, TransformLink> _links = new();
     private readonly HashSet<long> _ignoredPairs = new();
-    private readonly List<RaycastHit> _scratchHits = new();
     private RaycastHit[] _hitBuffer = new RaycastHit[64];
     private Collider[] _overlapBuffer = new Collider[64];
     private int _nextColliderId;
@@ -71,7 +70,6 @@ public sealed class PhysicsWorld : EngineSystem
         Link(c.transform);
         c._stamp = int.MinValue;
         SyncCollider(c);
-        Simulation.ColliderAdded(c);
     }
 
     internal void Unregister(Collider c)
@@ -115,7 +113,6 @@ public sealed class PhysicsWorld : EngineSystem
     internal void Unregister(RigidBody b)
     {
         if (b._world != this) return;
-        Simulation.BodyRemoved(b);
         int i = b._index, last = _bodies.Count - 1;
         if (i >= 0 && i <= last && ReferenceEquals(_bodies[i], b))
         {

@@ -24,6 +24,7 @@ internal sealed class Simulation
     private readonly List<Joint> _joints = new();
     private readonly List<int> _candidates = new();
     private readonly HashSet<long> _jointedPairs = new();
+    private readonly HashSet<long> _dynamicPairs = new();
     private ContactConstraint[] _contacts = new ContactConstraint[64];
     private int _contactCount;
     private JointConstraint[] _jointRows = new JointConstraint[16];
@@ -34,8 +35,6 @@ internal sealed class Simulation
     private readonly List<long> _scratchKeys = new();
 
     public Simulation(PhysicsWorld world) => _world = world;
-
-    internal int ContactCount => _contactCount;
 
     public void AddJoint(Joint j)
     {
@@ -55,8 +54,6 @@ internal sealed class Simulation
         j._index = -1;
     }
 
-    public void ColliderAdded(Collider c) { }
-
     /// <summary>A collider that leaves drops its overlaps and contacts without exit events.</summary>
     public void ColliderRemoved(Collider c)
     {
@@ -70,8 +67,6 @@ internal sealed class Simulation
     {
         if (c._body != null) c._body.CollidersChanged();
     }
-
-    public void BodyRemoved(RigidBody b) { }
 
     private void Drop(Dictionary<long, TriggerPair> pairs, int id)
     {
@@ -115,6 +110,7 @@ internal sealed class Simulation
         }
 
         _contactCount = 0;
+        _dynamicPairs.Clear();
         for (int i = 0; i < bodies.Count; i++)
         {
             RigidBody b = bodies[i];
@@ -293,7 +289,8 @@ internal sealed class Simulation
             if (b != null)
             {
                 if (b._poisoned) continue;
-                if (b.IsDynamic && b._index < a._index) continue;   // that pair is made from b's side
+                // Two dynamic bodies meet from whichever side's (motion-grown) query finds the other first.
+                if (b.IsDynamic && !_dynamicPairs.Add(PhysicsWorld.PairKey(ca, cb))) continue;
             }
             if (_jointedPairs.Count > 0 && _jointedPairs.Contains(BodyPair(a, b))) continue;
             if (_world.IsIgnored(ca, cb)) continue;

@@ -96,6 +96,24 @@ public sealed class BodyTests
     }
 
     [Fact]
+    public void Fast_body_stops_at_a_thin_dynamic_plank_made_before_it()
+    {
+        using GameHost host = Scene(s =>
+        {
+            s.Object("Plank", new Vector3(0, 0, 3)).Add<BoxCollider>(c => c.size = new Vector3(4, 4, 0.1f))
+                .Add<RigidBody>(r => { r.mass = 1000f; r.useGravity = false; r.constraints = RigidbodyConstraints.FreezeAll; });
+            s.Object("Ball").Add<SphereCollider>(c => c.radius = 0.1f)
+                .Add<RigidBody>(r => { r.useGravity = false; r.velocity = new Vector3(0, 0, 12); });
+        });
+        var rb = host.Get<RigidBody>("Ball");
+        for (int i = 0; i < 40; i++)
+        {
+            host.Step();
+            Assert.True(rb.position.Z < 2.95f - 0.1f + 0.01f, $"step {i}: z {rb.position.Z}");
+        }
+    }
+
+    [Fact]
     public void Character_pushes_a_crate_and_a_tipped_shelf_falls_flat()
     {
         using GameHost host = Scene(s =>
