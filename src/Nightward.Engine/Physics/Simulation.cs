@@ -134,7 +134,7 @@ internal sealed class Simulation
             bool last = sub == substeps - 1;
             for (int i = 0; i < bodies.Count; i++) ApplyGravity(bodies[i], h);
             for (int j = 0; j < _jointCount; j++) PrepareJointSubstep(ref _jointRows[j], h);
-            for (int c = 0; c < _contactCount; c++) PrepareContactSubstep(ref _contacts[c], h);
+            for (int c = 0; c < _contactCount; c++) PrepareContactSubstep(ref _contacts[c], h, sub == 0);
             for (int it = 0; it < iterations; it++)
             {
                 // Both sweep directions carry corrections along a chain from each end.
@@ -348,14 +348,25 @@ internal sealed class Simulation
         }
     }
 
-    private static void PrepareContactSubstep(ref ContactConstraint k, float h)
+    /// <summary>
+    /// Aims each point at what is left of its gap, and starts from the impulses the previous sub-step found (the same
+    /// points, a moment later): resting stacks then hold still instead of creeping.
+    /// </summary>
+    private static void PrepareContactSubstep(ref ContactConstraint k, float h, bool first)
     {
         for (int i = 0; i < k.Count; i++)
         {
             ref ContactConstraint.PointRow row = ref k.Rows[i];
             float s = row.Separation;
             row.Target = s > 0f ? -s / h : MathF.Min(Baumgarte * MathF.Max(-s - PenetrationSlop, 0f) / h, MaxRecovery);
-            row.Normal = row.Tangent1 = row.Tangent2 = 0f;
+            if (first)
+            {
+                row.Normal = row.Tangent1 = row.Tangent2 = 0f;
+                continue;
+            }
+            Vector3 p = k.Normal * row.Normal + k.Tangent1 * row.Tangent1 + k.Tangent2 * row.Tangent2;
+            ApplyImpulse(k.A, row.RA, p);
+            ApplyImpulse(k.B, row.RB, -p);
         }
     }
 

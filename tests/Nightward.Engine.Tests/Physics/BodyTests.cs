@@ -137,6 +137,24 @@ public sealed class BodyTests
         Assert.True(Vector3.Distance(p, shelf.position) < 0.01f, "shelf settles");
     }
 
+    [Fact]
+    public void Stacked_crates_settle_and_stay_put()
+    {
+        using GameHost host = Scene(s =>
+        {
+            s.Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+            for (int i = 0; i < 3; i++)
+                s.Object($"Crate{i}", new Vector3(0.05f * i, 0.5f + 1.01f * i, 0), MathX.Euler(0, 10 * i, 0))
+                    .Add<BoxCollider>().Add<RigidBody>(r => r.mass = 20f);
+        });
+        host.StepSeconds(2f);
+        Vector3 top = host.Get<RigidBody>("Crate2").position;
+        host.StepSeconds(5f);
+        Vector3 now = host.Get<RigidBody>("Crate2").position;
+        Assert.True(Vector3.Distance(top, now) < 0.01f, $"top crate drifted {Vector3.Distance(top, now)}");
+        Assert.InRange(now.Y, 2.45f, 2.55f);
+    }
+
     // mode, expected change of velocity after one step (mass 2, vector 10 along x, step 0.02)
     public static TheoryData<ForceMode, float> ForceCases => new()
     {
