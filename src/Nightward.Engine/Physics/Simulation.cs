@@ -133,7 +133,7 @@ internal sealed class Simulation
         {
             bool last = sub == substeps - 1;
             for (int i = 0; i < bodies.Count; i++) ApplyGravity(bodies[i], h);
-            for (int j = 0; j < _jointCount; j++) PrepareJointSubstep(ref _jointRows[j], h);
+            for (int j = 0; j < _jointCount; j++) PrepareJointSubstep(ref _jointRows[j], h, sub == 0);
             for (int c = 0; c < _contactCount; c++) PrepareContactSubstep(ref _contacts[c], h, sub == 0);
             for (int it = 0; it < iterations; it++)
             {
@@ -486,7 +486,8 @@ internal sealed class Simulation
         }
     }
 
-    private static void PrepareJointSubstep(ref JointConstraint row, float h)
+    /// <summary>Places the anchors from the moving poses and starts from the previous sub-step's impulses.</summary>
+    private static void PrepareJointSubstep(ref JointConstraint row, float h, bool first)
     {
         RigidBody a = row.A;
         RigidBody? b = row.B;
@@ -506,8 +507,12 @@ internal sealed class Simulation
             row.DirMass = 1f / k;
             float c = len - row.MaxDistance;
             row.DirBias = c > 0f ? -JointBaumgarte * c / h : -c / h;
-            row.Accumulated = 0f;
             row.Active = true;
+            if (!first && row.Accumulated != 0f)
+            {
+                ApplyImpulse(a, row.RA, row.Dir * row.Accumulated);
+                ApplyImpulse(b, row.RB, -row.Dir * row.Accumulated);
+            }
             return;
         }
         Matrix4x4 km = PointMatrix(a, row.RA) + PointMatrix(b, row.RB);
@@ -515,6 +520,16 @@ internal sealed class Simulation
         if (!Matrix4x4.Invert(km, out row.PointMass)) return;
         row.PointBias = JointBaumgarte * (pa - pb) / h;
         row.Active = true;
+        if (!first)
+        {
+            ApplyImpulse(a, row.RA, row.PointImpulse);
+            ApplyImpulse(b, row.RB, -row.PointImpulse);
+            if (row.Hinge)
+            {
+                if (a.IsDynamic) a._angVel += a.ApplyInvInertia(row.AngularImpulse);
+                if (b != null && b.IsDynamic) b._angVel -= b.ApplyInvInertia(row.AngularImpulse);
+            }
+        }
         if (!row.Hinge) return;
         Vector3 axisA = Vector3.Transform(row.AxisLocalA, a._rot);
         Vector3 axisB = b != null ? Vector3.Transform(row.AxisLocalB, b._rot) : row.AxisLocalB;
@@ -556,9 +571,9 @@ internal sealed class Simulation
         {
             Vector3 dv0 = VelocityAt(row.A, row.RA) - VelocityAt(row.B, row.RB);
             float lambda0 = row.DirMass * (row.DirBias - Vector3.Dot(dv0, row.Dir));
-            float total = MathF.Min(row.Normal() + lambda0, 0f);
-            lambda0 = total - row.Normal();
-            row.SetNormal(total);
+            float total = MathF.Min(row.Accumulated + lambda0, 0f);
+            lambda0 = total - row.Accumulated;
+            row.Accumulated = total;
             Vector3 p0 = row.Dir * lambda0;
             ApplyImpulse(row.A, row.RA, p0);
             ApplyImpulse(row.B, row.RB, -p0);
@@ -566,6 +581,7 @@ internal sealed class Simulation
         }
         Vector3 dv = VelocityAt(row.A, row.RA) - VelocityAt(row.B, row.RB);
         Vector3 impulse = -Vector3.TransformNormal(dv + row.PointBias, row.PointMass);
+        row.PointImpulse += impulse;
         ApplyImpulse(row.A, row.RA, impulse);
         ApplyImpulse(row.B, row.RB, -impulse);
         if (!row.Hinge) return;
@@ -580,6 +596,7 @@ internal sealed class Simulation
         float lambda = mass * (bias - rel);
         if (lambda == 0f) return;
         Vector3 l = axis * lambda;
+        row.AngularImpulse += l;
         if (row.A.IsDynamic) row.A._angVel += row.A.ApplyInvInertia(l);
         if (row.B != null && row.B.IsDynamic) row.B._angVel -= row.B.ApplyInvInertia(l);
     }
