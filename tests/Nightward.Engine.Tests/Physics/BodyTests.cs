@@ -276,6 +276,22 @@ public sealed class BodyTests
     }
 
     [Fact]
+    public void Drawn_pose_advances_evenly_at_sixty_frames_over_fifty_steps()
+    {
+        using GameHost host = Scene(s => s.Object("B").Add<SphereCollider>().Add<RigidBody>(r => { r.useGravity = false; r.velocity = new Vector3(3, 0, 0); }));
+        var rb = host.Get<RigidBody>("B");
+        host.Step(5);
+        float last = rb.interpolatedPosition.X;
+        for (int i = 0; i < 120; i++)
+        {
+            host.Step();
+            float now = rb.interpolatedPosition.X;
+            Assert.Equal(3f / 60f, now - last, 4);
+            last = now;
+        }
+    }
+
+    [Fact]
     public void Colliders_of_one_body_never_push_each_other()
     {
         using GameHost host = Scene(s =>
