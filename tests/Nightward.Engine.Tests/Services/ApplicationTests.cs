@@ -68,7 +68,7 @@ public sealed class ApplicationTests : IDisposable
     public void Quit_raises_the_hosts_event_and_the_identifier_is_fixed()
     {
         int quits = 0;
-        _host.Engine.GetSystem<ApplicationSystem>().Quitting += () => quits++;
+        Application.quitting += () => quits++;
         Assert.False(Application.isQuitting);
         Application.Quit();
         Assert.Equal(1, quits);
