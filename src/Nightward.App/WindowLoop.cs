@@ -19,6 +19,7 @@ internal sealed class WindowLoop : IDisposable
     private readonly DeviceFrame _live = new();
     private SceneRenderer _renderer = null!;
     private TextRenderer _text = null!;
+    private CanvasRenderer _canvases = null!;
     private bool _debugView;
     private bool _paused;
     private float _timeScaleBeforePause = 1f;
@@ -79,6 +80,7 @@ internal sealed class WindowLoop : IDisposable
             return null;
         }
         loop._text = new TextRenderer();
+        loop._canvases = new CanvasRenderer(loop._renderer.Textures, loop._text);
         return loop;
     }
 
@@ -113,7 +115,7 @@ internal sealed class WindowLoop : IDisposable
         if (dt <= 0f || !float.IsFinite(dt)) dt = 1f / 60f;
         if (_session.Replaying) dt = 1f / 60f;
         RaylibDevices.Capture(_live, dt);
-        float step = _session.Feed(_live, dt);
+        float step = _session.Feed(_live, dt, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _session.Engine.Step(step);
         Draw();
         drawCalls = _renderer.DrawCalls;
@@ -149,6 +151,7 @@ internal sealed class WindowLoop : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(LitShader.ToRl(bg));
         _renderer.Draw(engine, w, h, _debugView);
+        _canvases.Draw(engine, h);
         if (_debugView) _renderer.DrawDebugOverlay(engine, _text, w, h);
         DrawHud(w, h);
     }
