@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nightward.App.Audio;
 using Nightward.App.Input;
 using Nightward.App.Rendering;
 using Nightward.Engine;
@@ -20,6 +21,7 @@ internal sealed class WindowLoop : IDisposable
     private SceneRenderer _renderer = null!;
     private TextRenderer _text = null!;
     private CanvasRenderer _canvases = null!;
+    private RaylibAudioOutput? _audio;
     private bool _debugView;
     private bool _paused;
     private float _timeScaleBeforePause = 1f;
@@ -80,6 +82,9 @@ internal sealed class WindowLoop : IDisposable
             return null;
         }
         loop._text = new TextRenderer();
+        if (o.Mute) Log.Info("Sound is off (--mute)");
+        else loop._audio = RaylibAudioOutput.Open();
+        if (loop._audio != null) session.Engine.GetSystem<AudioSystem>().Output = loop._audio;
         loop._canvases = new CanvasRenderer(loop._renderer.Textures, loop._text);
         return loop;
     }
@@ -194,6 +199,12 @@ internal sealed class WindowLoop : IDisposable
 
     public void Dispose()
     {
+        if (_audio != null)
+        {
+            _session.Engine.MakeCurrent();
+            _session.Engine.GetSystem<AudioSystem>().Output = SilentAudioOutput.Instance;
+            _audio.Dispose();
+        }
         _text?.Dispose();
         _renderer?.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
