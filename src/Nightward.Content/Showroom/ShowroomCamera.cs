@@ -3,7 +3,10 @@ using Nightward.Engine;
 
 namespace Nightward.Content.Showroom;
 
-/// <summary>Swings its camera slowly around the room's centre so every corner of it shows over a minute.</summary>
+/// <summary>
+/// Swings its camera slowly around the room's centre so every corner of it shows over a minute; the arrow keys turn
+/// it further.
+/// </summary>
 public sealed class ShowroomCamera : Behaviour
 {
     public Vector3 target = new(0f, 1.2f, 4f);
@@ -13,9 +16,16 @@ public sealed class ShowroomCamera : Behaviour
     public float swingSpeed = 6f;
     public float swingAmplitude = 35f;
 
+    /// <summary>Degrees per second the arrow keys (or A and D) turn the view.</summary>
+    public float turnSpeed = 45f;
+
+    private float _turn;
+
     protected override void OnFrame()
     {
-        float angle = swingAmplitude * MathF.Sin((float)Time.time * swingSpeed * MathF.PI / 180f);
+        float steer = (Input.GetKey("rightArrow") || Input.GetKey("d") ? 1f : 0f) - (Input.GetKey("leftArrow") || Input.GetKey("a") ? 1f : 0f);
+        _turn += steer * turnSpeed * Time.deltaTime;
+        float angle = _turn + swingAmplitude * MathF.Sin((float)Time.time * swingSpeed * MathF.PI / 180f);
         Quaternion yaw = MathX.Euler(0f, angle, 0f);
         Vector3 eye = target + Vector3.Transform(new Vector3(0f, height, -distance), yaw);
         transform.position = eye;
