@@ -20,7 +20,7 @@ public sealed partial class InputAction
     private InputSystem? _system;
     private Vector2 _value;
     private InputControl? _control;
-    private int _maskVersion = -1;
+    private int _mapMaskVersion = -1, _assetMaskVersion = -1;
 
     internal InputAction(InputActionMap map, string name, Guid id, InputActionType type, string? expectedControlType,
         InputProcessor[] processors, bool isVector)
@@ -72,7 +72,7 @@ public sealed partial class InputAction
             foreach (BindingState s in _states) s.Resolve(system);
             _system = system;
         }
-        _maskVersion = -1;
+        _mapMaskVersion = -1;
         _value = Vector2.Zero;
         _control = null;
         foreach (BindingState s in _states) ClearLast(s);
@@ -106,10 +106,11 @@ public sealed partial class InputAction
     /// <summary>One frame's evaluation; called by the input system after the devices have latched.</summary>
     internal void Evaluate()
     {
-        int version = actionMap.MaskVersion;
-        if (version != _maskVersion)
+        int mapVersion = actionMap.MaskVersion, assetVersion = actionMap.asset.MaskVersion;
+        if (mapVersion != _mapMaskVersion || assetVersion != _assetMaskVersion)
         {
-            _maskVersion = version;
+            _mapMaskVersion = mapVersion;
+            _assetMaskVersion = assetVersion;
             foreach (BindingState s in _states) actionMap.UpdateActive(s);
         }
 

@@ -38,8 +38,11 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>Whether queries that do not say otherwise report triggers; false in this game.</summary>
     public bool queriesHitTriggers;
 
-    /// <summary>Velocity iterations of the contact and joint solver per step.</summary>
-    public int solverIterations = 10;
+    /// <summary>Sub-steps of each physics step in the contact and joint solver.</summary>
+    public int solverSubsteps = 4;
+
+    /// <summary>Velocity iterations of the contact and joint solver per sub-step.</summary>
+    public int solverIterations = 4;
 
     public LayerNames Layers { get; } = new();
 
