@@ -98,7 +98,10 @@ public sealed partial class InputAction
         if (s.Parts != null) foreach (BindingState p in s.Parts) p.Last = Vector2.Zero;
     }
 
-    internal string Describe() => $"input action '{actionMap.name}/{name}'";
+    // Built once: ReadValue passes it on every call, and the frame must not allocate.
+    private string? _description;
+
+    internal string Describe() => _description ??= $"input action '{actionMap.name}/{name}'";
 
     /// <summary>One frame's evaluation; called by the input system after the devices have latched.</summary>
     internal void Evaluate()
