@@ -301,4 +301,31 @@ public sealed class GameManagerTests
         Assert.Equal(0, Prefs.GetInt("Direct"));
         Assert.Equal("Gameplay", SceneManager.GetActiveScene().name);
     }
+
+    [Fact]
+    public void At_checkpoint_0_the_first_character_stands_up_half_a_second_after_being_placed()
+    {
+        var controller = new AnimatorController("Wake");
+        controller.AddParameter("standUp", AnimatorControllerParameterType.Bool);
+        controller.AddParameter("Released", AnimatorControllerParameterType.Bool);
+        controller.AddParameter("Realeased", AnimatorControllerParameterType.Bool);
+        controller.AddLayer("Base Layer").AddState("Idle");
+        using var host = GameManagerFixture.Build(extra: (_, gm) =>
+        {
+            gm.player1!.Add<Animator>(a => a.runtimeAnimatorController = controller).Add<Nightward.Game.Level.ButtonsController>();
+            gm.firstPlayer = gm.player1.GetComponent<Nightward.Game.Level.ButtonsController>();
+        });
+        host.Step();
+        var anim = host.Get<Animator>("player1");
+        anim.SetBool("Released", false);
+
+        host.Get<GameManager>("GM").EnableGameplay();
+        host.StepSeconds(0.4f);
+        Assert.False(anim.GetBool("standUp"));
+        host.StepSeconds(0.2f);
+        Assert.True(anim.GetBool("standUp"));
+        host.StepSeconds(2.5f);
+        Assert.False(anim.GetBool("standUp"));
+        Assert.True(anim.GetBool("Released"));
+    }
 }
