@@ -1,5 +1,7 @@
+using System.Numerics;
 using Nightward.Engine;
 using Nightward.Game.Flow;
+using Nightward.Game.Level;
 
 namespace Nightward.Game.Tests.Flow;
 
@@ -73,6 +75,41 @@ public sealed class LevelEndTests
         Assert.Equal("0", host.Get<Label>("coinsEarned2").text);
     }
 
+    [Fact]
+    public void End_cutscene_signal_shows_the_picture_and_completes_the_level_timer_seconds_later()
+    {
+        using var host = Level(scene =>
+        {
+            SceneObject picture = scene.Object("toBeContinued");
+            picture.SetActive(false);
+            scene.Object("EndCutscene").Add<SignalForTimeLine>(s =>
+            {
+                s.toBeContinued = picture;
+                s.timer = 5;
+            });
+        }, () =>
+        {
+            Prefs.SetInt("Patch", 4);
+            Prefs.SetInt("SelectedEpisode", 3);
+        });
+        host.Step();
+
+        host.Get<SignalForTimeLine>("EndCutscene").EndTimeline();
+        Assert.True(host.Active("toBeContinued"));
+        host.StepSeconds(4.9f);
+        Assert.Equal("Level", SceneManager.GetActiveScene().name);
+        host.StepSeconds(0.2f);
+        host.Step();
+
+        Assert.Equal("GameComplete", SceneManager.GetActiveScene().name);
+        Assert.Equal(1, Prefs.GetInt("levelStatus"));
+        Assert.True(host.Active("levelComplete"));
+        Assert.True(host.Active("levelCompleteSound"));
+        Assert.False(host.Active("levelFailed"));
+        Assert.Equal(1, Prefs.GetInt("Patch"));
+        Assert.Equal(1, Prefs.GetInt("SelectedEpisode"));
+    }
+
     [Theory]
     [InlineData("NextLevel", 0)]
     [InlineData("RestartLevel", 0)]
@@ -140,5 +177,71 @@ public sealed class LevelEndTests
         Assert.False(host.Active("torchBtn"));
         Assert.False(host.Active("Signal1"));
         Assert.Equal(GameManagerFixture.Spawns[1], host.Find("player1")!.transform.position);
+    }
+
+    [Fact]
+    public void Reaching_the_end_stops_each_creature_for_good_slows_its_limb_and_starts_the_end_cutscene()
+    {
+        using var host = GameManagerFixture.Build(extra: (scene, gm) =>
+        {
+            SceneObject p4T3 = scene.Object("p4T3");
+            gm.p4T3 = p4T3;
+            gm.p4T2 = scene.Object("p4T2");
+            SceneObject cutscene = scene.Object("EndCutscene");
+            cutscene.SetActive(false);
+            SceneObject zone = scene.Object("Zone");
+            zone.Add<BoxCollider>(c => { c.isTrigger = true; c.size = new Vector3(2, 2, 2); });
+            zone.Add<OnTriggerEnableEndTimeline>(t =>
+            {
+                t.endTimeline = cutscene;
+                for (int i = 0; i < 3; i++)
+                {
+                    SceneObject death = scene.Object("death" + i);
+                    SceneObject creature = scene.Object("creature" + i, new Vector3(30 + 3 * i, 0, 0));
+                    creature.Add<Animator>().Add<NavAgent>(a => a.speed = 4f).Add<AudioSource>()
+                        .Add<LightCharacterController>(l =>
+                        {
+                            l.deathTrigger = death;
+                            l.audioSource = creature.GetComponent<AudioSource>();
+                        });
+                    t.lightCharacters.Add(creature.GetComponent<LightCharacterController>());
+                    t.limbs.Add(scene.Object("limb" + i, new Vector3(-30 - 3 * i, 0, 0)).AddComponent<NavAgent>());
+                }
+            });
+            SceneObject mover = scene.Object("Mover", new Vector3(0, 0, 20));
+            mover.tag = "Player";
+            mover.Add<SphereCollider>(c => c.radius = 0.3f).Add<RigidBody>(rb => rb.isKinematic = true);
+        });
+        host.Step();
+
+        host.Find("Mover")!.transform.position = Vector3.Zero;
+        host.Step(3);
+
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.False(host.Active("death" + i));
+            Assert.False(host.Get<NavAgent>("creature" + i).enabled);
+            Assert.Equal(0f, host.Get<Animator>("creature" + i).speed);
+            Assert.False(host.Get<AudioSource>("creature" + i).enabled);
+            Assert.Equal(0.5f, host.Get<NavAgent>("limb" + i).speed);
+        }
+        Assert.True(host.Active("EndCutscene"));
+        Assert.False(host.Active("gameplayObject"));
+        Assert.False(host.Active("p4T3"));
+    }
+
+    [Fact]
+    public void The_end_cutscene_stops_the_listed_agents_when_it_is_shown()
+    {
+        using var host = GameHost.Build(scene =>
+        {
+            var agent = scene.Object("Doctor").AddComponent<NavAgent>();
+            SceneObject cutscene = scene.Object("EndCutscene");
+            cutscene.SetActive(false);
+            cutscene.Add<SignalForTimeLine>(s => s.objs.Add(agent));
+        }, GameManagerFixture.Options);
+        host.Find("EndCutscene")!.SetActive(true);
+        Assert.Equal(0f, host.Get<NavAgent>("Doctor").speed);
+        Assert.False(host.Get<NavAgent>("Doctor").enabled);
     }
 }
