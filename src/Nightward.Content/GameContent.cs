@@ -1,3 +1,4 @@
+using Nightward.Content.Climbing;
 using Nightward.Engine;
 
 namespace Nightward.Content;
@@ -15,6 +16,7 @@ public static class GameContent
     {
         var all = new List<SceneDefinition>(BuildList);
         engine.Scenes.SetBuildList(all);
+        ClimbingResources.Register(engine.Resources);
     }
 
     /// <summary>A scene by name from the build list or the extra scenes, or null.</summary>
