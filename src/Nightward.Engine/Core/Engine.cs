@@ -38,7 +38,6 @@ public sealed class Engine : IDisposable
         Routines = new RoutineScheduler(this);
         Systems = new SystemSet(this);
         Scenes = new SceneRegistry(this);
-        Prefs = new PrefsStore(this.options.DataDirectory, this);
     }
 
     /// <summary>The engine of the calling thread.</summary>
@@ -50,7 +49,11 @@ public sealed class Engine : IDisposable
     public TimeState TimeState { get; }
     public RngState Random { get; }
     public SceneRegistry Scenes { get; }
-    public PrefsStore Prefs { get; }
+    private PrefsStore? _prefs;
+
+    /// <summary>The saved progress store, read from disk on first use (so that log sinks added after construction
+    /// hear about a corrupt file).</summary>
+    public PrefsStore Prefs => _prefs ??= new PrefsStore(options.DataDirectory, this);
     public ResourceRegistry Resources { get; } = new();
     public InstanceRegistry Instances { get; } = new();
     internal Lifecycle Lifecycle { get; }
@@ -140,7 +143,7 @@ public sealed class Engine : IDisposable
         Lifecycle.FlushDestroys();
         Scenes.ApplyRequests();
         Lifecycle.Compact();
-        Prefs.Save();
+        _prefs?.Save();
         Systems.EndFrame();
     }
 
@@ -161,7 +164,7 @@ public sealed class Engine : IDisposable
         }
     }
 
-    private void DispatchFrame()
+    internal void DispatchFrame()
     {
         DispatchList list = Lifecycle.FrameList;
         for (int i = 0; i < list.Count; i++)
@@ -191,7 +194,7 @@ public sealed class Engine : IDisposable
         if (_shutDown) return;
         _shutDown = true;
         _current = this;
-        Prefs.Save();
+        _prefs?.Save();
         Systems.Shutdown();
     }
 

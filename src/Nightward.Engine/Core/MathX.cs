@@ -156,10 +156,9 @@ public static class MathX
     /// <summary>Unsigned angle in degrees between two vectors; 0 when either is (near) zero.</summary>
     public static float Angle(Vector3 a, Vector3 b)
     {
-        float denom = MathF.Sqrt(a.LengthSquared() * b.LengthSquared());
-        if (denom < 1e-15f) return 0f;
-        float dot = Clamp(Vector3.Dot(a, b) / denom, -1f, 1f);
-        return MathF.Acos(dot) * Rad2Deg;
+        if (a.LengthSquared() < 1e-15f || b.LengthSquared() < 1e-15f) return 0f;
+        // atan2 of |a×b| and a·b stays accurate for nearly parallel vectors, where acos of a clamped dot does not.
+        return MathF.Atan2(Vector3.Cross(a, b).Length(), Vector3.Dot(a, b)) * Rad2Deg;
     }
 
     public static float Angle(Vector2 a, Vector2 b)
@@ -255,8 +254,9 @@ public static class MathX
     /// <summary>Angle in degrees between two rotations.</summary>
     public static float Angle(Quaternion a, Quaternion b)
     {
-        float dot = MathF.Min(MathF.Abs(Quaternion.Dot(a, b)), 1f);
-        return dot > 0.9999999f ? 0f : 2f * MathF.Acos(dot) * Rad2Deg;
+        Quaternion d = Quaternion.Inverse(a) * b;
+        float v = MathF.Sqrt(d.X * d.X + d.Y * d.Y + d.Z * d.Z);
+        return 2f * MathF.Atan2(v, MathF.Abs(d.W)) * Rad2Deg;
     }
 
     /// <summary>Rotation from Euler angles in degrees: roll (z) first, then pitch (x), then yaw (y).</summary>

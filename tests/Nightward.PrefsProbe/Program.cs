@@ -1,0 +1,15 @@
+using Nightward.Engine;
+
+// Saves progress in a tight loop and reports each completed save on stdout, so a test can kill it mid-write and
+// check what survived.
+string dir = args[0];
+var store = new PrefsStore(dir);
+int start = store.HasKey("last") ? store.GetInt("last") + 1 : 0;
+for (int i = start; ; i++)
+{
+    store.SetInt("key" + i, i);
+    store.SetInt("last", i);
+    store.Save();
+    Console.Out.WriteLine(i);
+    Console.Out.Flush();
+}
