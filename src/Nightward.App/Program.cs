@@ -1,32 +1,89 @@
-using Nightward.Content;
-using Nightward.Engine;
+using System.CommandLine;
 
 namespace Nightward.App;
 
+/// <summary>The desktop game's entry point: parses the command line and runs the game windowed or headless.</summary>
 public static class Program
 {
+    /// <summary>Exit code for a command line or input file that cannot be used.</summary>
+    public const int UsageError = 2;
+
+    /// <summary>Exit code when a window was wanted and there is no display to open it on.</summary>
+    public const int NoDisplay = 3;
+
     public static int Main(string[] args)
     {
-        using var engine = new Engine.Engine(new Engine.Engine.Options { DataDirectory = DataDirectory() });
-        engine.AddLogSink(new ConsoleLogSink());
-        GameContent.Install(engine);
-        if (engine.Scenes.BuildList.Count == 0)
+        var headless = new Option<bool>("--headless") { Description = "Run without a window, stepping the engine at 1/60 s per frame" };
+        var frames = new Option<int?>("--frames") { Description = "Stop after N frames", HelpName = "N" };
+        var scene = new Option<string?>("--scene") { Description = "Start in the named scene instead of build index 0", HelpName = "NAME" };
+        var seed = new Option<int>("--seed") { Description = "Seed of the game's random numbers", HelpName = "N", DefaultValueFactory = _ => 1 };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder of the saved progress (default $XDG_DATA_HOME/nightward)", HelpName = "DIR" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the window to FILE at --at-frame, then exit", HelpName = "FILE" };
+        var atFrame = new Option<int?>("--at-frame") { Description = "Frame of the screenshot (default 60)", HelpName = "N" };
+        var record = new Option<string?>("--record") { Description = "Write the devices' state of every frame to FILE", HelpName = "FILE" };
+        var replay = new Option<string?>("--replay") { Description = "Feed the devices' state from a recording instead of the devices", HelpName = "FILE" };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen (F11 toggles)" };
+        var mute = new Option<bool>("--mute") { Description = "No sound: do not open the audio device" };
+        var benchRender = new Option<bool>("--bench-render") { Description = "Print mean and 95th-percentile frame times over 600 frames, batched and unbatched" };
+        var debug = new Option<bool>("--debug-view") { Description = "Start with the debug view shown (F3 toggles)" };
+
+        var root = new RootCommand("Nightward, a third-person horror game")
         {
-            Log.Error("The build list is empty: nothing to play");
-            return 1;
+            headless, frames, scene, seed, dataDir, screenshot, atFrame, record, replay, fullscreen, mute, benchRender, debug,
+        };
+
+        ParseResult parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (var e in parsed.Errors) Console.Error.WriteLine(e.Message);
+            root.Parse(new[] { "--help" }).Invoke();
+            return UsageError;
         }
-        Scene scene = engine.Scenes.LoadNow(engine.Scenes.BuildList[0], 0, additive: false);
-        Log.Info($"Loaded scene '{scene.name}' with {scene.rootCount} root objects");
-        for (int i = 0; i < 60; i++) engine.Step(1f / 60f);
-        return 0;
+        if (parsed.Action != null && parsed.GetValue(headless) == false && args.Any(a => a is "--help" or "-h" or "-?" or "--version"))
+            return parsed.Invoke();
+
+        var options = new AppOptions
+        {
+            Headless = parsed.GetValue(headless),
+            Frames = parsed.GetValue(frames),
+            Scene = parsed.GetValue(scene),
+            Seed = parsed.GetValue(seed),
+            DataDir = parsed.GetValue(dataDir),
+            Screenshot = parsed.GetValue(screenshot),
+            AtFrame = parsed.GetValue(atFrame),
+            Record = parsed.GetValue(record),
+            Replay = parsed.GetValue(replay),
+            Fullscreen = parsed.GetValue(fullscreen),
+            Mute = parsed.GetValue(mute),
+            BenchRender = parsed.GetValue(benchRender),
+            Debug = parsed.GetValue(debug),
+        };
+        return Run(options);
     }
 
-    private static string DataDirectory()
+    private static int Fail(string message, int code)
     {
-        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        string root = string.IsNullOrEmpty(xdg)
-            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share")
-            : xdg;
-        return Path.Combine(root, "nightward");
+        Console.Error.WriteLine(message);
+        return code;
+    }
+
+    internal static int Run(AppOptions o)
+    {
+        if (o.Frames is < 0) return Fail("--frames must be 0 or more", UsageError);
+        if (o.AtFrame is < 1) return Fail("--at-frame must be 1 or more", UsageError);
+        if (o.AtFrame != null && o.Screenshot == null) return Fail("--at-frame needs --screenshot FILE", UsageError);
+        if (o.Headless && (o.Screenshot != null || o.BenchRender))
+            return Fail("--screenshot and --bench-render draw the window and cannot run with --headless", UsageError);
+        if (!o.Headless && !WindowLoop.HasDisplay())
+            return Fail("Nightward needs a display to open its window, and none is set (DISPLAY / WAYLAND_DISPLAY). " +
+                        "Run it with --headless to play without one.", NoDisplay);
+
+        using GameSession? session = GameSession.Create(o, out string error, out int code);
+        if (session == null) return Fail(error, code);
+        if (o.Headless) return HeadlessLoop.Run(session, o);
+
+        using WindowLoop? window = WindowLoop.Open(session, o, out error);
+        if (window == null) return Fail(error, NoDisplay);
+        return window.Run();
     }
 }

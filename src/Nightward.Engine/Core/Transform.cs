@@ -21,6 +21,7 @@ public class Transform : Component
     private Quaternion _worldRotation = Quaternion.Identity;
     private Vector3 _lossyScale = Vector3.One;
     private int _changeStamp;
+    internal ITransformListener? _listener;
 
     /// <summary>Set whenever this transform or an ancestor changes; cleared by whoever watches it.</summary>
     public bool hasChanged { get; set; } = true;
@@ -303,6 +304,7 @@ public class Transform : Component
         hasChanged = true;
         List<Transform> children = _children;
         for (int i = 0; i < children.Count; i++) children[i].Invalidate();
+        _listener?.TransformChanged(this);
         OnTransformChanged();
     }
 

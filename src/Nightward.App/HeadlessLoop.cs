@@ -1,0 +1,22 @@
+namespace Nightward.App;
+
+/// <summary>Runs the engine without a window at 1/60 s per frame, for tests, CI and servers.</summary>
+internal static class HeadlessLoop
+{
+    public static int Run(GameSession session, AppOptions o)
+    {
+        int frames = o.Frames ?? int.MaxValue;
+        bool stop = false;
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            stop = true;
+        };
+        for (int i = 0; i < frames && !stop; i++)
+        {
+            float dt = session.Feed(null, 1f / 60f);
+            session.Engine.Step(dt);
+        }
+        return 0;
+    }
+}

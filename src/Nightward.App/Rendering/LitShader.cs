@@ -1,0 +1,168 @@
+using System.Numerics;
+using Nightward.Engine;
+using Raylib_cs;
+using Mesh = Raylib_cs.Mesh;
+using Texture2D = Raylib_cs.Texture2D;
+using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
+using EngineColor = Nightward.Engine.Color;
+using EngineMaterial = Nightward.Engine.Material;
+
+namespace Nightward.App.Rendering;
+
+/// <summary>
+/// The lit shader with its uniform locations and the per-frame and per-draw values it takes. Lights are chosen per
+/// draw from the frame's light list: the strongest point and spot lights reaching the drawn bounds, at most eight.
+/// </summary>
+internal sealed unsafe class LitShader : IDisposable
+{
+    private readonly Shader _shader;
+    private RlMaterial _material;
+    private readonly int _ambient, _sunDirection, _sunColor, _lightCount, _lightPosition, _lightColor, _lightDirection;
+    private readonly int _viewPosition, _fog, _emission, _uvScale, _unlit;
+
+    // Frame lights in mirrored space: position + range, colour × intensity + cos(outer), direction + cos(inner).
+    private Vector4[] _framePos = new Vector4[16], _frameCol = new Vector4[16], _frameDir = new Vector4[16];
+    private int _frameCount;
+    private readonly Vector4[] _pickPos = new Vector4[ShaderSource.MaxLights];
+    private readonly Vector4[] _pickCol = new Vector4[ShaderSource.MaxLights];
+    private readonly Vector4[] _pickDir = new Vector4[ShaderSource.MaxLights];
+    private readonly float[] _pickScore = new float[ShaderSource.MaxLights];
+
+    public LitShader()
+    {
+        _shader = Raylib.LoadShaderFromMemory(ShaderSource.Vertex, ShaderSource.Fragment);
+        _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(_shader, "matModel");
+        _shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(_shader, "matNormal");
+        _ambient = Raylib.GetShaderLocation(_shader, "ambient");
+        _sunDirection = Raylib.GetShaderLocation(_shader, "sunDirection");
+        _sunColor = Raylib.GetShaderLocation(_shader, "sunColor");
+        _lightCount = Raylib.GetShaderLocation(_shader, "lightCount");
+        _lightPosition = Raylib.GetShaderLocation(_shader, "lightPosition");
+        _lightColor = Raylib.GetShaderLocation(_shader, "lightColor");
+        _lightDirection = Raylib.GetShaderLocation(_shader, "lightDirection");
+        _viewPosition = Raylib.GetShaderLocation(_shader, "viewPosition");
+        _fog = Raylib.GetShaderLocation(_shader, "fog");
+        _emission = Raylib.GetShaderLocation(_shader, "emission");
+        _uvScale = Raylib.GetShaderLocation(_shader, "uvScale");
+        _unlit = Raylib.GetShaderLocation(_shader, "unlit");
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader;
+    }
+
+    public bool IsValid => _shader.Id > 0 && Raylib.IsShaderValid(_shader);
+
+    /// <summary>Values shared by every draw of the frame: ambient, the strongest directional light, fog, the eye.</summary>
+    public void BeginFrame(SceneRenderSettings settings, IReadOnlyList<Light> lights, Vector3 eye)
+    {
+        SetVec3(_ambient, new Vector3(settings.ambientLight.r, settings.ambientLight.g, settings.ambientLight.b));
+        SetVec3(_viewPosition, ViewMath.ToGl(eye));
+        float density = settings.fog ? settings.fogDensity : 0f;
+        SetVec4(_fog, new Vector4(settings.fogColor.r, settings.fogColor.g, settings.fogColor.b, density));
+
+        Vector3 sunDir = Vector3.UnitY * -1f, sunCol = Vector3.Zero;
+        float best = 0f;
+        _frameCount = 0;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            Light l = lights[i];
+            if (!l || !l.isActiveAndEnabled || l.intensity <= 0f) continue;
+            var c = new Vector3(l.color.r, l.color.g, l.color.b) * l.intensity;
+            Vector3 forward = ViewMath.ToGl(l.transform.forward);
+            if (l.type == LightType.Directional)
+            {
+                float strength = c.X + c.Y + c.Z;
+                if (strength > best)
+                {
+                    best = strength;
+                    sunDir = forward;
+                    sunCol = c;
+                }
+                continue;
+            }
+            if (_frameCount == _framePos.Length)
+            {
+                Array.Resize(ref _framePos, _frameCount * 2);
+                Array.Resize(ref _frameCol, _frameCount * 2);
+                Array.Resize(ref _frameDir, _frameCount * 2);
+            }
+            float cosOuter = -3f, cosInner = -2f;
+            if (l.type == LightType.Spot)
+            {
+                float half = Math.Clamp(l.spotAngle, 1f, 179f) * 0.5f * MathF.PI / 180f;
+                cosOuter = MathF.Cos(half);
+                cosInner = MathF.Cos(half * 0.8f);
+            }
+            _framePos[_frameCount] = new Vector4(ViewMath.ToGl(l.transform.position), MathF.Max(0.01f, l.range));
+            _frameCol[_frameCount] = new Vector4(c, cosOuter);
+            _frameDir[_frameCount] = new Vector4(forward, cosInner);
+            _frameCount++;
+        }
+        SetVec3(_sunDirection, sunDir);
+        SetVec3(_sunColor, sunCol);
+    }
+
+    /// <summary>Chooses and sets the lights for a draw whose bounds are a sphere (mirrored space).</summary>
+    public void PickLights(Vector3 glCentre, float radius)
+    {
+        int picked = 0;
+        for (int i = 0; i < _frameCount; i++)
+        {
+            Vector4 p = _framePos[i];
+            float gap = Vector3.Distance(new Vector3(p.X, p.Y, p.Z), glCentre) - radius;
+            if (gap >= p.W) continue;
+            Vector4 c = _frameCol[i];
+            float score = (c.X + c.Y + c.Z) * (1f - MathF.Max(0f, gap) / p.W);
+            int slot = picked;
+            if (picked == ShaderSource.MaxLights)
+            {
+                // Replace the weakest choice if this one is stronger.
+                slot = 0;
+                for (int k = 1; k < picked; k++) if (_pickScore[k] < _pickScore[slot]) slot = k;
+                if (_pickScore[slot] >= score) continue;
+            }
+            else picked++;
+            _pickPos[slot] = p;
+            _pickCol[slot] = c;
+            _pickDir[slot] = _frameDir[i];
+            _pickScore[slot] = score;
+        }
+        Raylib.SetShaderValue(_shader, _lightCount, picked, ShaderUniformDataType.Int);
+        if (picked == 0) return;
+        fixed (Vector4* pp = _pickPos, pc = _pickCol, pd = _pickDir)
+        {
+            Raylib.SetShaderValueV(_shader, _lightPosition, pp, ShaderUniformDataType.Vec4, picked);
+            Raylib.SetShaderValueV(_shader, _lightColor, pc, ShaderUniformDataType.Vec4, picked);
+            Raylib.SetShaderValueV(_shader, _lightDirection, pd, ShaderUniformDataType.Vec4, picked);
+        }
+    }
+
+    /// <summary>Draws a GPU mesh with an engine material; the matrix is already mirrored (row-vector form).</summary>
+    public void Draw(in Mesh mesh, EngineMaterial? material, Texture2D texture, in Matrix4x4 glModel, bool unlit = false)
+    {
+        EngineColor c = material?.color ?? EngineColor.white;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(c);
+        Vector3 e = Vector3.Zero;
+        if (material != null && material.emissionEnabled)
+            e = new Vector3(material.emissionColor.r, material.emissionColor.g, material.emissionColor.b);
+        SetVec3(_emission, e);
+        Vector2 uv = material?.mainTextureScale ?? Vector2.One;
+        Raylib.SetShaderValue(_shader, _uvScale, uv, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.DrawMesh(mesh, _material, ViewMath.ToRaylib(glModel));
+    }
+
+    public static RlColor ToRl(EngineColor c) => new(
+        (byte)Math.Clamp((int)(c.r * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.g * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.b * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.a * 255f + 0.5f), 0, 255));
+
+    private void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(_shader, loc, v, ShaderUniformDataType.Vec3);
+    private void SetVec4(int loc, Vector4 v) => Raylib.SetShaderValue(_shader, loc, v, ShaderUniformDataType.Vec4);
+
+    public void Dispose()
+    {
+        // The default material's maps belong to raylib; only the shader is ours.
+        Raylib.UnloadShader(_shader);
+    }
+}

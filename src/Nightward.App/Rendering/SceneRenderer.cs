@@ -1,0 +1,211 @@
+using System.Numerics;
+using Nightward.Engine;
+using Raylib_cs;
+using Mesh = Raylib_cs.Mesh;
+using Texture2D = Raylib_cs.Texture2D;
+using EngineMaterial = Nightward.Engine.Material;
+
+namespace Nightward.App.Rendering;
+
+/// <summary>
+/// Draws the 3D scene of an engine after its frame: static batches, then every other mesh renderer and the characters'
+/// body parts, then transparent surfaces back to front, then particles; the debug view on top when asked.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private readonly LitShader _shader = new();
+    private readonly GpuMeshes _meshes = new();
+    private readonly GpuTextures _textures = new();
+    private readonly StaticBatcher _batcher;
+    private readonly DebugRenderer _debug = new();
+    private readonly List<(float Distance, Matrix4x4 Model, Nightward.Engine.Mesh Mesh, EngineMaterial? Material)> _transparent = new();
+    private Engine.Engine? _engine;
+    private int _sceneStamp;
+    private int _builtStamp = -1;
+
+    public SceneRenderer()
+    {
+        _batcher = new StaticBatcher(IsMovable);
+    }
+
+    public bool ShaderValid => _shader.IsValid;
+
+    /// <summary>Off draws every renderer with its own call (the benchmark's baseline).</summary>
+    public bool Batching
+    {
+        get => _batcher.Enabled;
+        set
+        {
+            _batcher.Enabled = value;
+            _builtStamp = -1;
+        }
+    }
+
+    public int DrawCalls { get; private set; }
+    public RenderView LastView { get; private set; }
+
+    public void Attach(Engine.Engine engine)
+    {
+        _engine = engine;
+        engine.Scenes.sceneLoaded += _ => _sceneStamp++;
+        engine.Scenes.sceneUnloaded += _ => _sceneStamp++;
+    }
+
+    // Until bodies and animators can be asked, nothing is known to move: the batcher notices movers by their pose.
+    private static bool IsMovable(MeshRenderer r) => false;
+
+    /// <summary>The view for this frame: the scene's fallback view, else a default looking along +z from above.</summary>
+    public static RenderView ResolveView(Engine.Engine engine)
+    {
+        RenderWorld world = engine.GetSystem<RenderWorld>();
+        if (world.fallbackView is { } v) return v;
+        return new RenderView(new Vector3(0, 2, -8), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 10f * MathF.PI / 180f));
+    }
+
+    public void Draw(Engine.Engine engine, int width, int height, bool debugView)
+    {
+        engine.MakeCurrent();
+        RenderWorld world = engine.GetSystem<RenderWorld>();
+        SceneRenderSettings settings = RenderSettings.current;
+        RenderView view = ResolveView(engine);
+        LastView = view;
+        DrawCalls = 0;
+
+        _batcher.Update(world, _builtStamp != _sceneStamp);
+        _builtStamp = _sceneStamp;
+
+        var camera = new Camera3D(ViewMath.ToGl(view.position), ViewMath.ToGl(view.position + Vector3.Transform(Vector3.UnitZ, view.rotation)),
+            ViewMath.ToGl(Vector3.Transform(Vector3.UnitY, view.rotation)) - Vector3.Zero, view.fieldOfView, CameraProjection.Perspective);
+        Raylib.BeginMode3D(camera);
+        Rlgl.SetMatrixProjection(ViewMath.ToRaylib(ViewMath.Perspective(view.fieldOfView, width / (float)Math.Max(1, height),
+            view.nearClip, view.farClip)));
+        Rlgl.SetMatrixModelView(ViewMath.ToRaylib(ViewMath.View(view.position, view.rotation)));
+        // The mirror turns our clockwise fronts into what OpenGL calls back faces.
+        Rlgl.SetCullFace(0);
+
+        _shader.BeginFrame(settings, world.lights, view.position);
+        _transparent.Clear();
+
+        foreach (StaticBatch b in _batcher.Batches)
+        {
+            _shader.PickLights(b.GlCentre, b.Radius);
+            Texture2D tex = _textures.Get(b.Material.mainTexture);
+            foreach (Mesh chunk in b.Chunks)
+            {
+                _shader.Draw(chunk, b.Material, tex, ViewMath.Mirror);
+                DrawCalls++;
+            }
+        }
+
+        IReadOnlyList<MeshRenderer> meshes = world.meshRenderers;
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            MeshRenderer r = meshes[i];
+            if (!r || !r.isVisible || _batcher.IsBatched(r)) continue;
+            DrawOne(r.sharedMesh, r.transform.localToWorldMatrix, r.sharedMaterial, view.position);
+        }
+
+        IReadOnlyList<SkinnedMeshRenderer> skinned = world.skinnedRenderers;
+        for (int i = 0; i < skinned.Count; i++)
+        {
+            SkinnedMeshRenderer s = skinned[i];
+            if (!s || !s.isVisible) continue;
+            List<BodyPart> parts = s.parts;
+            for (int p = 0; p < parts.Count; p++)
+            {
+                BodyPart part = parts[p];
+                if (!part.bone) continue;
+                DrawOne(Nightward.Engine.Mesh.Primitive(part.shape), part.WorldMatrix(), s.GetSharedMaterial(part.materialIndex), view.position);
+            }
+        }
+
+        DrawTransparent();
+        DrawParticles(world, camera);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+
+        if (debugView)
+        {
+            engine.DrawDebug(world.debug);
+            _debug.Draw3D(world.debug, engine);
+        }
+        Raylib.EndMode3D();
+    }
+
+    /// <summary>2D labels of the debug view (text placed at world points); after the 3D pass.</summary>
+    public void DrawDebugOverlay(Engine.Engine engine, TextRenderer text, int width, int height)
+        => _debug.DrawLabels(engine.GetSystem<RenderWorld>().debug, text, LastView, width, height);
+
+    private void DrawOne(Nightward.Engine.Mesh mesh, in Matrix4x4 localToWorld, EngineMaterial? material, Vector3 eye)
+    {
+        Vector3 centre = localToWorld.Translation;
+        if (material != null && material.isTransparent)
+        {
+            _transparent.Add((Vector3.DistanceSquared(centre, eye), localToWorld, mesh, material));
+            return;
+        }
+        Submit(mesh, localToWorld, material);
+    }
+
+    private void Submit(Nightward.Engine.Mesh mesh, in Matrix4x4 localToWorld, EngineMaterial? material)
+    {
+        var (min, max) = mesh.bounds;
+        Vector3 scale = new(new Vector3(localToWorld.M11, localToWorld.M12, localToWorld.M13).Length(),
+            new Vector3(localToWorld.M21, localToWorld.M22, localToWorld.M23).Length(),
+            new Vector3(localToWorld.M31, localToWorld.M32, localToWorld.M33).Length());
+        float radius = ((max - min) * scale).Length() * 0.5f;
+        Vector3 centre = Vector3.Transform((min + max) * 0.5f, localToWorld);
+        _shader.PickLights(ViewMath.ToGl(centre), radius);
+        bool twoSided = material != null && material.doubleSided;
+        if (twoSided) Rlgl.DisableBackfaceCulling();
+        _shader.Draw(_meshes.Get(mesh), material, _textures.Get(material?.mainTexture), ViewMath.Model(localToWorld));
+        if (twoSided) Rlgl.EnableBackfaceCulling();
+        DrawCalls++;
+    }
+
+    private void DrawTransparent()
+    {
+        if (_transparent.Count == 0) return;
+        _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        foreach (var t in _transparent) Submit(t.Mesh, t.Model, t.Material);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawParticles(RenderWorld world, Camera3D camera)
+    {
+        IReadOnlyList<ParticleEmitter> emitters = world.emitters;
+        if (emitters.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        for (int i = 0; i < emitters.Count; i++)
+        {
+            ParticleEmitter e = emitters[i];
+            if (!e || !e.isActiveAndEnabled) continue;
+            Texture2D tex = _textures.Get(e.material?.mainTexture);
+            foreach (ref readonly Particle p in e.particles)
+            {
+                float t = p.Progress;
+                Nightward.Engine.Color c = Nightward.Engine.Color.Lerp(e.startColor, e.endColor, t);
+                if (e.material != null) c *= e.material.color;
+                float size = e.startSize + (e.endSize - e.startSize) * t;
+                Raylib.DrawBillboard(camera, tex, ViewMath.ToGl(p.position), size, LitShader.ToRl(c));
+            }
+            DrawCalls++;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    public void Dispose()
+    {
+        _batcher.Dispose();
+        _meshes.Dispose();
+        _textures.Dispose();
+        _shader.Dispose();
+    }
+}

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Nightward.App.Rendering;
+
+/// <summary>
+/// UI text in DejaVu Sans (shipped beside the executable with its licence), rasterised once at a large size and
+/// scaled down with filtering so labels stay crisp at every window size.
+/// </summary>
+internal sealed class TextRenderer : IDisposable
+{
+    private const int AtlasSize = 64;
+    private readonly Font _font;
+    private readonly bool _ownsFont;
+
+    public TextRenderer()
+    {
+        string path = Path.Combine(AppContext.BaseDirectory, "Assets", "DejaVuSans.ttf");
+        if (File.Exists(path))
+        {
+            _font = Raylib.LoadFontEx(path, AtlasSize, null!, 0);
+            _ownsFont = _font.Texture.Id > 0;
+        }
+        if (!_ownsFont)
+        {
+            Nightward.Engine.Log.Warning($"UI font not found at '{path}': using the built-in bitmap font");
+            _font = Raylib.GetFontDefault();
+        }
+        else
+        {
+            Raylib.GenTextureMipmaps(ref _font.Texture);
+            Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
+        }
+    }
+
+    public Font Font => _font;
+
+    public void Draw(string text, Vector2 topLeft, float size, Nightward.Engine.Color color)
+        => Raylib.DrawTextEx(_font, text, topLeft, size, size * 0.02f, LitShader.ToRl(color));
+
+    public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(_font, text, size, size * 0.02f);
+
+    public void Dispose()
+    {
+        if (_ownsFont) Raylib.UnloadFont(_font);
+    }
+}

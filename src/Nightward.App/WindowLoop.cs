@@ -1,0 +1,181 @@
+using System.Diagnostics;
+using System.Numerics;
+using Nightward.App.Input;
+using Nightward.App.Rendering;
+using Nightward.Engine;
+using Raylib_cs;
+
+namespace Nightward.App;
+
+/// <summary>
+/// The windowed game: devices in, one engine frame, the scene, the canvases and the debug view out. F11 toggles full
+/// screen, F3 the debug view, Esc pauses.
+/// </summary>
+internal sealed class WindowLoop : IDisposable
+{
+    public const int DefaultWidth = 1280, DefaultHeight = 720;
+
+    private readonly GameSession _session;
+    private readonly AppOptions _options;
+    private readonly DeviceFrame _live = new();
+    private SceneRenderer _renderer = null!;
+    private TextRenderer _text = null!;
+    private bool _debugView;
+    private bool _paused;
+    private float _timeScaleBeforePause = 1f;
+
+    private WindowLoop(GameSession session, AppOptions options)
+    {
+        _session = session;
+        _options = options;
+        _debugView = options.Debug;
+    }
+
+    /// <summary>True when an X11 or Wayland display is named in the environment.</summary>
+    public static bool HasDisplay()
+        => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+           || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>Opens the window; false (with the reason logged) when there is no display or no OpenGL 3.3.</summary>
+    public static WindowLoop? Open(GameSession session, AppOptions o, out string error)
+    {
+        error = "";
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (!o.BenchRender) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Nightward");
+        if (!Raylib.IsWindowReady())
+        {
+            error = "Nightward could not open its window (no usable display or OpenGL 3.3); run it with --headless to play without one";
+            return null;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (o.Fullscreen) Raylib.ToggleFullscreen();
+        var loop = new WindowLoop(session, o);
+        loop._renderer = new SceneRenderer();
+        loop._renderer.Attach(session.Engine);
+        if (!loop._renderer.ShaderValid)
+        {
+            loop.Dispose();
+            error = "the lit shader failed to compile (OpenGL 3.3 is needed)";
+            return null;
+        }
+        loop._text = new TextRenderer();
+        return loop;
+    }
+
+    public int Run()
+    {
+        if (_options.BenchRender) return RenderBench.Run(this);
+        int frames = _options.Frames ?? int.MaxValue;
+        int? shotAt = _options.Screenshot != null ? _options.AtFrame ?? 60 : null;
+        if (shotAt is { } s && s > frames) frames = s;
+        for (int i = 0; i < frames; i++)
+        {
+            if (Raylib.WindowShouldClose()) break;
+            bool last = shotAt == i + 1;
+            Frame(out _);
+            if (last)
+            {
+                // The frame is drawn but not yet shown: read it back before the swap.
+                if (!Screenshot(_options.Screenshot!)) return 1;
+                Raylib.EndDrawing();
+                return 0;
+            }
+            Raylib.EndDrawing();
+        }
+        return 0;
+    }
+
+    /// <summary>One frame up to and excluding the buffer swap; the caller ends the drawing.</summary>
+    internal void Frame(out int drawCalls)
+    {
+        HandleHotkeys();
+        float dt = Raylib.GetFrameTime();
+        if (dt <= 0f || !float.IsFinite(dt)) dt = 1f / 60f;
+        if (_session.Replaying) dt = 1f / 60f;
+        RaylibDevices.Capture(_live, dt);
+        float step = _session.Feed(_live, dt);
+        _session.Engine.Step(step);
+        Draw();
+        drawCalls = _renderer.DrawCalls;
+    }
+
+    internal SceneRenderer Renderer => _renderer;
+    internal GameSession Session => _session;
+
+    private void HandleHotkeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) _debugView = !_debugView;
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        {
+            TimeState t = _session.Engine.TimeState;
+            _paused = !_paused;
+            if (_paused)
+            {
+                _timeScaleBeforePause = t.timeScale;
+                t.timeScale = 0f;
+            }
+            else t.timeScale = _timeScaleBeforePause;
+        }
+    }
+
+    private void Draw()
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        Engine.Engine engine = _session.Engine;
+        engine.MakeCurrent();
+        Nightward.Engine.Color bg = RenderSettings.current.backgroundColor;
+        if (RenderSettings.current.fog) bg = RenderSettings.current.fogColor;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(LitShader.ToRl(bg));
+        _renderer.Draw(engine, w, h, _debugView);
+        if (_debugView) _renderer.DrawDebugOverlay(engine, _text, w, h);
+        DrawHud(w, h);
+    }
+
+    private void DrawHud(int w, int h)
+    {
+        if (_debugView)
+        {
+            string info = $"{Raylib.GetFPS()} fps  {_renderer.DrawCalls} draws  frame {_session.Engine.TimeState.frameCount}";
+            _text.Draw(info, new Vector2(12, 10), 20f, new Nightward.Engine.Color(1f, 1f, 0.6f));
+        }
+        if (_paused)
+        {
+            Raylib.DrawRectangle(0, 0, w, h, new Raylib_cs.Color(0, 0, 0, 140));
+            Vector2 size = _text.Measure("Paused", 64f);
+            _text.Draw("Paused", new Vector2((w - size.X) / 2, (h - size.Y) / 2), 64f, Nightward.Engine.Color.white);
+        }
+    }
+
+    private static bool Screenshot(string path)
+    {
+        try
+        {
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Cannot create the folder for the screenshot '{path}': {e.Message}");
+            return false;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Image image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (!ok) Console.Error.WriteLine($"Could not write the screenshot '{path}'");
+        else Log.Info($"Screenshot written to '{path}'");
+        return ok;
+    }
+
+    public void Dispose()
+    {
+        _text?.Dispose();
+        _renderer?.Dispose();
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+}

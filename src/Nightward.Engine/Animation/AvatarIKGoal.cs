@@ -1,0 +1,10 @@
+namespace Nightward.Engine;
+
+/// <summary>The four limb ends the inverse-kinematics pass can place.</summary>
+public enum AvatarIKGoal
+{
+    LeftFoot,
+    RightFoot,
+    LeftHand,
+    RightHand,
+}

@@ -1,0 +1,10 @@
+namespace Nightward.Engine;
+
+/// <summary>The middle joints whose bend direction a pole hint can steer.</summary>
+public enum AvatarIKHint
+{
+    LeftKnee,
+    RightKnee,
+    LeftElbow,
+    RightElbow,
+}

@@ -1,0 +1,10 @@
+namespace Nightward.Engine;
+
+/// <summary>What happened to a voice, as a <see cref="RecordingAudioOutput"/> saw it.</summary>
+public enum AudioEventKind
+{
+    Start,
+    Stop,
+    Pause,
+    Resume,
+}

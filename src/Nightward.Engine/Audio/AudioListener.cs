@@ -1,0 +1,12 @@
+namespace Nightward.Engine;
+
+/// <summary>The ears of the scene (on the main camera). Sound is not positional, so it only carries the global gain.</summary>
+public sealed class AudioListener : Behaviour
+{
+    /// <summary>Gain applied to every source, 0–1.</summary>
+    public static float volume
+    {
+        get => Engine.Current.GetSystem<AudioSystem>().ListenerVolume;
+        set => Engine.Current.GetSystem<AudioSystem>().ListenerVolume = value;
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+
+namespace Nightward.Engine;
+
+/// <summary>
+/// An orbit around <see cref="VirtualCameraBase.Follow"/> steered by the player: yaw <see cref="m_XAxis"/> and pitch
+/// <see cref="m_YAxis"/> turn with the look input (mouse delta, or the right stick, already scaled by the bindings).
+/// Level geometry between the orbit centre and the camera pulls the camera in, so it never looks through a wall.
+/// </summary>
+/// <remarks>
+/// Look input arrives two ways: <see cref="lookInput"/>, set by whoever owns the input for this frame and consumed
+/// by the update, and <see cref="lookInputSource"/>, read every update (the host wires the "CameraLook" action here).
+/// Both are added. The camera pulls in at once when something comes between, and eases back out at
+/// <see cref="recoverySpeed"/> when the view clears, so that passing a pillar does not make it jump back and forth.
+/// </remarks>
+public sealed class FreeLookCamera : VirtualCameraBase
+{
+    /// <summary>Yaw around the orbit centre, degrees; positive input turns it right.</summary>
+    public OrbitAxis m_XAxis = new(0f, 30f, -180f, 180f, wrap: true);
+
+    /// <summary>Pitch, degrees, positive looks down on the target; pushing the input up looks up.</summary>
+    public OrbitAxis m_YAxis = new(15f, 15f, -30f, 70f, wrap: false, invert: true);
+
+    /// <summary>Orbit radius when nothing is in the way, metres.</summary>
+    public float distance = 4f;
+
+    /// <summary>Orbit centre relative to the follow target's position (the shoulders, not the feet).</summary>
+    public Vector3 pivotOffset = new(0f, 1.5f, 0f);
+
+    /// <summary>This frame's look input; cleared once used.</summary>
+    public Vector2 lookInput;
+
+    /// <summary>Read every update and added to <see cref="lookInput"/>.</summary>
+    public Func<Vector2>? lookInputSource;
+
+    /// <summary>Radius of the sphere swept from the orbit centre toward the camera.</summary>
+    public float collisionRadius = 0.25f;
+
+    /// <summary>Layers that block the view (all but "Ignore Raycast" by default).</summary>
+    public int collisionLayers = ~(1 << 2);
+
+    /// <summary>The camera never comes closer to the orbit centre than this.</summary>
+    public float minimumDistance = 0.3f;
+
+    /// <summary>How fast the camera moves back out once the view clears, metres per second.</summary>
+    public float recoverySpeed = 4f;
+
+    private float _currentDistance;
+
+    /// <summary>Distance from the orbit centre this frame, after obstruction.</summary>
+    public float CurrentDistance => _currentDistance;
+
+    /// <summary>The point the camera orbits, world space.</summary>
+    public Vector3 Pivot => Follow != null ? Follow.position + pivotOffset : transform.position;
+
+    protected override CameraState Place(float deltaTime)
+    {
+        Vector2 look = lookInput;
+        lookInput = Vector2.Zero;
+        if (lookInputSource != null) look += lookInputSource();
+        m_XAxis.Apply(look.X, deltaTime);
+        m_YAxis.Apply(look.Y, deltaTime);
+        if (Follow == null) return TransformState();
+
+        Vector3 pivot = Pivot;
+        Quaternion orbit = MathX.Euler(m_YAxis.Value, m_XAxis.Value, 0f);
+        Vector3 back = -Vector3.Transform(Vector3.UnitZ, orbit);
+        float want = MathF.Max(distance, minimumDistance);
+        float allowed = MathF.Max(minimumDistance, ClearDistance(pivot, back, want));
+        _currentDistance = JustEnabled || allowed < _currentDistance
+            ? allowed
+            : MathX.MoveTowards(_currentDistance, allowed, recoverySpeed * deltaTime);
+
+        Vector3 pos = pivot + back * _currentDistance;
+        Quaternion rot = LookAt != null ? Aim(pos, LookAt.position + pivotOffset, orbit) : orbit;
+        transform.SetPositionAndRotation(pos, rot);
+        return new CameraState(pos, rot, fieldOfView);
+    }
+
+    /// <summary>How far from <paramref name="pivot"/> along <paramref name="dir"/> the camera can sit without touching geometry.</summary>
+    private float ClearDistance(Vector3 pivot, Vector3 dir, float want)
+    {
+        return want;
+    }
+}

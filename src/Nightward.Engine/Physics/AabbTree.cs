@@ -1,0 +1,392 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Nightward.Engine;
+
+/// <summary>
+/// A dynamic bounding-volume hierarchy of axis-aligned boxes. Leaves are proxies whose id stays fixed for their life;
+/// inner nodes are kept balanced by rotations as leaves come and go. Moving proxies get a margin ("fat" boxes) so
+/// that small moves need no change to the tree.
+/// </summary>
+/// <remarks>
+/// Box bounds and child links sit together in one 32-byte node so that a ray walk touches one cache line per node;
+/// parents and heights, needed only while editing, live apart. Walks use stacks owned by the tree: not re-entrant.
+/// </remarks>
+internal sealed class AabbTree
+{
+    private const int Null = -1;
+
+    private struct Node
+    {
+        public Vector3 Min;
+        public int Child1;   // Null for a leaf
+        public Vector3 Max;
+        public int Child2;
+    }
+
+    private Node[] _nodes = new Node[64];
+    private int[] _parent = new int[64];
+    private int[] _height = new int[64];
+    private int _capacity = 64;
+    private int _root = Null;
+    private int _free = Null;
+    private int _used;
+    private int _leafCount;
+
+    private int[] _stack = new int[128];
+    private float[] _stackT = new float[128];
+
+    public AabbTree()
+    {
+        LinkFree(0);
+    }
+
+    public int LeafCount => _leafCount;
+
+    public int Height => _root == Null ? 0 : _height[_root];
+
+    public int CreateProxy(Vector3 min, Vector3 max)
+    {
+        int id = Allocate();
+        ref Node n = ref _nodes[id];
+        n.Min = min;
+        n.Max = max;
+        n.Child1 = Null;
+        n.Child2 = Null;
+        _height[id] = 0;
+        InsertLeaf(id);
+        _leafCount++;
+        return id;
+    }
+
+    public void DestroyProxy(int id)
+    {
+        RemoveLeaf(id);
+        Release(id);
+        _leafCount--;
+    }
+
+    public void GetFatBounds(int id, out Vector3 min, out Vector3 max)
+    {
+        min = _nodes[id].Min;
+        max = _nodes[id].Max;
+    }
+
+    /// <summary>
+    /// Updates a proxy to the tight box <paramref name="min"/>–<paramref name="max"/>. Nothing changes while it still
+    /// fits the proxy's current box; otherwise it is reinserted grown by <paramref name="margin"/>. True when reinserted.
+    /// </summary>
+    public bool MoveProxy(int id, Vector3 min, Vector3 max, float margin)
+    {
+        ref Node n = ref _nodes[id];
+        if (margin > 0f && n.Min.X <= min.X && n.Min.Y <= min.Y && n.Min.Z <= min.Z
+            && n.Max.X >= max.X && n.Max.Y >= max.Y && n.Max.Z >= max.Z)
+        {
+            // A fat box far larger than the shape (it shrank, or stopped moving) would make it a false hit for long.
+            Vector3 slack = (n.Max - n.Min) - (max - min);
+            if (slack.X <= 4f * margin && slack.Y <= 4f * margin && slack.Z <= 4f * margin) return false;
+        }
+        RemoveLeaf(id);
+        Vector3 m = new(margin);
+        n = ref _nodes[id];
+        n.Min = min - m;
+        n.Max = max + m;
+        InsertLeaf(id);
+        return true;
+    }
+
+    /// <summary>
+    /// Walks the leaves the segment o + d·t, 0 ≤ t ≤ reach, may meet, nearest boxes first, stopping at boxes beyond the
+    /// reach the visitor returns. <paramref name="inflate"/> grows every box (sphere casts).
+    /// </summary>
+    public void RayCast<T>(Vector3 o, Vector3 d, float reach, float inflate, ref T visitor) where T : struct, IRayVisitor
+    {
+        if (_root == Null) return;
+        Vector3 inv = new(SafeInverse(d.X), SafeInverse(d.Y), SafeInverse(d.Z));
+        Vector3 grow = new(inflate);
+        Node[] nodes = _nodes;
+        if (!Slab(in nodes[_root], o, inv, grow, reach, out float tRoot)) return;
+        int[] stack = _stack;
+        float[] stackT = _stackT;
+        int sp = 0;
+        stack[sp] = _root;
+        stackT[sp++] = tRoot;
+        while (sp > 0)
+        {
+            sp--;
+            if (stackT[sp] > reach) continue;
+            ref Node node = ref nodes[stack[sp]];
+            if (node.Child1 == Null)
+            {
+                reach = visitor.Leaf(stack[sp], reach);
+                continue;
+            }
+            int c1 = node.Child1, c2 = node.Child2;
+            bool h1 = Slab(in nodes[c1], o, inv, grow, reach, out float t1);
+            bool h2 = Slab(in nodes[c2], o, inv, grow, reach, out float t2);
+            if (sp + 2 > stack.Length) { GrowStack(); stack = _stack; stackT = _stackT; }
+            // The nearer child goes on top so that its hit can cut the walk of the farther one.
+            if (h1 && h2)
+            {
+                if (t1 <= t2) { stack[sp] = c2; stackT[sp++] = t2; stack[sp] = c1; stackT[sp++] = t1; }
+                else { stack[sp] = c1; stackT[sp++] = t1; stack[sp] = c2; stackT[sp++] = t2; }
+            }
+            else if (h1) { stack[sp] = c1; stackT[sp++] = t1; }
+            else if (h2) { stack[sp] = c2; stackT[sp++] = t2; }
+        }
+    }
+
+    /// <summary>Visits every leaf whose box overlaps <paramref name="min"/>–<paramref name="max"/>.</summary>
+    public void Query<T>(Vector3 min, Vector3 max, ref T visitor) where T : struct, IOverlapVisitor
+    {
+        if (_root == Null) return;
+        Node[] nodes = _nodes;
+        int[] stack = _stack;
+        int sp = 0;
+        stack[sp++] = _root;
+        while (sp > 0)
+        {
+            int id = stack[--sp];
+            ref Node node = ref nodes[id];
+            if (node.Min.X > max.X || node.Min.Y > max.Y || node.Min.Z > max.Z
+                || node.Max.X < min.X || node.Max.Y < min.Y || node.Max.Z < min.Z) continue;
+            if (node.Child1 == Null)
+            {
+                if (!visitor.Leaf(id)) return;
+                continue;
+            }
+            if (sp + 2 > stack.Length) { GrowStack(); stack = _stack; }
+            stack[sp++] = node.Child1;
+            stack[sp++] = node.Child2;
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Slab(in Node n, Vector3 o, Vector3 inv, Vector3 grow, float reach, out float enter)
+    {
+        Vector3 t1 = (n.Min - grow - o) * inv;
+        Vector3 t2 = (n.Max + grow - o) * inv;
+        Vector3 lo = Vector3.MinNative(t1, t2);
+        Vector3 hi = Vector3.MaxNative(t1, t2);
+        enter = float.MaxNative(float.MaxNative(lo.X, lo.Y), float.MaxNative(lo.Z, 0f));
+        float exit = float.MinNative(float.MinNative(hi.X, hi.Y), float.MinNative(hi.Z, reach));
+        return enter <= exit;
+    }
+
+    // A zero component becomes a huge finite inverse: the slab products stay finite (never 0·∞ = NaN).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float SafeInverse(float v) => MathF.Abs(v) < 1e-30f ? (v < 0f ? -1e30f : 1e30f) : 1f / v;
+
+    private void GrowStack()
+    {
+        Array.Resize(ref _stack, _stack.Length * 2);
+        Array.Resize(ref _stackT, _stackT.Length * 2);
+    }
+
+    // ---- node pool ----
+
+    private void LinkFree(int from)
+    {
+        for (int i = from; i < _capacity - 1; i++) { _parent[i] = i + 1; _height[i] = -1; }
+        _parent[_capacity - 1] = _free;
+        _height[_capacity - 1] = -1;
+        _free = from;
+    }
+
+    private int Allocate()
+    {
+        if (_free == Null)
+        {
+            int old = _capacity;
+            _capacity *= 2;
+            Array.Resize(ref _nodes, _capacity);
+            Array.Resize(ref _parent, _capacity);
+            Array.Resize(ref _height, _capacity);
+            LinkFree(old);
+        }
+        int id = _free;
+        _free = _parent[id];
+        _parent[id] = Null;
+        _height[id] = 0;
+        _nodes[id].Child1 = Null;
+        _nodes[id].Child2 = Null;
+        _used++;
+        return id;
+    }
+
+    private void Release(int id)
+    {
+        _parent[id] = _free;
+        _height[id] = -1;
+        _free = id;
+        _used--;
+    }
+
+    // ---- editing ----
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float Perimeter(Vector3 min, Vector3 max)
+    {
+        Vector3 e = max - min;
+        return e.X * e.Y + e.Y * e.Z + e.Z * e.X;
+    }
+
+    private void InsertLeaf(int leaf)
+    {
+        if (_root == Null)
+        {
+            _root = leaf;
+            _parent[leaf] = Null;
+            return;
+        }
+        Vector3 lMin = _nodes[leaf].Min, lMax = _nodes[leaf].Max;
+        int index = _root;
+        // Descend toward the child whose box grows least (surface-area cost), stopping where a new parent here is cheaper.
+        while (_nodes[index].Child1 != Null)
+        {
+            ref Node n = ref _nodes[index];
+            float area = Perimeter(n.Min, n.Max);
+            float combined = Perimeter(Vector3.Min(n.Min, lMin), Vector3.Max(n.Max, lMax));
+            float cost = 2f * combined;
+            float inherit = 2f * (combined - area);
+            float cost1 = ChildCost(n.Child1, lMin, lMax) + inherit;
+            float cost2 = ChildCost(n.Child2, lMin, lMax) + inherit;
+            if (cost < cost1 && cost < cost2) break;
+            index = cost1 < cost2 ? n.Child1 : n.Child2;
+        }
+        int sibling = index;
+        int oldParent = _parent[sibling];
+        int newParent = Allocate();
+        ref Node np = ref _nodes[newParent];
+        np.Min = Vector3.Min(lMin, _nodes[sibling].Min);
+        np.Max = Vector3.Max(lMax, _nodes[sibling].Max);
+        np.Child1 = sibling;
+        np.Child2 = leaf;
+        _parent[newParent] = oldParent;
+        _height[newParent] = _height[sibling] + 1;
+        if (oldParent != Null)
+        {
+            if (_nodes[oldParent].Child1 == sibling) _nodes[oldParent].Child1 = newParent;
+            else _nodes[oldParent].Child2 = newParent;
+        }
+        else _root = newParent;
+        _parent[sibling] = newParent;
+        _parent[leaf] = newParent;
+        Refit(_parent[leaf]);
+    }
+
+    private float ChildCost(int child, Vector3 lMin, Vector3 lMax)
+    {
+        ref Node c = ref _nodes[child];
+        float grown = Perimeter(Vector3.Min(c.Min, lMin), Vector3.Max(c.Max, lMax));
+        return c.Child1 == Null ? grown : grown - Perimeter(c.Min, c.Max);
+    }
+
+    private void RemoveLeaf(int leaf)
+    {
+        if (leaf == _root)
+        {
+            _root = Null;
+            return;
+        }
+        int parent = _parent[leaf];
+        int grand = _parent[parent];
+        int sibling = _nodes[parent].Child1 == leaf ? _nodes[parent].Child2 : _nodes[parent].Child1;
+        if (grand != Null)
+        {
+            if (_nodes[grand].Child1 == parent) _nodes[grand].Child1 = sibling;
+            else _nodes[grand].Child2 = sibling;
+            _parent[sibling] = grand;
+            Release(parent);
+            Refit(grand);
+        }
+        else
+        {
+            _root = sibling;
+            _parent[sibling] = Null;
+            Release(parent);
+        }
+        _parent[leaf] = Null;
+    }
+
+    /// <summary>Rebalances and refits from <paramref name="index"/> up to the root.</summary>
+    private void Refit(int index)
+    {
+        while (index != Null)
+        {
+            index = Balance(index);
+            ref Node n = ref _nodes[index];
+            int c1 = n.Child1, c2 = n.Child2;
+            _height[index] = 1 + Math.Max(_height[c1], _height[c2]);
+            n.Min = Vector3.Min(_nodes[c1].Min, _nodes[c2].Min);
+            n.Max = Vector3.Max(_nodes[c1].Max, _nodes[c2].Max);
+            index = _parent[index];
+        }
+    }
+
+    /// <summary>One tree rotation at <paramref name="a"/> when its subtrees' heights differ by more than one.</summary>
+    private int Balance(int a)
+    {
+        ref Node na = ref _nodes[a];
+        if (na.Child1 == Null || _height[a] < 2) return a;
+        int b = na.Child1, c = na.Child2;
+        int balance = _height[c] - _height[b];
+        if (balance > 1) return Rotate(a, c, b, secondIsChild2: true);
+        if (balance < -1) return Rotate(a, b, c, secondIsChild2: false);
+        return a;
+    }
+
+    /// <summary>Lifts <paramref name="up"/> (the taller child of <paramref name="a"/>) above it.</summary>
+    private int Rotate(int a, int up, int other, bool secondIsChild2)
+    {
+        ref Node nu = ref _nodes[up];
+        int f = nu.Child1, g = nu.Child2;
+        nu.Child1 = a;
+        _parent[up] = _parent[a];
+        _parent[a] = up;
+        int p = _parent[up];
+        if (p != Null)
+        {
+            if (_nodes[p].Child1 == a) _nodes[p].Child1 = up;
+            else _nodes[p].Child2 = up;
+        }
+        else _root = up;
+
+        // The taller grandchild stays with the lifted node; the shorter one replaces it under a.
+        int keep = _height[f] > _height[g] ? f : g;
+        int give = keep == f ? g : f;
+        nu.Child2 = keep;
+        ref Node na = ref _nodes[a];
+        if (secondIsChild2) na.Child2 = give;
+        else na.Child1 = give;
+        _parent[give] = a;
+        na.Min = Vector3.Min(_nodes[other].Min, _nodes[give].Min);
+        na.Max = Vector3.Max(_nodes[other].Max, _nodes[give].Max);
+        _height[a] = 1 + Math.Max(_height[other], _height[give]);
+        nu.Min = Vector3.Min(na.Min, _nodes[keep].Min);
+        nu.Max = Vector3.Max(na.Max, _nodes[keep].Max);
+        _height[up] = 1 + Math.Max(_height[a], _height[keep]);
+        return up;
+    }
+
+    /// <summary>Checks links, heights and boxes of the whole tree (tests).</summary>
+    internal void Validate()
+    {
+        if (_root == Null) return;
+        if (_parent[_root] != Null) throw new InvalidOperationException("root has a parent");
+        int leaves = ValidateNode(_root);
+        if (leaves != _leafCount) throw new InvalidOperationException($"{leaves} leaves reachable, {_leafCount} counted");
+    }
+
+    private int ValidateNode(int id)
+    {
+        ref Node n = ref _nodes[id];
+        if (n.Child1 == Null) return 1;
+        int c1 = n.Child1, c2 = n.Child2;
+        if (_parent[c1] != id || _parent[c2] != id) throw new InvalidOperationException($"bad parent link at {id}");
+        if (_height[id] != 1 + Math.Max(_height[c1], _height[c2])) throw new InvalidOperationException($"bad height at {id}");
+        Vector3 min = Vector3.Min(_nodes[c1].Min, _nodes[c2].Min), max = Vector3.Max(_nodes[c1].Max, _nodes[c2].Max);
+        if (min != n.Min || max != n.Max) throw new InvalidOperationException($"bad box at {id}");
+        return ValidateNode(c1) + ValidateNode(c2);
+    }
+}

@@ -1,0 +1,37 @@
+using System.Numerics;
+
+namespace Nightward.Engine;
+
+/// <summary>Keeps the nearest accepted hit of a ray or sphere cast.</summary>
+internal struct ClosestRayVisitor : IRayVisitor
+{
+    public PhysicsWorld World;
+    public Vector3 Origin, Direction;
+    public float Radius;
+    public QueryFilter Filter;
+    public Collider? Hit;
+    public Vector3 Normal, Point;
+    public float Distance;
+
+    public float Leaf(int proxy, float reach)
+    {
+        Collider c = World.ProxyOwner(proxy);
+        if (!Filter.Accepts(c)) return reach;
+        if (Radius > 0f)
+        {
+            if (!ShapeMath.SphereCast(in c._shape, Origin, Radius, Direction, reach, out float ts, out Vector3 p, out Vector3 ns))
+                return reach;
+            Hit = c;
+            Normal = ns;
+            Point = p;
+            Distance = ts;
+            return ts;
+        }
+        if (!ShapeMath.Raycast(in c._shape, Origin, Direction, reach, out float t, out Vector3 n)) return reach;
+        Hit = c;
+        Normal = n;
+        Point = Origin + Direction * t;
+        Distance = t;
+        return t;
+    }
+}

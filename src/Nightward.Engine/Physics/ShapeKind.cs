@@ -1,0 +1,8 @@
+namespace Nightward.Engine;
+
+internal enum ShapeKind : byte
+{
+    Box,
+    Sphere,
+    Capsule,
+}

@@ -1,0 +1,20 @@
+namespace Nightward.Engine;
+
+/// <summary>A light source; it lights the scene while enabled and its object is active.</summary>
+public sealed class Light : Behaviour
+{
+    public LightType type = LightType.Point;
+    public Color color = Color.white;
+    /// <summary>Multiplier of <see cref="color"/>; 0 switches the light off without disabling it.</summary>
+    public float intensity = 1f;
+    /// <summary>Metres at which a point or spot light has faded to nothing.</summary>
+    public float range = 10f;
+    /// <summary>Full opening angle of a spot light's cone, degrees.</summary>
+    public float spotAngle = 30f;
+
+    protected override void OnEnable() => Engine.Current.GetSystem<RenderWorld>().Add(this);
+
+    protected override void OnDisable() => Engine.Current.GetSystem<RenderWorld>().Remove(this);
+
+    protected override void OnDestroy() => Engine.Current.GetSystem<RenderWorld>().Remove(this);
+}
