@@ -164,7 +164,7 @@ internal sealed class WindowLoop : IDisposable
             return false;
         }
         Rlgl.DrawRenderBatchActive();
-        Image image = Raylib.LoadImageFromScreen();
+        Raylib_cs.Image image = Raylib.LoadImageFromScreen();
         bool ok = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
         if (!ok) Console.Error.WriteLine($"Could not write the screenshot '{path}'");

@@ -10,6 +10,9 @@ public sealed class AnimationSystem : EngineSystem
     private int _holes;
     private bool _stepping;
 
+    /// <summary>Before the physics world (−100), so that root motion owed to dynamic bodies is counted per step.</summary>
+    public override int Order => -200;
+
     /// <summary>Animators currently registered (enabled and active).</summary>
     public int Count => _animators.Count - _holes;
 
@@ -27,6 +30,16 @@ public sealed class AnimationSystem : EngineSystem
         _animators[i] = null;
         _holes++;
         animator.SystemIndex = -1;
+    }
+
+    protected internal override void PhysicsStep()
+    {
+        float dt = Engine.TimeState.fixedDeltaTime;
+        for (int i = 0; i < _animators.Count; i++)
+        {
+            Animator? a = _animators[i];
+            if (a is not null && a.DrivesBody) a.ConsumeRootMotion(dt);
+        }
     }
 
     protected internal override void Animate()

@@ -139,7 +139,7 @@ public sealed class Animator : Behaviour
         for (int i = 0; i < _layers.Length; i++)
         {
             ControllerLayout.LayerLayout l = layout.Layers[i];
-            _layers[i].Reset(l.DefaultState, i == 0 ? 1f : l.Source.defaultWeight, layout.MaxLeaves);
+            _layers[i].Reset(l.DefaultState, i == 0 ? 1f : l.Source.defaultWeight, layout.MaxLeaves, layout.Bindings.Count);
             if (l.DefaultState >= 0) _layers[i].PoseCurrent.Fill(l.States[l.DefaultState].Source.motion, layout, _params);
         }
         int n = layout.Bindings.Count;
@@ -544,14 +544,40 @@ public sealed class Animator : Behaviour
         if (_matcher.Active) _matcher.Adjust(this, position, ref worldDelta, ref newRotation);
         deltaPosition = worldDelta;
         deltaRotation = Quaternion.Normalize(newRotation * Quaternion.Inverse(rotation));
-        if (!applyRootMotion || (worldDelta == Vector3.Zero && newRotation == rotation)) return;
-        ApplyRootMotion(position + worldDelta, newRotation, worldDelta, dt);
+        if (!applyRootMotion)
+        {
+            DrivesBody = false;
+            return;
+        }
+        RigidBody? body = GetComponent<RigidBody>();
+        if (body != null && !body.isKinematic)
+        {
+            DriveDynamicBody(body, worldDelta, rotation, newRotation, dt);
+            return;
+        }
+        DrivesBody = false;
+        // A kinematic body follows its transform at once: writing the transform is writing the body.
+        if (worldDelta != Vector3.Zero || newRotation != rotation) t.SetPositionAndRotation(position + worldDelta, newRotation);
     }
 
-    private void ApplyRootMotion(Vector3 position, Quaternion rotation, Vector3 worldDelta, float dt)
+    /// <summary>True while root motion steers a dynamic body through its velocity (see <see cref="ConsumeRootMotion"/>).</summary>
+    internal bool DrivesBody;
+    private Vector3 _owedMotion, _bodyVelocity;
+
+    // A dynamic body gets the horizontal motion as velocity; gravity keeps the vertical. What the physics steps have
+    // not yet carried out is owed and paid with the next velocity, so frames without a physics step lose nothing.
+    private void DriveDynamicBody(RigidBody body, Vector3 worldDelta, Quaternion rotation, Quaternion newRotation, float dt)
     {
-        transform.SetPositionAndRotation(position, rotation);
+        if (!DrivesBody) _owedMotion = Vector3.Zero;
+        DrivesBody = true;
+        _owedMotion += new Vector3(worldDelta.X, 0f, worldDelta.Z);
+        _bodyVelocity = dt > 0f ? _owedMotion / dt : Vector3.Zero;
+        body.velocity = new Vector3(_bodyVelocity.X, body.velocity.Y, _bodyVelocity.Z);
+        if (newRotation != rotation) body.rotation = newRotation;
     }
+
+    /// <summary>Called before each physics step: the step carries <c>velocity × dt</c> of what is owed.</summary>
+    internal void ConsumeRootMotion(float fixedDt) => _owedMotion -= _bodyVelocity * fixedDt;
 
     /// <summary>Fires the events the step passed; false when an event stopped this animator.</summary>
     private bool FireEvents()
@@ -649,11 +675,23 @@ public sealed class Animator : Behaviour
             {
                 Array.Clear(_layerGenValues);
                 Array.Clear(_layerGenWeights);
-                if (l.Current >= 0) GenericSum(layout, l.PoseCurrent, l.CurrentTime, l.Next >= 0 ? 1f - fade : 1f);
+                float sourceWeight = l.Next >= 0 ? 1f - fade : 1f;
+                if (l.Frozen)
+                {
+                    for (int b = 0; b < bindings; b++)
+                    {
+                        float f = l.FrozenGeneric[b];
+                        if (float.IsNaN(f)) continue;
+                        _layerGenValues[b] += f * sourceWeight;
+                        _layerGenWeights[b] += sourceWeight;
+                    }
+                }
+                else if (l.Current >= 0) GenericSum(layout, l.PoseCurrent, l.CurrentTime, sourceWeight);
                 if (l.Next >= 0) GenericSum(layout, l.PoseNext, l.NextTime, fade);
                 for (int b = 0; b < bindings; b++)
                 {
                     float w = _layerGenWeights[b];
+                    l.LastGeneric[b] = w > 0f ? _layerGenValues[b] / w : float.NaN;
                     if (w <= 0f) continue;
                     float v = _layerGenValues[b] / w;
                     _genValues[b] = _genWeights[b] > 0f && li > 0 ? _genValues[b] + (v - _genValues[b]) * weight : v;

@@ -41,6 +41,9 @@ internal sealed class LayerPlayback
     public readonly Quaternion[] LastPose = new Quaternion[BoneCount];
     public Vector3 LastHips;
     public bool LastHasPose;
+    // The same for generic targets: the layer's last values (NaN where it drove nothing) and their frozen copy.
+    public float[] LastGeneric = Array.Empty<float>();
+    public float[] FrozenGeneric = Array.Empty<float>();
 
     public readonly MotionLeaves RangeA = new(), RangeB = new(), PoseCurrent = new(), PoseNext = new();
 
@@ -54,8 +57,14 @@ internal sealed class LayerPlayback
     /// <summary>Weight of the next state in the fade, 0–1.</summary>
     public float Fade => Next < 0 ? 0f : FadeDuration <= 0f ? 1f : MathX.Clamp01(FadeElapsed / FadeDuration);
 
-    public void Reset(int defaultState, float weight, int leafCapacity)
+    public void Reset(int defaultState, float weight, int leafCapacity, int bindings)
     {
+        if (LastGeneric.Length != bindings)
+        {
+            LastGeneric = new float[bindings];
+            FrozenGeneric = new float[bindings];
+        }
+        Array.Fill(LastGeneric, float.NaN);
         Current = defaultState;
         CurrentTime = CurrentPrev = 0f;
         Next = -1;
@@ -201,6 +210,7 @@ internal sealed class LayerPlayback
             Array.Copy(LastPose, FrozenPose, BoneCount);
             FrozenHips = LastHips;
             FrozenHasPose = LastHasPose;
+            Array.Copy(LastGeneric, FrozenGeneric, LastGeneric.Length);
             Frozen = true;
             Current = Next;
             CurrentTime = NextTime;

@@ -27,6 +27,7 @@ public sealed class PhysicsWorld : EngineSystem
     private RaycastHit[] _hitBuffer = new RaycastHit[64];
     private Collider[] _overlapBuffer = new Collider[64];
     private int _nextColliderId;
+    private int _nextBodyId;
     private bool _flushing;
 
     internal Simulation Simulation { get; private set; } = null!;
@@ -95,6 +96,7 @@ public sealed class PhysicsWorld : EngineSystem
     {
         if (b._world != null) return;
         b._world = this;
+        if (b._id == 0) b._id = ++_nextBodyId;
         b._index = _bodies.Count;
         _bodies.Add(b);
         Link(b.transform);

@@ -27,6 +27,9 @@ public sealed class RigidBody : Component
 
     internal PhysicsWorld? _world;
     internal int _index = -1;
+    internal int _id;
+    internal Vector3 _invMassStep;
+    internal Vector3 _comStep;
 
     // Pose of the body's object as the simulation knows it, and the previous step's for drawing.
     internal Vector3 _pos, _prevPos;
