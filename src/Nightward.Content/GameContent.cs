@@ -10,7 +10,7 @@ public static class GameContent
     public static IReadOnlyList<SceneDefinition> BuildList { get; } = new List<SceneDefinition>();
 
     /// <summary>Scenes reachable by name (--scene) besides the build list.</summary>
-    public static IReadOnlyList<SceneDefinition> ExtraScenes { get; } = new List<SceneDefinition>();
+    public static IReadOnlyList<SceneDefinition> ExtraScenes { get; } = new List<SceneDefinition> { new Course.CourseScene() };
 
     public static void Install(Engine.Engine engine)
     {
