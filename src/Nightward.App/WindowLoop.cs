@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Nightward.App.Input;
 using Nightward.App.Rendering;
@@ -40,7 +39,9 @@ internal sealed class WindowLoop : IDisposable
     public static WindowLoop? Open(GameSession session, AppOptions o, out string error)
     {
         error = "";
-        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        // Open without multisampling first: a CPU rasteriser shades every sample, and 4× would cost two thirds of
+        // each frame there. On a GPU the window is opened again with it (raylib only adds configuration flags).
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (!o.BenchRender) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
@@ -49,6 +50,22 @@ internal sealed class WindowLoop : IDisposable
         {
             error = "Nightward could not open its window (no usable display or OpenGL 3.3); run it with --headless to play without one";
             return null;
+        }
+        string renderer = GlInfo.Renderer();
+        if (GlInfo.IsSoftware(renderer))
+        {
+            Log.Info($"Software rasteriser ({renderer}): multisampling off");
+        }
+        else
+        {
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(DefaultWidth, DefaultHeight, "Nightward");
+            if (!Raylib.IsWindowReady())
+            {
+                error = "Nightward could not open its window with multisampling";
+                return null;
+            }
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         if (o.Fullscreen) Raylib.ToggleFullscreen();
@@ -164,7 +181,7 @@ internal sealed class WindowLoop : IDisposable
             return false;
         }
         Rlgl.DrawRenderBatchActive();
-        Image image = Raylib.LoadImageFromScreen();
+        Raylib_cs.Image image = Raylib.LoadImageFromScreen();
         bool ok = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
         if (!ok) Console.Error.WriteLine($"Could not write the screenshot '{path}'");

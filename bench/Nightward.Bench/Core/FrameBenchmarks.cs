@@ -23,6 +23,7 @@ public class FrameBenchmarks
     public sealed class DoNothing : Behaviour { }
 
     private Plain[] _plain = null!;
+    private Component[] _sameBehaviours = null!;
     private GameHost _busy = null!;
     private GameHost _busyWithInert = null!;
 
@@ -33,6 +34,14 @@ public class FrameBenchmarks
         for (int i = 0; i < Count; i++) _plain[i] = (i % 3) switch { 0 => new PlainA(), 1 => new PlainB(), _ => new PlainC() };
         _busy = Build(inert: false);
         _busyWithInert = Build(inert: true);
+        _busy.Engine.MakeCurrent();
+        var list = new List<Component>();
+        foreach (SceneObject root in _busy.Engine.Scenes.Active.GetRootGameObjects())
+        {
+            Component? c = (Component?)root.GetComponent<TickA>() ?? (Component?)root.GetComponent<TickB>() ?? root.GetComponent<TickC>();
+            if (c != null) list.Add(c);
+        }
+        _sameBehaviours = list.ToArray();
     }
 
     private static GameHost Build(bool inert)
@@ -62,7 +71,16 @@ public class FrameBenchmarks
         _busyWithInert.Dispose();
     }
 
-    [Benchmark(Baseline = true, Description = "bare virtual loop, 1,000 objects of 3 types")]
+    /// <summary>The same 1,000 behaviours called straight from an array: the dispatch's own cost is the difference.</summary>
+    [Benchmark(Baseline = true, Description = "bare virtual loop over the same 1,000 behaviours")]
+    public void BareLoopSameBehaviours()
+    {
+        Component[] items = _sameBehaviours;
+        for (int i = 0; i < items.Length; i++) items[i].RawFrame();
+    }
+
+    /// <summary>Small objects allocated side by side: the floor set by memory layout alone.</summary>
+    [Benchmark(Description = "bare virtual loop, 1,000 small plain objects of 3 types")]
     public void BareVirtualLoop()
     {
         Plain[] items = _plain;

@@ -19,6 +19,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly StaticBatcher _batcher;
     private readonly DebugRenderer _debug = new();
     private readonly List<(float Distance, Matrix4x4 Model, Nightward.Engine.Mesh Mesh, EngineMaterial? Material)> _transparent = new();
+    private readonly List<(float Distance, int Index)> _order = new();
+    private Frustum _frustum;
     private Engine.Engine? _engine;
     private int _sceneStamp;
     private int _builtStamp = -1;
@@ -79,15 +81,33 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.BeginMode3D(camera);
         Rlgl.SetMatrixProjection(ViewMath.ToRaylib(ViewMath.Perspective(view.fieldOfView, width / (float)Math.Max(1, height),
             view.nearClip, view.farClip)));
-        Rlgl.SetMatrixModelView(ViewMath.ToRaylib(ViewMath.View(view.position, view.rotation)));
+        Matrix4x4 viewMatrix = ViewMath.View(view.position, view.rotation);
+        Matrix4x4 projection = ViewMath.Perspective(view.fieldOfView, width / (float)Math.Max(1, height), view.nearClip, view.farClip);
+        _frustum = Frustum.From(viewMatrix * projection);
+        Rlgl.SetMatrixModelView(ViewMath.ToRaylib(viewMatrix));
         // The mirror turns our clockwise fronts into what OpenGL calls back faces.
         Rlgl.SetCullFace(0);
 
         _shader.BeginFrame(settings, world.lights, view.position);
+        // Opaque surfaces overwrite: without blending the rasteriser need not read the colour buffer back.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         _transparent.Clear();
 
-        foreach (StaticBatch b in _batcher.Batches)
+        // Nearest first, so the depth test rejects hidden fragments before they are shaded.
+        _order.Clear();
+        IReadOnlyList<StaticBatch> batches = _batcher.Batches;
+        Vector3 glEye = ViewMath.ToGl(view.position);
+        for (int i = 0; i < batches.Count; i++)
         {
+            StaticBatch b = batches[i];
+            if (!_frustum.Sees(b.GlCentre, b.Radius)) continue;
+            _order.Add((Vector3.DistanceSquared(b.GlCentre, glEye), i));
+        }
+        _order.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        for (int o = 0; o < _order.Count; o++)
+        {
+            StaticBatch b = batches[_order[o].Index];
             _shader.PickLights(b.GlCentre, b.Radius);
             Texture2D tex = _textures.Get(b.Material.mainTexture);
             foreach (Mesh chunk in b.Chunks)
@@ -96,7 +116,6 @@ internal sealed class SceneRenderer : IDisposable
                 DrawCalls++;
             }
         }
-
         IReadOnlyList<MeshRenderer> meshes = world.meshRenderers;
         for (int i = 0; i < meshes.Count; i++)
         {
@@ -119,6 +138,8 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
 
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         DrawTransparent();
         DrawParticles(world, camera);
         Rlgl.DrawRenderBatchActive();
@@ -154,8 +175,9 @@ internal sealed class SceneRenderer : IDisposable
             new Vector3(localToWorld.M21, localToWorld.M22, localToWorld.M23).Length(),
             new Vector3(localToWorld.M31, localToWorld.M32, localToWorld.M33).Length());
         float radius = ((max - min) * scale).Length() * 0.5f;
-        Vector3 centre = Vector3.Transform((min + max) * 0.5f, localToWorld);
-        _shader.PickLights(ViewMath.ToGl(centre), radius);
+        Vector3 glCentre = ViewMath.ToGl(Vector3.Transform((min + max) * 0.5f, localToWorld));
+        if (!_frustum.Sees(glCentre, radius)) return;
+        _shader.PickLights(glCentre, radius);
         bool twoSided = material != null && material.doubleSided;
         if (twoSided) Rlgl.DisableBackfaceCulling();
         _shader.Draw(_meshes.Get(mesh), material, _textures.Get(material?.mainTexture), ViewMath.Model(localToWorld));

@@ -37,7 +37,7 @@ public sealed class FreeLookCamera : VirtualCameraBase
     public float collisionRadius = 0.25f;
 
     /// <summary>Layers that block the view (all but "Ignore Raycast" by default).</summary>
-    public int collisionLayers = ~(1 << 2);
+    public int collisionLayers = Physics.DefaultRaycastLayers;
 
     /// <summary>The camera never comes closer to the orbit centre than this.</summary>
     public float minimumDistance = 0.3f;
@@ -78,8 +78,19 @@ public sealed class FreeLookCamera : VirtualCameraBase
     }
 
     /// <summary>How far from <paramref name="pivot"/> along <paramref name="dir"/> the camera can sit without touching geometry.</summary>
+    /// <remarks>
+    /// The sphere keeps the near plane off the surface; the ray backs it up for a wall that the sphere already touches
+    /// at the orbit centre (the sweep ignores what it starts in). Both start inside the target's own colliders,
+    /// which therefore never block.
+    /// </remarks>
     private float ClearDistance(Vector3 pivot, Vector3 dir, float want)
     {
-        return want;
+        float clear = want;
+        float r = MathF.Max(0f, collisionRadius);
+        if (r > 0f && Physics.SphereCast(pivot, r, dir, out RaycastHit sphereHit, want, collisionLayers, QueryTriggerInteraction.Ignore))
+            clear = MathF.Min(clear, sphereHit.distance);
+        if (Physics.Raycast(pivot, dir, out RaycastHit rayHit, want + r, collisionLayers, QueryTriggerInteraction.Ignore))
+            clear = MathF.Min(clear, rayHit.distance - r);
+        return clear;
     }
 }

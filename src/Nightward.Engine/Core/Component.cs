@@ -122,15 +122,6 @@ public abstract class Component : EngineObject
         catch (Exception e) when (!Engine.Current.ThrowsComponentExceptions) { Engine.Current.ReportException(this, "OnDebugDraw", e); }
     }
 
-    /// <summary>Runs OnStart now if it is still owed; the dispatch loops call this before a first step or frame.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal void EnsureStarted()
-    {
-        if (_started) return;
-        _started = true;
-        Send(Moment.Start);
-    }
-
     /// <summary>Brings the component's delivered state in line with its enabled flag and its object's activity.</summary>
     internal void Sync()
     {

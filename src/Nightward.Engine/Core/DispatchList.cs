@@ -12,8 +12,9 @@ internal sealed class DispatchList
     public const int FrameKind = 0, PhysicsKind = 1, DebugKind = 2;
 
     private readonly int _kind;
-    private Component?[] _items = new Component?[64];
-    private int _count;
+    internal Component?[] _items = new Component?[64];
+    // A field rather than a property read keeps the dispatch loop's bound check cheap.
+    internal int _count;
     private int _holes;
 
     public DispatchList(int kind) => _kind = kind;
@@ -24,6 +25,7 @@ internal sealed class DispatchList
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public Component? At(int i) => _items[i];
 
+    /// <summary>The backing array; replaced when it grows, so read it again after calling out.</summary>
     public Component?[] Items => _items;
 
     public void Add(Component c)

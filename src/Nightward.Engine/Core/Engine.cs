@@ -125,6 +125,7 @@ public sealed class Engine : IDisposable
             t.Accumulator -= fixedDt;
             t.InPhysicsStep = true;
             t.deltaTime = fixedDt;
+            Lifecycle.RunPendingStarts();
             DispatchPhysics();
             Systems.PhysicsStep();
             t.fixedTime += fixedDt;
@@ -134,6 +135,7 @@ public sealed class Engine : IDisposable
         if (t.Accumulator < 0) t.Accumulator = 0;
         t.physicsInterpolation = (float)(t.Accumulator / fixedDt);
 
+        Lifecycle.RunPendingStarts();
         DispatchFrame();
         Delayed.RunDue();
         Routines.Step();
@@ -147,38 +149,76 @@ public sealed class Engine : IDisposable
         Systems.EndFrame();
     }
 
-    private void DispatchPhysics()
+    // The loops live in methods without exception handling so that their locals stay in registers; the caller's
+    // try resumes a loop after the component that threw, whose index the loop leaves in _cursor.
+    private int _cursor;
+
+    internal void DispatchPhysics()
     {
         DispatchList list = Lifecycle.PhysicsList;
-        for (int i = 0; i < list.Count; i++)
+        int from = 0;
+        while (from < list._count)
         {
-            Component? c = list.At(i);
-            if (c is null) continue;
-            if (!c._started)
+            try
             {
-                c.EnsureStarted();
-                if (!c._effective) continue;
+                from = PhysicsLoop(list, from);
             }
-            try { c.RawPhysicsStep(); }
-            catch (Exception e) when (!ThrowsComponentExceptions) { ReportException(c, "OnPhysicsStep", e); }
+            catch (Exception e) when (!ThrowsComponentExceptions)
+            {
+                ReportAt(list, "OnPhysicsStep", e);
+                from = _cursor + 1;
+            }
         }
     }
 
     internal void DispatchFrame()
     {
         DispatchList list = Lifecycle.FrameList;
-        for (int i = 0; i < list.Count; i++)
+        int from = 0;
+        while (from < list._count)
         {
-            Component? c = list.At(i);
-            if (c is null) continue;
-            if (!c._started)
+            try
             {
-                c.EnsureStarted();
-                if (!c._effective) continue;
+                from = FrameLoop(list, from);
             }
-            try { c.RawFrame(); }
-            catch (Exception e) when (!ThrowsComponentExceptions) { ReportException(c, "OnFrame", e); }
+            catch (Exception e) when (!ThrowsComponentExceptions)
+            {
+                ReportAt(list, "OnFrame", e);
+                from = _cursor + 1;
+            }
         }
+    }
+
+    private int PhysicsLoop(DispatchList list, int i)
+    {
+        for (; i < list._count; i++)
+        {
+            Component? c = list._items[i];
+            if (c is null) continue;
+            _cursor = i;
+            c.RawPhysicsStep();
+        }
+        return i;
+    }
+
+    private int FrameLoop(DispatchList list, int i)
+    {
+        for (; i < list._count; i++)
+        {
+            Component? c = list._items[i];
+            if (c is null) continue;
+            _cursor = i;
+            c.RawFrame();
+        }
+        return i;
+    }
+
+    private void ReportAt(DispatchList list, string moment, Exception e)
+    {
+        // The component may have removed itself before throwing; its slot then reads null.
+        Component? c = list._items[_cursor];
+        if (c is not null) ReportException(c, moment, e);
+        else Write(LogLevel.Error, $"A component threw in {moment}: {e}");
     }
 
     /// <summary>Asks every behaviour that draws debug shapes to draw them into <paramref name="draw"/>.</summary>

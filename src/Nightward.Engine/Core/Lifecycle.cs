@@ -23,16 +23,22 @@ internal sealed class Lifecycle
     {
         Debug.Assert(!c._effective);
         c._effective = true;
+        // A behaviour joins the per-frame lists only once it has started, so the dispatch loops never check.
+        if (!c._started)
+        {
+            if (c._type.Has(Moment.Start)) _pendingStart.Add(c);
+            else c._started = true;
+        }
+        if (c._started) List(c);
+        c.Send(Moment.Enable);
+    }
+
+    private void List(Component c)
+    {
         Moment m = c._type.Moments;
         if ((m & Moment.Frame) != 0) FrameList.Add(c);
         if ((m & Moment.PhysicsStep) != 0) PhysicsList.Add(c);
         if ((m & Moment.DebugDraw) != 0) DebugList.Add(c);
-        if (!c._started)
-        {
-            if ((m & Moment.Start) != 0) _pendingStart.Add(c);
-            else c._started = true;
-        }
-        c.Send(Moment.Enable);
     }
 
     public void Disable(Component c)
@@ -51,16 +57,23 @@ internal sealed class Lifecycle
         DebugList.Remove(c);
     }
 
-    /// <summary>OnStart for every behaviour that is owed one and still enabled; those started meanwhile are skipped.</summary>
+    /// <summary>
+    /// OnStart for every behaviour that is owed one and still enabled, which then joins the per-frame lists. Runs at
+    /// the start of the frame and before each physics step and the frame's OnFrame, so a behaviour shown in the
+    /// middle of a frame starts before its first step or frame.
+    /// </summary>
     public void RunPendingStarts()
     {
+        if (_pendingStart.Count == 0) return;
         for (int i = 0; i < _pendingStart.Count; i++)
         {
             Component c = _pendingStart[i];
             if (c._started || !c._effective || c._destroyed || c._suspended) continue;
-            c.EnsureStarted();
+            c._started = true;
+            c.Send(Moment.Start);
+            if (c._effective && !c._destroyed && !c._suspended) List(c);
         }
-        // Anything left unstarted (disabled before its start) is started when it is next enabled.
+        // Anything left unstarted (disabled before its start) is queued again when it is next enabled.
         _pendingStart.Clear();
     }
 

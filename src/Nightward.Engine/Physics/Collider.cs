@@ -14,6 +14,7 @@ namespace Nightward.Engine;
 public abstract class Collider : Behaviour
 {
     [SerializeField] private bool _isTrigger;
+    [SerializeField] private float _friction = 0.6f;
 
     internal PhysicsWorld? _world;
     internal int _proxy = -1;
@@ -34,6 +35,16 @@ public abstract class Collider : Behaviour
             _isTrigger = value;
             _world?.ColliderChanged(this);
         }
+    }
+
+    /// <summary>
+    /// Friction coefficient against other colliders (0 slides freely); a contact uses the smaller of the two. A
+    /// character's capsule usually gets 0 so that it slides along walls instead of sticking to them.
+    /// </summary>
+    public float friction
+    {
+        get => _friction;
+        set => _friction = float.IsFinite(value) && value >= 0f ? value : _friction;
     }
 
     /// <summary>The rigid body on this object or the nearest parent that has one, or null for a static collider.</summary>

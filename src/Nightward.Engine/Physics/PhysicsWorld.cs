@@ -27,6 +27,7 @@ public sealed class PhysicsWorld : EngineSystem
     private RaycastHit[] _hitBuffer = new RaycastHit[64];
     private Collider[] _overlapBuffer = new Collider[64];
     private int _nextColliderId;
+    private int _nextBodyId;
     private bool _flushing;
 
     internal Simulation Simulation { get; private set; } = null!;
@@ -37,8 +38,11 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>Whether queries that do not say otherwise report triggers; false in this game.</summary>
     public bool queriesHitTriggers;
 
-    /// <summary>Velocity iterations of the contact and joint solver per step.</summary>
-    public int solverIterations = 10;
+    /// <summary>Sub-steps of each physics step in the contact and joint solver.</summary>
+    public int solverSubsteps = 4;
+
+    /// <summary>Velocity iterations of the contact and joint solver per sub-step.</summary>
+    public int solverIterations = 4;
 
     public LayerNames Layers { get; } = new();
 
@@ -95,6 +99,7 @@ public sealed class PhysicsWorld : EngineSystem
     {
         if (b._world != null) return;
         b._world = this;
+        if (b._id == 0) b._id = ++_nextBodyId;
         b._index = _bodies.Count;
         _bodies.Add(b);
         Link(b.transform);

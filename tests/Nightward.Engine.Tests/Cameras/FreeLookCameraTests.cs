@@ -3,11 +3,13 @@ using Nightward.Engine;
 
 namespace Nightward.Engine.Tests.Cameras;
 
+using Physics = Nightward.Engine.Physics;
+
 public sealed class FreeLookCameraTests
 {
     private static readonly Engine.Options Strict = new() { ThrowComponentExceptions = true };
 
-    private static GameHost Orbit(Action<SceneBuilder>? level = null) => GameHost.Build(s =>
+    private static GameHost Orbit(Action<SceneBuilder, SceneObject>? level = null) => GameHost.Build(s =>
     {
         s.Object("Main").Add<Camera>().Add<CameraBrain>();
         var player = s.Object("Player", Vector3.Zero);
@@ -19,7 +21,7 @@ public sealed class FreeLookCameraTests
             f.pivotOffset = new Vector3(0, 1.5f, 0);
             f.m_YAxis.Value = 0f;
         });
-        level?.Invoke(s);
+        level?.Invoke(s, player);
     }, Strict);
 
     [Fact]
@@ -64,5 +66,55 @@ public sealed class FreeLookCameraTests
         host.StepSeconds(1f);
         Assert.Equal(60f, cam.m_XAxis.Value, 2);
         Assert.Equal(Vector2.Zero, cam.lookInput);
+    }
+
+    /// <summary>A player with a capsule, pressed into a corner of two walls and a low ceiling slab behind it.</summary>
+    private static void Corner(SceneBuilder s, SceneObject player)
+    {
+        player.Add<CapsuleCollider>(c => { c.radius = 0.3f; c.height = 1.8f; c.center = new Vector3(0, 0.9f, 0); });
+        player.tag = "Player";
+        s.Object("WallBehind", new Vector3(0, 2, -1.5f)).Add<BoxCollider>(b => b.size = new Vector3(10, 4, 0.4f));
+        s.Object("WallLeft", new Vector3(-0.9f, 2, 0)).Add<BoxCollider>(b => b.size = new Vector3(0.4f, 4, 10));
+        s.Object("Slab", new Vector3(0, 3.2f, 2)).Add<BoxCollider>(b => b.size = new Vector3(10, 0.3f, 4));
+    }
+
+    [Fact]
+    public void Orbiting_in_a_corner_never_puts_the_camera_behind_or_inside_a_wall()
+    {
+        using var host = Orbit(Corner);
+        var cam = host.Get<FreeLookCamera>("FreeLook");
+        Transform main = host.Find("Main")!.transform;
+        // Sweep the full circle of yaw at a few pitches, and move the player along the wall meanwhile.
+        host.BeforeFrame += h => cam.lookInput = new Vector2(3f, MathF.Sin(Time.frameCount * 0.05f) * 4f);
+        host.BeforeFrame += h => h.Find("Player")!.transform.position = new Vector3(0.3f * MathF.Sin(Time.frameCount * 0.02f), 0, 0);
+        int blocked = 0;
+        for (int frame = 0; frame < 600; frame++)
+        {
+            host.Step();
+            Vector3 pivot = cam.Pivot;
+            Vector3 toCamera = main.position - pivot;
+            Assert.False(Physics.Raycast(pivot, toCamera, toCamera.Length(), Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore),
+                $"frame {frame}: a wall stands between the target and the camera at {main.position}");
+            foreach (Collider c in Physics.OverlapSphere(main.position, 0.1f))
+                Assert.True(c.CompareTag("Player"), $"frame {frame}: the camera is inside {c.name} at {main.position}");
+            if (cam.CurrentDistance < cam.distance - 0.01f) blocked++;
+        }
+        Assert.InRange(blocked, 100, 599);              // the walls did pull it in, and not all the time
+    }
+
+    [Fact]
+    public void The_camera_pulls_in_at_once_and_eases_back_out_when_the_view_clears()
+    {
+        using var host = Orbit(Corner);
+        var cam = host.Get<FreeLookCamera>("FreeLook");
+        host.Step();
+        Assert.InRange(cam.CurrentDistance, 0.3f, 1.3f);  // the wall 1.5 m behind, less the sphere and the wall's half thickness
+
+        cam.m_XAxis.Value = -90f;                         // look from the open side
+        host.Step();
+        float afterOne = cam.CurrentDistance;
+        Assert.InRange(afterOne, 1.0f, 3.9f);
+        host.StepSeconds(1f);
+        Assert.Equal(4f, cam.CurrentDistance, 3);
     }
 }

@@ -156,6 +156,7 @@ public sealed class LifecycleTests
             for (int i = 0; i < 10; i++) s.Object("I" + i).Add<Inert>();
             s.Object("R").Add<Recorder>();
         }, Strict);
+        host.Step();
         Assert.Equal(1, host.Engine.Lifecycle.FrameList.Live);
         Assert.Equal(1, host.Engine.Lifecycle.PhysicsList.Live);
     }

@@ -33,3 +33,9 @@ internal static class PhysicsFixture
     public static int Warnings(this GameHost host, string fragment)
         => host.Logs.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.Contains(fragment, StringComparison.Ordinal));
 }
+
+internal static class RecorderLookup
+{
+    public static IEnumerable<EventRecorder> FindAllRecorders(this SceneRegistry scenes)
+        => EngineObject.FindObjectsOfType<EventRecorder>(includeInactive: true);
+}

@@ -1,0 +1,10 @@
+namespace Nightward.Engine;
+
+public enum InputActionPhase
+{
+    Disabled,
+    Waiting,
+    Started,
+    Performed,
+    Canceled,
+}

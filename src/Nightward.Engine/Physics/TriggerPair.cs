@@ -1,0 +1,4 @@
+namespace Nightward.Engine;
+
+/// <summary>Two overlapping colliders of which at least one is a trigger; <see cref="A"/> is the one that moves with a body.</summary>
+internal readonly record struct TriggerPair(Collider A, Collider B);

@@ -1,0 +1,9 @@
+namespace Nightward.Engine;
+
+/// <summary>The kinds of advertisement the simulation serves.</summary>
+public enum AdFormat
+{
+    Banner,
+    Interstitial,
+    Rewarded,
+}

@@ -1,0 +1,25 @@
+namespace Nightward.Engine;
+
+/// <summary>The platform services the game asks for: opening an address, quitting, its identifier and settings.</summary>
+public static class Application
+{
+    private static ApplicationSystem S => Engine.Current.GetSystem<ApplicationSystem>();
+
+    /// <summary>"com.nightward.game".</summary>
+    public static string identifier => "com.nightward.game";
+
+    /// <summary>The game's settings (<c>settings.json</c> beside the executable over compiled-in defaults).</summary>
+    public static GameSettings settings => S.Settings;
+
+    /// <summary>
+    /// Opens an https:, http: or market: address with the desktop's opener. Anything else (a file: address, a bare
+    /// path, an empty string) is logged and refused.
+    /// </summary>
+    public static void OpenURL(string url) => S.OpenUrl(url);
+
+    /// <summary>Asks the host to end the program; prefs are saved when the engine shuts down.</summary>
+    public static void Quit() => S.Quit();
+
+    /// <summary>True once <see cref="Quit"/> was called.</summary>
+    public static bool isQuitting => S.QuitRequested;
+}

@@ -1,0 +1,62 @@
+using System.ComponentModel;
+using System.Diagnostics;
+
+namespace Nightward.Engine;
+
+/// <summary>
+/// The engine's side of <see cref="Application"/>: the settings, the process launcher that opens addresses, and the
+/// quit request the host acts on.
+/// </summary>
+public sealed class ApplicationSystem : EngineSystem
+{
+    private GameSettings? _settings;
+    private string _settingsPath = Path.Combine(AppContext.BaseDirectory, GameSettings.FileName);
+
+    /// <summary>Starts a prepared opener process. Tests replace it to capture what would be launched.</summary>
+    public Action<ProcessStartInfo> Launcher { get; set; } = UrlOpener.Launch;
+
+    /// <summary>Where the settings are read from; setting it makes the next read load that file.</summary>
+    public string SettingsPath
+    {
+        get => _settingsPath;
+        set
+        {
+            _settingsPath = value;
+            _settings = null;
+        }
+    }
+
+    /// <summary>The settings, read on first use.</summary>
+    public GameSettings Settings => _settings ??= GameSettings.Load(_settingsPath);
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Raised by <see cref="Application.Quit"/>; the host ends the program (the App closes its window).</summary>
+    public event Action? Quitting;
+
+    internal void Quit()
+    {
+        QuitRequested = true;
+        Log.Info("Application quit requested");
+        Quitting?.Invoke();
+    }
+
+    internal bool OpenUrl(string? url)
+    {
+        if (!UrlOpener.IsAllowed(url, out string reason))
+        {
+            Log.Warning($"OpenURL refused '{url}': {reason}");
+            return false;
+        }
+        try
+        {
+            Launcher(UrlOpener.CreateStartInfo(url!));
+            return true;
+        }
+        catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
+        {
+            Log.Error($"OpenURL could not start {UrlOpener.Opener} for '{url}': {e.Message}");
+            return false;
+        }
+    }
+}

@@ -1,0 +1,82 @@
+namespace Nightward.Engine;
+
+/// <summary>
+/// An on-screen button. <see cref="onPress"/> fires when a pointer goes down on it, <see cref="onRelease"/> when that
+/// pointer is released (wherever it is), <see cref="onClick"/> when it is released over the button.
+/// </summary>
+/// <remarks>
+/// While not interactable (itself or through a canvas group) new presses are ignored and <see cref="onClick"/> does
+/// not fire, but a press already held still gets its <see cref="onRelease"/>. Each pointer presses separately. A
+/// keyboard or gamepad <see cref="shortcut"/> (a control path such as "&lt;Keyboard&gt;/space") works the button as
+/// one more pointer; the host chooses the shortcuts. A button hidden while held forgets the press without a release.
+/// </remarks>
+public class Button : Selectable, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+{
+    /// <summary>The pointer id a shortcut presses as.</summary>
+    public const int ShortcutPointerId = int.MinValue;
+
+    public UIEvent onClick = new();
+    public UIEvent onPress = new();
+    public UIEvent onRelease = new();
+
+    /// <summary>A control path that presses this button, or null.</summary>
+    public string? shortcut;
+
+    private readonly List<int> _held = new(2);
+    private int _releasedPointer;
+    private bool _releasedWasHeld;
+
+    /// <summary>True while any pointer (or the shortcut) holds the button.</summary>
+    public bool isHeld => _held.Count > 0;
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        if (eventData.button == PointerEventData.InputButton.Left) Press(eventData.pointerId);
+    }
+
+    public void OnPointerUp(PointerEventData eventData) => Release(eventData.pointerId);
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        bool mine = _releasedWasHeld && _releasedPointer == eventData.pointerId;
+        _releasedWasHeld = false;
+        if (mine && IsInteractable()) onClick.Invoke();
+    }
+
+    /// <summary>The shortcut went down (the host or the UI system calls this).</summary>
+    public void ShortcutDown() => Press(ShortcutPointerId);
+
+    /// <summary>The shortcut went up: a release, and a click when interactable.</summary>
+    public void ShortcutUp()
+    {
+        if (Release(ShortcutPointerId) && IsInteractable()) onClick.Invoke();
+        _releasedWasHeld = false;
+    }
+
+    private void Press(int pointerId)
+    {
+        if (!IsInteractable() || _held.Contains(pointerId)) return;
+        _held.Add(pointerId);
+        onPress.Invoke();
+    }
+
+    private bool Release(int pointerId)
+    {
+        _releasedPointer = pointerId;
+        _releasedWasHeld = _held.Remove(pointerId);
+        if (_releasedWasHeld) onRelease.Invoke();
+        return _releasedWasHeld;
+    }
+
+    protected override void OnEnable()
+    {
+        Engine.Current.GetSystem<UISystem>().AddButton(this);
+    }
+
+    protected override void OnDisable()
+    {
+        _held.Clear();
+        _releasedWasHeld = false;
+        Engine.Current.FindSystem<UISystem>()?.RemoveButton(this);
+    }
+}

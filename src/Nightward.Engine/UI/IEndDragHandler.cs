@@ -1,0 +1,7 @@
+namespace Nightward.Engine;
+
+/// <summary>The held pointer was released after its drag began.</summary>
+public interface IEndDragHandler
+{
+    void OnEndDrag(PointerEventData eventData);
+}

@@ -1,0 +1,7 @@
+namespace Nightward.Engine;
+
+/// <summary>The pointer that went down on this object was released over it.</summary>
+public interface IPointerClickHandler
+{
+    void OnPointerClick(PointerEventData eventData);
+}

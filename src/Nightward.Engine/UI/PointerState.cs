@@ -1,0 +1,10 @@
+namespace Nightward.Engine;
+
+/// <summary>What the UI system remembers of one pointer between frames: whether it is down and who holds it.</summary>
+internal sealed class PointerState
+{
+    public readonly PointerEventData Data = new();
+    public int Id;
+    public bool Down;
+    public bool Seen;
+}
