@@ -20,7 +20,7 @@ public static class CourseGeometry
     public const float RampTopHeight = 1.5f;
     public const float PlatformHeight = 1.5f;
     public const int StairCount = 10;
-    public const float StairRun = 0.34f;
+    public const float StairRun = 0.4f;
     public static readonly Vector3 PlatformCentre = new(34f, 0f, 56f);
     public static readonly Vector3 PlatformSize = new(8f, PlatformHeight, 8f);
     public static readonly Vector3 PoolCentre = new(72f, 0f, 60f);
