@@ -57,7 +57,7 @@ public sealed partial class InputAction
     public event Action<CallbackContext> canceled { add => _canceled.Add(value); remove => _canceled.Remove(value); }
 
     /// <summary>The action's current value (default when not actuated); float or Vector2.</summary>
-    public T ReadValue<T>() where T : struct => InputValue.Read<T>(_value, IsVector, Describe());
+    public T ReadValue<T>() where T : struct => InputValue.Read<T>(_value, IsVector, this);
 
     /// <summary>True while the action's value is actuated past the press point (0.5).</summary>
     public bool IsPressed() => InputValue.Magnitude(_value, IsVector) >= ButtonControl.PressPoint;
