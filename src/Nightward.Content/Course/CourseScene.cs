@@ -39,7 +39,15 @@ public sealed class CourseScene : SceneDefinition
         Marker(b, RunMarkerName, RunMarker, materials);
 
         // The run's shared flags and the sound requests.
-        b.Object("GameManager").Add<GameManager>(g => g.soundOn = false);
+        // The Course has no menus: every checkpoint's spawn point and the menu camera rig are the walker's start.
+        Transform spawn = b.Object("Spawn", PlayerStart).transform;
+        SceneObject menuRig = b.Object("Menu Camera Rig", PlayerStart);
+        b.Object("GameManager").Add<GameManager>(g =>
+        {
+            g.soundOn = false;
+            g.virtualCam = menuRig;
+            g.patch0 = g.patch1 = g.patch2 = g.patch3 = g.patch4 = spawn;
+        });
         b.Object("SoundsManager").Add<SoundsManager>();
 
         AnimatorController walking = CharacterAnimator.Build(PlayerCharacter.WalkSpeed, PlayerCharacter.RunSpeed);
