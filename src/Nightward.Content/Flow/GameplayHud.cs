@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nightward.Engine;
 using Nightward.Game.Flow;
+using Nightward.Game.Player;
 
 namespace Nightward.Content.Flow;
 
@@ -45,19 +46,11 @@ internal static class GameplayHud
 
     public static void Build(SceneBuilder b, SceneObject canvas, GameManager gm, GameplayLevel.Parts level)
     {
-        // Control sets of the two characters; entries 0 to 3 of the on-screen controls are the movement buttons.
-        SceneObject controls1 = FlowUi.Group(b, canvas, "Player1Controls", active: false);
+        // The character after the water stage has a control set of its own (the on-foot one is the level's).
         SceneObject controls2 = FlowUi.Group(b, canvas, "Player2Controls", active: false);
-        string[] moves = { "Jump", "Crouch", "Run", "Action" };
-        for (int i = 0; i < 4; i++)
-        {
-            Button move = FlowUi.Button(b, controls1, "Move" + moves[i], moves[i], 560 + 170 * (i % 2), -260 - 150 * (i / 2), 150, 130,
-                null, FlowUi.LockColor);
-            gm.canvasObjects.Add(move.gameObject);
-        }
-        FlowUi.Text(b, controls2, "Player2ControlsText", "Controls", 700, -260, 300, 60, 30);
-        gm.player1Controls = controls1;
         gm.player2Controls = controls2;
+        gm.thumbdisc = Joystick(b, controls2, "Player2Joystick",
+            level.Player1.GetComponent<InputCharacterController>(), level.PlayerAfterWater.GetComponent<InputCharacterController>());
 
         SceneObject hud = FlowUi.Group(b, canvas, "Hud");
         Button pause = FlowUi.Button(b, hud, "PauseButton", "II", 860, 470, 110, 100, gm.GamePaused, FlowUi.Dim, active: false);
@@ -94,6 +87,22 @@ internal static class GameplayHud
         gm.fadeImageLvlFailed.Add<FadeImage>(f => f.loading = gm.loading);
 
         gm.videoAtStart = OpeningVideo(b, level);
+    }
+
+    /// <summary>An on-screen joystick in the lower left; it drives <paramref name="first"/> until told to switch.</summary>
+    private static Thumbdisc Joystick(SceneBuilder b, SceneObject parent, string name, InputCharacterController? first,
+        InputCharacterController? then)
+    {
+        SceneObject disc = FlowUi.Panel(b, parent, name, -680, -260, 300, 300, new Color(0.1f, 0.12f, 0.15f, 0.55f));
+        disc.AddComponent<CanvasGroup>();
+        SceneObject knob = FlowUi.Panel(b, disc, name + "Stick", 0, 0, 126, 126, new Color(0.85f, 0.88f, 0.92f, 0.9f));
+        // The knob lets touches through to the disc underneath.
+        knob.GetComponent<Image>()!.raycastTarget = false;
+        var pad = disc.AddComponent<Thumbdisc>();
+        pad.stick = (RectTransform)knob.transform;
+        pad._inputCharacterController = first;
+        pad._inputCharacterController2 = then;
+        return pad;
     }
 
     private static SceneObject TaskPanel(SceneBuilder b, SceneObject parent, string name, string text)
