@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nightward.Content.Climbing;
 using Nightward.Content.Player;
 using Nightward.Engine;
 using Nightward.Game.Flow;
@@ -33,6 +34,7 @@ public sealed class CourseScene : SceneDefinition
         var materials = new CourseMaterials();
         Lighting(b);
         CourseGeometry.Build(b, materials);
+        ClimbingGrounds.Build(b, floor: false);
         Marker(b, WalkMarkerName, WalkMarker, materials);
         Marker(b, RunMarkerName, RunMarker, materials);
 
@@ -41,9 +43,11 @@ public sealed class CourseScene : SceneDefinition
         b.Object("SoundsManager").Add<SoundsManager>();
 
         AnimatorController walking = CharacterAnimator.Build(PlayerCharacter.WalkSpeed, PlayerCharacter.RunSpeed);
+        ClimbingAnimations.AddTo(walking);
         AnimatorController swimming = CharacterAnimator.Build(PlayerCharacter.WalkSpeed, PlayerCharacter.RunSpeed, startSwimming: true);
 
         SceneObject player = PlayerCharacter.Walker(b, PlayerName, PlayerStart, 0f, walking);
+        ClimbingCharacter.Setup(player);
         Vector3 pool = CourseGeometry.PoolCentre;
         SceneObject swimmer = PlayerCharacter.Swimmer(b, SwimmerName, pool + new Vector3(0f, CourseGeometry.WaterHeight - 0.25f, -3f),
             0f, swimming);

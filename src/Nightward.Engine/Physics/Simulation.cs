@@ -152,6 +152,19 @@ internal sealed class Simulation
         for (int c = 0; c < _contactCount; c++) MarkTouching(ref _contacts[c]);
         for (int i = 0; i < bodies.Count; i++)
             if (!bodies[i]._poisoned) bodies[i].WritePose();
+        // A body under another body was carried along by its parent's write: write it again, level by level.
+        for (int pass = 0; pass < 8; pass++)
+        {
+            bool again = false;
+            for (int i = 0; i < bodies.Count; i++)
+            {
+                RigidBody b = bodies[i];
+                if (b._poisoned || b.transform.changeStamp == b._writtenStamp) continue;
+                b.WritePose();
+                again = true;
+            }
+            if (!again) break;
+        }
         _world.FlushMoved();
 
         _events.Clear();
