@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using System.Numerics;
+using Nightward.App.Audio;
 using Nightward.App.Input;
 using Nightward.App.Rendering;
 using Nightward.Engine;
@@ -20,6 +20,8 @@ internal sealed class WindowLoop : IDisposable
     private readonly DeviceFrame _live = new();
     private SceneRenderer _renderer = null!;
     private TextRenderer _text = null!;
+    private CanvasRenderer _canvases = null!;
+    private RaylibAudioOutput? _audio;
     private bool _debugView;
     private bool _paused;
     private float _timeScaleBeforePause = 1f;
@@ -40,7 +42,9 @@ internal sealed class WindowLoop : IDisposable
     public static WindowLoop? Open(GameSession session, AppOptions o, out string error)
     {
         error = "";
-        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        // Open without multisampling first: a CPU rasteriser shades every sample, and 4× would cost two thirds of
+        // each frame there. On a GPU the window is opened again with it (raylib only adds configuration flags).
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (!o.BenchRender) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
@@ -49,6 +53,22 @@ internal sealed class WindowLoop : IDisposable
         {
             error = "Nightward could not open its window (no usable display or OpenGL 3.3); run it with --headless to play without one";
             return null;
+        }
+        string renderer = GlInfo.Renderer();
+        if (GlInfo.IsSoftware(renderer))
+        {
+            Log.Info($"Software rasteriser ({renderer}): multisampling off");
+        }
+        else
+        {
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(DefaultWidth, DefaultHeight, "Nightward");
+            if (!Raylib.IsWindowReady())
+            {
+                error = "Nightward could not open its window with multisampling";
+                return null;
+            }
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         if (o.Fullscreen) Raylib.ToggleFullscreen();
@@ -62,6 +82,10 @@ internal sealed class WindowLoop : IDisposable
             return null;
         }
         loop._text = new TextRenderer();
+        if (o.Mute) Log.Info("Sound is off (--mute)");
+        else loop._audio = RaylibAudioOutput.Open();
+        if (loop._audio != null) session.Engine.GetSystem<AudioSystem>().Output = loop._audio;
+        loop._canvases = new CanvasRenderer(loop._renderer.Textures, loop._text);
         return loop;
     }
 
@@ -96,7 +120,7 @@ internal sealed class WindowLoop : IDisposable
         if (dt <= 0f || !float.IsFinite(dt)) dt = 1f / 60f;
         if (_session.Replaying) dt = 1f / 60f;
         RaylibDevices.Capture(_live, dt);
-        float step = _session.Feed(_live, dt);
+        float step = _session.Feed(_live, dt, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _session.Engine.Step(step);
         Draw();
         drawCalls = _renderer.DrawCalls;
@@ -132,6 +156,7 @@ internal sealed class WindowLoop : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(LitShader.ToRl(bg));
         _renderer.Draw(engine, w, h, _debugView);
+        _canvases.Draw(engine, h);
         if (_debugView) _renderer.DrawDebugOverlay(engine, _text, w, h);
         DrawHud(w, h);
     }
@@ -174,6 +199,12 @@ internal sealed class WindowLoop : IDisposable
 
     public void Dispose()
     {
+        if (_audio != null)
+        {
+            _session.Engine.MakeCurrent();
+            _session.Engine.GetSystem<AudioSystem>().Output = SilentAudioOutput.Instance;
+            _audio.Dispose();
+        }
         _text?.Dispose();
         _renderer?.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();

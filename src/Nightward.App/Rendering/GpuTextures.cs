@@ -51,7 +51,7 @@ internal sealed unsafe class GpuTextures : IDisposable
         else
         {
             Raylib.GenTextureMipmaps(ref gpu);
-            Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+            Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
         }
         Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);
         return gpu;

@@ -14,6 +14,9 @@ internal static class ShaderSource
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec3 viewPosition;
+        uniform vec4 fog;
+        out float fragFog;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
@@ -24,6 +27,9 @@ internal static class ShaderSource
             fragTexCoord = vertexTexCoord;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragColor = vertexColor;
+            // Fog per vertex: distances change slowly across our small triangles, and it saves the rasteriser work.
+            float k = fog.w * length(viewPosition - fragPosition);
+            fragFog = exp(-k * k);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -35,6 +41,7 @@ internal static class ShaderSource
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec4 fragColor;
+        in float fragFog;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 ambient;
@@ -44,7 +51,6 @@ internal static class ShaderSource
         uniform vec4 lightPosition[8];
         uniform vec4 lightColor[8];
         uniform vec4 lightDirection[8];
-        uniform vec3 viewPosition;
         uniform vec4 fog;
         uniform vec3 emission;
         uniform vec2 uvScale;
@@ -58,7 +64,9 @@ internal static class ShaderSource
             for (int i = 0; i < lightCount; i++)
             {
                 vec3 toLight = lightPosition[i].xyz - fragPosition;
-                float d = length(toLight);
+                float d2 = dot(toLight, toLight);
+                if (d2 >= lightPosition[i].w * lightPosition[i].w) continue;
+                float d = sqrt(d2);
                 vec3 l = toLight / max(d, 1e-4);
                 float fade = clamp(1.0 - d / lightPosition[i].w, 0.0, 1.0);
                 fade *= fade;
@@ -67,8 +75,7 @@ internal static class ShaderSource
             }
             light = mix(light, vec3(1.0), unlit);
             vec3 color = base.rgb * light + emission;
-            float k = fog.w * length(viewPosition - fragPosition);
-            color = mix(fog.rgb, color, exp(-k * k));
+            color = mix(fog.rgb, color, fragFog);
             finalColor = vec4(color, base.a);
         }
         """;

@@ -32,6 +32,7 @@ internal sealed class AabbTree
     private int _free = Null;
     private int _used;
     private int _leafCount;
+    private int _createdSinceBuild;
 
     private int[] _stack = new int[128];
     private float[] _stackT = new float[128];
@@ -56,6 +57,7 @@ internal sealed class AabbTree
         _height[id] = 0;
         InsertLeaf(id);
         _leafCount++;
+        _createdSinceBuild++;
         return id;
     }
 
@@ -141,6 +143,7 @@ internal sealed class AabbTree
     {
         if (_root == Null) return;
         Node[] nodes = _nodes;
+        if (!Overlap(in nodes[_root], min, max)) return;
         int[] stack = _stack;
         int sp = 0;
         stack[sp++] = _root;
@@ -148,17 +151,24 @@ internal sealed class AabbTree
         {
             int id = stack[--sp];
             ref Node node = ref nodes[id];
-            if (node.Min.X > max.X || node.Min.Y > max.Y || node.Min.Z > max.Z
-                || node.Max.X < min.X || node.Max.Y < min.Y || node.Max.Z < min.Z) continue;
             if (node.Child1 == Null)
             {
                 if (!visitor.Leaf(id)) return;
                 continue;
             }
             if (sp + 2 > stack.Length) { GrowStack(); stack = _stack; }
-            stack[sp++] = node.Child1;
-            stack[sp++] = node.Child2;
+            // Children are tested before they are pushed: half the stack traffic of testing them when popped.
+            int c1 = node.Child1, c2 = node.Child2;
+            if (Overlap(in nodes[c1], min, max)) stack[sp++] = c1;
+            if (Overlap(in nodes[c2], min, max)) stack[sp++] = c2;
         }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Overlap(in Node n, Vector3 min, Vector3 max)
+    {
+        Vector3 d = Vector3.MinNative(n.Max, max) - Vector3.MaxNative(n.Min, min);
+        return (d.X >= 0f) & (d.Y >= 0f) & (d.Z >= 0f);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -367,6 +377,118 @@ internal sealed class AabbTree
         nu.Max = Vector3.Max(na.Max, _nodes[keep].Max);
         _height[up] = 1 + Math.Max(_height[a], _height[keep]);
         return up;
+    }
+
+    /// <summary>
+    /// True when most leaves arrived one by one since the last full build (a level being loaded): inserting in
+    /// arbitrary order leaves a tree that a full build walks markedly faster.
+    /// </summary>
+    public bool WantsRebuild => _createdSinceBuild > 64 && _createdSinceBuild * 4 > _leafCount;
+
+    /// <summary>Rebuilds every inner node top-down by the surface-area heuristic; leaf ids stay as they are.</summary>
+    public void Rebuild()
+    {
+        _createdSinceBuild = 0;
+        if (_leafCount < 3) return;
+        int[] leaves = new int[_leafCount];
+        int n = 0;
+        int[] stack = _stack;
+        int sp = 0;
+        stack[sp++] = _root;
+        while (sp > 0)
+        {
+            int id = stack[--sp];
+            ref Node node = ref _nodes[id];
+            if (node.Child1 == Null) { leaves[n++] = id; continue; }
+            if (sp + 2 > stack.Length) { GrowStack(); stack = _stack; }
+            stack[sp++] = node.Child1;
+            stack[sp++] = node.Child2;
+            Release(id);
+        }
+        var centres = new Vector3[_capacity];
+        for (int i = 0; i < n; i++) centres[leaves[i]] = 0.5f * (_nodes[leaves[i]].Min + _nodes[leaves[i]].Max);
+        _root = Build(leaves, centres, 0, n, Null);
+    }
+
+    private const int Bins = 16;
+
+    private int Build(int[] items, Vector3[] centres, int start, int count, int parent)
+    {
+        if (count == 1)
+        {
+            int leaf = items[start];
+            _parent[leaf] = parent;
+            return leaf;
+        }
+        Vector3 cMin = new(float.PositiveInfinity), cMax = new(float.NegativeInfinity);
+        for (int i = start; i < start + count; i++)
+        {
+            cMin = Vector3.Min(cMin, centres[items[i]]);
+            cMax = Vector3.Max(cMax, centres[items[i]]);
+        }
+        Vector3 ext = cMax - cMin;
+        int axis = ext.X >= ext.Y && ext.X >= ext.Z ? 0 : ext.Y >= ext.Z ? 1 : 2;
+        float lo = cMin[axis], span = ext[axis];
+        int mid;
+        if (span <= 1e-6f) mid = start + count / 2;
+        else
+        {
+            Span<int> binCount = stackalloc int[Bins];
+            Span<Vector3> binMin = stackalloc Vector3[Bins];
+            Span<Vector3> binMax = stackalloc Vector3[Bins];
+            for (int b = 0; b < Bins; b++) { binMin[b] = new Vector3(float.PositiveInfinity); binMax[b] = new Vector3(float.NegativeInfinity); }
+            float scale = Bins * 0.9999f / span;
+            for (int i = start; i < start + count; i++)
+            {
+                int id = items[i];
+                int b = (int)((centres[id][axis] - lo) * scale);
+                binCount[b]++;
+                binMin[b] = Vector3.Min(binMin[b], _nodes[id].Min);
+                binMax[b] = Vector3.Max(binMax[b], _nodes[id].Max);
+            }
+            // Cost of each split between bins: area × count on either side.
+            Span<float> leftCost = stackalloc float[Bins];
+            Vector3 aMin = new(float.PositiveInfinity), aMax = new(float.NegativeInfinity);
+            int acc = 0;
+            for (int b = 0; b < Bins - 1; b++)
+            {
+                acc += binCount[b];
+                if (binCount[b] > 0) { aMin = Vector3.Min(aMin, binMin[b]); aMax = Vector3.Max(aMax, binMax[b]); }
+                leftCost[b] = acc == 0 ? 0f : Perimeter(aMin, aMax) * acc;
+            }
+            float best = float.PositiveInfinity;
+            int split = Bins / 2 - 1;
+            aMin = new Vector3(float.PositiveInfinity);
+            aMax = new Vector3(float.NegativeInfinity);
+            acc = 0;
+            for (int b = Bins - 1; b > 0; b--)
+            {
+                acc += binCount[b];
+                if (binCount[b] > 0) { aMin = Vector3.Min(aMin, binMin[b]); aMax = Vector3.Max(aMax, binMax[b]); }
+                float cost = leftCost[b - 1] + (acc == 0 ? 0f : Perimeter(aMin, aMax) * acc);
+                if (cost < best) { best = cost; split = b - 1; }
+            }
+            int l = start, r = start + count - 1;
+            while (l <= r)
+            {
+                int b = (int)((centres[items[l]][axis] - lo) * scale);
+                if (b <= split) l++;
+                else { (items[l], items[r]) = (items[r], items[l]); r--; }
+            }
+            mid = l;
+            if (mid == start || mid == start + count) mid = start + count / 2;
+        }
+        int node = Allocate();
+        _parent[node] = parent;
+        int c1 = Build(items, centres, start, mid - start, node);
+        int c2 = Build(items, centres, mid, start + count - mid, node);
+        ref Node n = ref _nodes[node];
+        n.Child1 = c1;
+        n.Child2 = c2;
+        n.Min = Vector3.Min(_nodes[c1].Min, _nodes[c2].Min);
+        n.Max = Vector3.Max(_nodes[c1].Max, _nodes[c2].Max);
+        _height[node] = 1 + Math.Max(_height[c1], _height[c2]);
+        return node;
     }
 
     /// <summary>Checks links, heights and boxes of the whole tree (tests).</summary>

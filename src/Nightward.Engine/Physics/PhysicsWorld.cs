@@ -18,6 +18,8 @@ public sealed class PhysicsWorld : EngineSystem
 
     private readonly AabbTree _tree = new();
     private Collider?[] _owners = new Collider?[64];
+    // Each proxy's shape, copied here so that a query walks one dense array and touches a collider only for a hit.
+    private WorldShape[] _shapes = new WorldShape[64];
     private readonly List<Collider> _colliders = new();
     private readonly List<RigidBody> _bodies = new();
     private readonly List<TransformLink> _moved = new();
@@ -38,8 +40,11 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>Whether queries that do not say otherwise report triggers; false in this game.</summary>
     public bool queriesHitTriggers;
 
-    /// <summary>Velocity iterations of the contact and joint solver per step.</summary>
-    public int solverIterations = 10;
+    /// <summary>Sub-steps of each physics step in the contact and joint solver.</summary>
+    public int solverSubsteps = 4;
+
+    /// <summary>Velocity iterations of the contact and joint solver per sub-step.</summary>
+    public int solverIterations = 4;
 
     public LayerNames Layers { get; } = new();
 
@@ -168,6 +173,7 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>Re-places everything whose transform moved since the last call.</summary>
     internal void FlushMoved()
     {
+        if (_tree.WantsRebuild && !_flushing) _tree.Rebuild();
         if (_moved.Count == 0 || _flushing) return;
         _flushing = true;
         try
@@ -210,8 +216,9 @@ public sealed class PhysicsWorld : EngineSystem
             if (body != null) body.CollidersChanged();
         }
         bool valid = c.BuildShape(t, ref c._shape, out string problem);
-        if (!valid)
+        if (!valid && !c._warnedShape)
         {
+            c._warnedShape = true;
             Log.WarningOnce($"physics:shape:{c._id}",
                 $"{c.GetType().Name} on '{c.name}' has an unusable shape ({problem}); it is left out of physics until fixed");
         }
@@ -232,13 +239,21 @@ public sealed class PhysicsWorld : EngineSystem
         {
             Vector3 m = new(margin);
             c._proxy = _tree.CreateProxy(min - m, max + m);
-            if (c._proxy >= _owners.Length) Array.Resize(ref _owners, Math.Max(c._proxy + 1, _owners.Length * 2));
+            if (c._proxy >= _owners.Length)
+            {
+                int size = Math.Max(c._proxy + 1, _owners.Length * 2);
+                Array.Resize(ref _owners, size);
+                Array.Resize(ref _shapes, size);
+            }
             _owners[c._proxy] = c;
         }
         else _tree.MoveProxy(c._proxy, min, max, margin);
+        _shapes[c._proxy] = c._shape;
     }
 
     internal Collider ProxyOwner(int proxy) => _owners[proxy]!;
+
+    internal ref WorldShape ProxyShape(int proxy) => ref _shapes[proxy];
 
     // ---- pairs ----
 
@@ -419,12 +434,32 @@ public sealed class PhysicsWorld : EngineSystem
         return hit._collider != null;
     }
 
+    /// <summary>Every accepted collider by brute force, for checking the tree (tests and benchmarks).</summary>
+    internal int OverlapSphereBruteForce(Vector3 center, float radius, Collider[] results, int layerMask)
+    {
+        FlushMoved();
+        var filter = new QueryFilter(layerMask, queriesHitTriggers);
+        int n = 0;
+        for (int i = 0; i < _colliders.Count && n < results.Length; i++)
+        {
+            Collider c = _colliders[i];
+            if (c._valid && filter.Accepts(c) && ShapeMath.OverlapsSphere(in c._shape, center, radius)) results[n++] = c;
+        }
+        return n;
+    }
+
     // ---- frame phases ----
 
     protected internal override void PhysicsStep()
     {
         FlushMoved();
         Simulation.Step(Engine.TimeState.fixedDeltaTime);
+    }
+
+    protected internal override void SceneLoaded(Scene scene)
+    {
+        FlushMoved();
+        if (_tree.WantsRebuild) _tree.Rebuild();
     }
 
     protected internal override void SceneUnloaded(Scene scene)

@@ -8,9 +8,9 @@ internal static class PrimitiveMeshes
     private static readonly Lazy<Mesh>[] Meshes =
     {
         new(() => Cube()),
-        new(() => Sphere(24, 16)),
-        new(() => Capsule(24, 8)),
-        new(() => Cylinder(24)),
+        new(() => Sphere(12, 8)),
+        new(() => Capsule(12, 3)),
+        new(() => Cylinder(12)),
         new(() => Plane(10f, 10)),
         new(() => Quad()),
     };

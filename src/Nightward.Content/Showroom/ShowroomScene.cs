@@ -1,0 +1,223 @@
+using System.Numerics;
+using Nightward.Engine;
+
+namespace Nightward.Content.Showroom;
+
+/// <summary>
+/// A room to show what the renderer does: thousands of static primitives (racks of boxes, a mosaic wall, drum
+/// columns, rows of spheres), procedural textures, a moonlight, point and spot lights, fog, emissive lamps, a glass
+/// pane, sparks and a figure walking a loop.
+/// </summary>
+public sealed class ShowroomScene : SceneDefinition
+{
+    public const string SceneName = "Showroom";
+
+    public ShowroomScene() : base(SceneName) { }
+
+    public override void Build(SceneBuilder scene)
+    {
+        SceneRenderSettings settings = scene.Scene.GetData<SceneRenderSettings>();
+        settings.fog = true;
+        settings.fogColor = new Color(0.07f, 0.08f, 0.11f);
+        settings.fogDensity = 0.035f;
+        settings.ambientLight = new Color(0.16f, 0.17f, 0.21f);
+
+        var m = new ShowroomMaterials();
+        Room(scene, m);
+        Racks(scene, m);
+        MosaicWall(scene, m);
+        DrumColumns(scene, m);
+        SphereRows(scene, m);
+        List<Light> lamps = Lights(scene, m);
+        Glass(scene, m);
+        Sparks(scene, m);
+        CratePile(scene, m);
+        ShowroomFigure.Build(scene, m, new Vector3(0f, 0f, 4f));
+        ShowroomCanvas.Build(scene, m, settings, lamps);
+        scene.Object("View").Add<Camera>(c =>
+        {
+            c.fieldOfView = 60f;
+            c.nearClipPlane = 0.1f;
+            c.farClipPlane = 200f;
+        }).Add<ShowroomCamera>();
+    }
+
+    private static SceneObject Block(SceneBuilder scene, string name, PrimitiveType type, Material material, Vector3 position,
+        Vector3 scale, Quaternion? rotation = null, SceneObject? parent = null)
+    {
+        SceneObject o = scene.Object(name, position, rotation, parent, scale);
+        o.Add<MeshRenderer>(r =>
+        {
+            r.primitive = type;
+            r.sharedMaterial = material;
+        });
+        return o;
+    }
+
+    private static void Room(SceneBuilder scene, ShowroomMaterials m)
+    {
+        // Floor in 8 m squares rather than one plane, so each square is lit by the lamps near it only.
+        for (int i = 0; i < 4; i++)
+            for (int j = 0; j < 4; j++)
+                Block(scene, "Floor", PrimitiveType.Quad, m.Floor, new Vector3(-12 + i * 8, 0, -8 + j * 8), new Vector3(8, 8, 1),
+                    MathX.Euler(90f, 0f, 0f));
+        Block(scene, "WallBack", PrimitiveType.Cube, m.Brick, new Vector3(0, 4, 20), new Vector3(32, 8, 0.5f));
+        Block(scene, "WallLeft", PrimitiveType.Cube, m.Brick, new Vector3(-16, 4, 4), new Vector3(0.5f, 8, 32));
+        Block(scene, "WallRight", PrimitiveType.Cube, m.Brick, new Vector3(16, 4, 4), new Vector3(0.5f, 8, 32));
+        Block(scene, "Ceiling", PrimitiveType.Cube, m.Metal, new Vector3(0, 8.25f, 4), new Vector3(32, 0.5f, 32));
+    }
+
+    /// <summary>Shelving along both side walls: frames of metal with boxes on four levels.</summary>
+    private static void Racks(SceneBuilder scene, ShowroomMaterials m)
+    {
+        var rng = new SeededRandom(11);
+        foreach (float side in new[] { -1f, 1f })
+            for (int row = 0; row < 2; row++)
+            {
+                float x = side * (14.6f - row * 1.3f);
+                for (int level = 0; level < 5; level++)
+                {
+                    float y = 0.4f + level * 0.95f;
+                    Block(scene, "Shelf", PrimitiveType.Cube, m.Metal, new Vector3(x, y - 0.05f, 4), new Vector3(1.0f, 0.06f, 28f));
+                    for (int i = 0; i < 44; i++)
+                    {
+                        if (rng.Next01() < 0.12f) continue;
+                        float s = 0.35f + 0.2f * rng.Next01();
+                        Material mat = rng.Next01() < 0.7f ? m.Crate : m.Cardboard;
+                        Block(scene, "Box", PrimitiveType.Cube, mat, new Vector3(x, y + s * 0.5f, -9.5f + i * 0.62f),
+                            new Vector3(s, s, s), MathX.Euler(0, rng.Next01() * 20f - 10f, 0));
+                    }
+                }
+                for (int post = 0; post < 8; post++)
+                    Block(scene, "Post", PrimitiveType.Cube, m.Metal, new Vector3(x, 2.5f, -10 + post * 4f), new Vector3(0.08f, 5f, 0.08f));
+            }
+    }
+
+    /// <summary>The back wall's tiled mosaic of small cubes in four glazes.</summary>
+    private static void MosaicWall(SceneBuilder scene, ShowroomMaterials m)
+    {
+        var rng = new SeededRandom(5);
+        for (int y = 0; y < 16; y++)
+            for (int x = 0; x < 44; x++)
+            {
+                float wave = MathF.Sin(x * 0.35f + y * 0.2f);
+                Material mat = m.Glazes[(int)((wave * 0.5f + 0.5f) * 3.99f)];
+                float depth = 0.1f + 0.08f * rng.Next01();
+                // Only the face toward the room is ever seen: a quad, a sixth of a cube's triangles.
+                Block(scene, "Tile", PrimitiveType.Quad, mat, new Vector3(-12.9f + x * 0.6f, 0.6f + y * 0.5f, 19.7f - depth),
+                    new Vector3(0.55f, 0.45f, 1f));
+            }
+    }
+
+    private static void DrumColumns(SceneBuilder scene, ShowroomMaterials m)
+    {
+        for (int c = 0; c < 8; c++)
+        {
+            float x = c < 4 ? -8f : 8f, z = -4f + (c % 4) * 6f;
+            for (int k = 0; k < 18; k++)
+                Block(scene, "Drum", PrimitiveType.Cylinder, k % 2 == 0 ? m.Drum : m.Metal, new Vector3(x, 0.2f + k * 0.42f, z),
+                    new Vector3(0.9f, 0.2f, 0.9f), MathX.Euler(0, k * 17f, 0));
+        }
+    }
+
+    private static void SphereRows(SceneBuilder scene, ShowroomMaterials m)
+    {
+        for (int i = 0; i < 12; i++)
+            for (int j = 0; j < 10; j++)
+            {
+                var p = new Vector3(-5.5f + i * 1f, 0f, 12f + j * 0.7f);
+                Block(scene, "Pedestal", PrimitiveType.Cube, m.Metal, p + new Vector3(0, 0.15f, 0), new Vector3(0.5f, 0.3f, 0.5f));
+                if ((i + j) % 2 == 1) continue;
+                Block(scene, "Orb", PrimitiveType.Sphere, (i + j) % 3 == 0 ? m.Checker : m.Pale, p + new Vector3(0, 0.5f, 0),
+                    new Vector3(0.4f, 0.4f, 0.4f));
+            }
+        for (int i = 0; i < 6; i++)
+            Block(scene, "Capsule", PrimitiveType.Capsule, m.Pale, new Vector3(-10 + i * 4f, 0.5f, -8f), new Vector3(0.5f, 0.5f, 0.5f));
+    }
+
+    /// <summary>Crates dumped in a heap by the door, each turned its own way.</summary>
+    private static void CratePile(SceneBuilder scene, ShowroomMaterials m)
+    {
+        var rng = new SeededRandom(23);
+        for (int i = 0; i < 220; i++)
+        {
+            int layer = i / 60, k = i % 60;
+            float ring = 0.4f + (k % 12) * 0.3f - layer * 0.6f;
+            float a = k * 2.4f;
+            float s = 0.3f + 0.25f * rng.Next01();
+            var p = new Vector3(-10f + MathF.Cos(a) * ring * 1.6f, s * 0.5f + layer * 0.45f, -6f + MathF.Sin(a) * ring);
+            Block(scene, "Crate", PrimitiveType.Cube, rng.Next01() < 0.5f ? m.Crate : m.Cardboard, p, new Vector3(s, s, s),
+                MathX.Euler(0, rng.Next01() * 90f, 0));
+        }
+    }
+
+    private static List<Light> Lights(SceneBuilder scene, ShowroomMaterials m)
+    {
+        var made = new List<Light>();
+        scene.Object("Moon", rotation: MathX.Euler(50f, 30f, 0f)).Add<Light>(l =>
+        {
+            l.type = LightType.Directional;
+            l.color = new Color(0.55f, 0.62f, 0.85f);
+            l.intensity = 0.45f;
+        });
+        var lamps = new (Vector3 At, Color Color, float Intensity)[]
+        {
+            (new Vector3(-9, 5.5f, 0), new Color(1f, 0.72f, 0.4f), 2.2f),
+            (new Vector3(9, 5.5f, 0), new Color(1f, 0.72f, 0.4f), 2.2f),
+            (new Vector3(-9, 5.5f, 12), new Color(0.4f, 0.9f, 0.8f), 2.0f),
+            (new Vector3(9, 5.5f, 12), new Color(1f, 0.3f, 0.25f), 2.4f),
+            (new Vector3(0, 6f, 17), new Color(0.9f, 0.85f, 1f), 1.8f),
+            (new Vector3(0, 4f, -6), new Color(1f, 0.9f, 0.7f), 1.6f),
+        };
+        for (int i = 0; i < lamps.Length; i++)
+        {
+            var (at, color, intensity) = lamps[i];
+            SceneObject lamp = scene.Object("Lamp", at);
+            Light light = lamp.AddComponent<Light>(l =>
+            {
+                l.type = LightType.Point;
+                l.color = color;
+                l.intensity = intensity;
+                l.range = 10f;
+            });
+            made.Add(light);
+            if (i == 3) lamp.AddComponent<ShowroomFlicker>(f => { f.lamp = light; f.baseIntensity = intensity; });
+            Material bulb = new(m.Bulb) { emissionColor = color * 1.2f };
+            Block(scene, "Bulb", PrimitiveType.Sphere, bulb, at + new Vector3(0, 0.3f, 0), new Vector3(0.35f, 0.35f, 0.35f));
+            Block(scene, "Cord", PrimitiveType.Cylinder, m.Metal, at + new Vector3(0, 1.3f, 0), new Vector3(0.03f, 0.9f, 0.03f));
+        }
+        foreach (float x in new[] { -3.5f, 3.5f })
+            scene.Object("Spot", new Vector3(x, 7.5f, 1f), MathX.LookRotation(new Vector3(-x * 0.4f, -7.5f, 3f), Vector3.UnitY))
+                .Add<Light>(l =>
+                {
+                    l.type = LightType.Spot;
+                    l.color = new Color(1f, 0.95f, 0.85f);
+                    l.intensity = 3f;
+                    l.range = 14f;
+                    l.spotAngle = 40f;
+                });
+        return made;
+    }
+
+    private static void Glass(SceneBuilder scene, ShowroomMaterials m)
+    {
+        Block(scene, "Glass", PrimitiveType.Cube, m.Glass, new Vector3(-6f, 1.5f, 6f), new Vector3(0.05f, 3f, 4f));
+        Block(scene, "Glass", PrimitiveType.Cube, m.Glass, new Vector3(6f, 1.5f, 6f), new Vector3(0.05f, 3f, 4f));
+    }
+
+    private static void Sparks(SceneBuilder scene, ShowroomMaterials m)
+    {
+        scene.Object("Sparks", new Vector3(9f, 5.2f, 12f), MathX.Euler(-60f, 0f, 0f)).Add<ParticleEmitter>(e =>
+        {
+            e.material = m.Spark;
+            e.rate = 60f;
+            e.lifetime = 1.2f;
+            e.startSpeed = 2.5f;
+            e.spread = 35f;
+            e.startSize = 0.09f;
+            e.endSize = 0.02f;
+            e.startColor = new Color(1f, 0.85f, 0.4f);
+            e.endColor = new Color(1f, 0.3f, 0.1f, 0f);
+        });
+    }
+}
