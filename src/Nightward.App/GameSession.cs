@@ -12,6 +12,7 @@ internal sealed class GameSession : IDisposable
 {
     private readonly List<DeviceFrame>? _replay;
     private readonly StreamWriter? _record;
+    private readonly DeviceFeed _feed = new();
     private int _replayIndex;
 
     private GameSession(Engine.Engine engine, List<DeviceFrame>? replay, StreamWriter? record)
@@ -98,7 +99,7 @@ internal sealed class GameSession : IDisposable
     /// Decides this frame's device state (from the replay when there is one, else <paramref name="live"/>), writes
     /// it to the recording, feeds it to the engine, and returns the frame time to step by.
     /// </summary>
-    public float Feed(DeviceFrame? live, float liveDt)
+    public float Feed(DeviceFrame? live, float liveDt, int width, int height)
     {
         if (_replay != null)
         {
@@ -113,7 +114,7 @@ internal sealed class GameSession : IDisposable
         }
         if (_replay == null) Frame.DeltaTime = liveDt;
         _record?.WriteLine(InputRecording.Format(Frame));
-        DeviceFeed.Apply(Engine, Frame);
+        _feed.Apply(Engine, Frame, width, height);
         return Frame.DeltaTime;
     }
 

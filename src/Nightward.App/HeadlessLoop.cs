@@ -14,7 +14,7 @@ internal static class HeadlessLoop
         };
         for (int i = 0; i < frames && !stop; i++)
         {
-            float dt = session.Feed(null, 1f / 60f);
+            float dt = session.Feed(null, 1f / 60f, WindowLoop.DefaultWidth, WindowLoop.DefaultHeight);
             session.Engine.Step(dt);
         }
         return 0;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nightward.App.Audio;
 using Nightward.App.Input;
 using Nightward.App.Rendering;
 using Nightward.Engine;
@@ -19,6 +20,8 @@ internal sealed class WindowLoop : IDisposable
     private readonly DeviceFrame _live = new();
     private SceneRenderer _renderer = null!;
     private TextRenderer _text = null!;
+    private CanvasRenderer _canvases = null!;
+    private RaylibAudioOutput? _audio;
     private bool _debugView;
     private bool _paused;
     private float _timeScaleBeforePause = 1f;
@@ -79,6 +82,10 @@ internal sealed class WindowLoop : IDisposable
             return null;
         }
         loop._text = new TextRenderer();
+        if (o.Mute) Log.Info("Sound is off (--mute)");
+        else loop._audio = RaylibAudioOutput.Open();
+        if (loop._audio != null) session.Engine.GetSystem<AudioSystem>().Output = loop._audio;
+        loop._canvases = new CanvasRenderer(loop._renderer.Textures, loop._text);
         return loop;
     }
 
@@ -113,7 +120,7 @@ internal sealed class WindowLoop : IDisposable
         if (dt <= 0f || !float.IsFinite(dt)) dt = 1f / 60f;
         if (_session.Replaying) dt = 1f / 60f;
         RaylibDevices.Capture(_live, dt);
-        float step = _session.Feed(_live, dt);
+        float step = _session.Feed(_live, dt, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _session.Engine.Step(step);
         Draw();
         drawCalls = _renderer.DrawCalls;
@@ -149,6 +156,7 @@ internal sealed class WindowLoop : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(LitShader.ToRl(bg));
         _renderer.Draw(engine, w, h, _debugView);
+        _canvases.Draw(engine, h);
         if (_debugView) _renderer.DrawDebugOverlay(engine, _text, w, h);
         DrawHud(w, h);
     }
@@ -191,6 +199,12 @@ internal sealed class WindowLoop : IDisposable
 
     public void Dispose()
     {
+        if (_audio != null)
+        {
+            _session.Engine.MakeCurrent();
+            _session.Engine.GetSystem<AudioSystem>().Output = SilentAudioOutput.Instance;
+            _audio.Dispose();
+        }
         _text?.Dispose();
         _renderer?.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();

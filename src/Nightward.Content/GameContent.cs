@@ -1,4 +1,5 @@
 using Nightward.Content.Climbing;
+using Nightward.Content.Flow;
 using Nightward.Content.Showroom;
 using Nightward.Engine;
 
@@ -8,11 +9,17 @@ namespace Nightward.Content;
 public static class GameContent
 {
     /// <summary>The scenes in build order; index 0 is where a run starts.</summary>
-    public static IReadOnlyList<SceneDefinition> BuildList { get; } = new List<SceneDefinition> { new ShowroomScene() };
+    public static IReadOnlyList<SceneDefinition> BuildList { get; } = new List<SceneDefinition>
+    {
+        ConsentScene.Definition,
+        GameplayScene.Definition,
+        GameCompleteScene.Definition,
+    };
 
     /// <summary>Scenes reachable by name (--scene) besides the build list.</summary>
     public static IReadOnlyList<SceneDefinition> ExtraScenes { get; } = new List<SceneDefinition>
     {
+        new ShowroomScene(),
         new AxisCheckScene(),
         new Course.CourseScene(),
     };

@@ -16,6 +16,9 @@ internal static class RaylibDevices
         return codes.ToArray();
     }
 
+    /// <summary>False on the desktop build of Raylib (GLFW), whose touch points mirror the mouse.</summary>
+    public static bool HasRealTouch => OperatingSystem.IsAndroid() || OperatingSystem.IsIOS();
+
     public static void Capture(DeviceFrame f, float dt)
     {
         f.Clear();
@@ -31,7 +34,9 @@ internal static class RaylibDevices
             for (int a = 0; a < DeviceFrame.GamepadAxes; a++) f.Axes[a] = Raylib.GetGamepadAxisMovement(0, (GamepadAxis)a);
             for (int b = 1; b <= 17; b++) if (Raylib.IsGamepadButtonDown(0, (GamepadButton)b)) f.GamepadButtons |= 1 << b;
         }
-        int touches = Math.Min(Raylib.GetTouchPointCount(), DeviceFrame.MaxTouches);
+        // On the desktop Raylib reports the left mouse button as touch point 0 too; the engine already routes the
+        // mouse as a pointer, so only a platform with real touch points feeds them.
+        int touches = HasRealTouch ? Math.Min(Raylib.GetTouchPointCount(), DeviceFrame.MaxTouches) : 0;
         for (int i = 0; i < touches; i++)
         {
             f.TouchIds[i] = Raylib.GetTouchPointId(i);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Nightward.Engine;
 using Raylib_cs;
 using Mesh = Raylib_cs.Mesh;
+using Transform = Nightward.Engine.Transform;
 using Texture2D = Raylib_cs.Texture2D;
 using EngineMaterial = Nightward.Engine.Material;
 
@@ -21,6 +22,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<(float Distance, Matrix4x4 Model, Nightward.Engine.Mesh Mesh, EngineMaterial? Material)> _transparent = new();
     private readonly List<(float Distance, int Index)> _order = new();
     private Frustum _frustum;
+    private readonly Dictionary<Renderer, RigidBody?> _bodies = new(ReferenceEqualityComparer.Instance);
+    private int _bodyStamp = -1, _engineWorldStamp;
     private Engine.Engine? _engine;
     private int _sceneStamp;
     private int _builtStamp = -1;
@@ -53,14 +56,54 @@ internal sealed class SceneRenderer : IDisposable
         engine.Scenes.sceneUnloaded += _ => _sceneStamp++;
     }
 
-    // Until bodies and animators can be asked, nothing is known to move: the batcher notices movers by their pose.
-    private static bool IsMovable(MeshRenderer r) => false;
+    public GpuTextures Textures => _textures;
 
-    /// <summary>The view for this frame: the scene's fallback view, else a default looking along +z from above.</summary>
+    /// <summary>The rigid body a renderer moves with (on its object or above), cached until the drawn set changes.</summary>
+    private RigidBody? BodyOf(Renderer r)
+    {
+        if (_bodyStamp != _engineWorldStamp)
+        {
+            _bodies.Clear();
+            _bodyStamp = _engineWorldStamp;
+        }
+        if (!_bodies.TryGetValue(r, out RigidBody? body))
+        {
+            body = r.GetComponentInParent<RigidBody>();
+            _bodies[r] = body;
+        }
+        return body;
+    }
+
+    // Bodies and animated objects move: batching them would only mean rebuilding the batch when they do.
+    private bool IsMovable(MeshRenderer r) => BodyOf(r) != null || r.GetComponentInParent<Animator>() != null;
+
+    /// <summary>
+    /// Where a renderer is drawn this frame: a body's renderers between its last two physics steps (so 50 Hz physics
+    /// under a faster frame does not judder), everything else where its transform is.
+    /// </summary>
+    private Matrix4x4 DrawMatrix(Renderer r)
+    {
+        Matrix4x4 world = r.transform.localToWorldMatrix;
+        RigidBody? body = BodyOf(r);
+        if (body == null || !body) return world;
+        Transform bt = body.transform;
+        Matrix4x4 drawn = Matrix4x4.CreateScale(bt.lossyScale) * Matrix4x4.CreateFromQuaternion(body.interpolatedRotation)
+                          * Matrix4x4.CreateTranslation(body.interpolatedPosition);
+        if (ReferenceEquals(bt, r.transform)) return drawn;
+        return Matrix4x4.Invert(bt.localToWorldMatrix, out Matrix4x4 toBody) ? world * toBody * drawn : world;
+    }
+
+    /// <summary>
+    /// The view for this frame: the enabled camera of highest depth (not necessarily the main camera), else a default
+    /// looking along +z from above the origin.
+    /// </summary>
     public static RenderView ResolveView(Engine.Engine engine)
     {
-        RenderWorld world = engine.GetSystem<RenderWorld>();
-        if (world.fallbackView is { } v) return v;
+        engine.MakeCurrent();
+        Camera? camera = Camera.Rendering;
+        if (camera != null)
+            return new RenderView(camera.transform.position, camera.transform.rotation, camera.fieldOfView,
+                camera.nearClipPlane, camera.farClipPlane);
         return new RenderView(new Vector3(0, 2, -8), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 10f * MathF.PI / 180f));
     }
 
@@ -73,6 +116,7 @@ internal sealed class SceneRenderer : IDisposable
         LastView = view;
         DrawCalls = 0;
 
+        _engineWorldStamp = world.meshSetStamp + _sceneStamp * 7919;
         _batcher.Update(world, _builtStamp != _sceneStamp);
         _builtStamp = _sceneStamp;
 
@@ -121,7 +165,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             MeshRenderer r = meshes[i];
             if (!r || !r.isVisible || _batcher.IsBatched(r)) continue;
-            DrawOne(r.sharedMesh, r.transform.localToWorldMatrix, r.sharedMaterial, view.position);
+            DrawOne(r.sharedMesh, DrawMatrix(r), r.sharedMaterial, view.position);
         }
 
         IReadOnlyList<SkinnedMeshRenderer> skinned = world.skinnedRenderers;
@@ -130,11 +174,24 @@ internal sealed class SceneRenderer : IDisposable
             SkinnedMeshRenderer s = skinned[i];
             if (!s || !s.isVisible) continue;
             List<BodyPart> parts = s.parts;
+            // A character on a body is drawn where the body is between steps: shift every part by the same amount.
+            Matrix4x4 shift = Matrix4x4.Identity;
+            bool shifted = false;
+            RigidBody? body = BodyOf(s);
+            if (body != null && body && Matrix4x4.Invert(body.transform.localToWorldMatrix, out Matrix4x4 toBody))
+            {
+                Transform bt = body.transform;
+                shift = toBody * Matrix4x4.CreateScale(bt.lossyScale) * Matrix4x4.CreateFromQuaternion(body.interpolatedRotation)
+                        * Matrix4x4.CreateTranslation(body.interpolatedPosition);
+                shifted = true;
+            }
             for (int p = 0; p < parts.Count; p++)
             {
                 BodyPart part = parts[p];
                 if (!part.bone) continue;
-                DrawOne(Nightward.Engine.Mesh.Primitive(part.shape), part.WorldMatrix(), s.GetSharedMaterial(part.materialIndex), view.position);
+                Matrix4x4 m = part.WorldMatrix();
+                if (shifted) m *= shift;
+                DrawOne(Nightward.Engine.Mesh.Primitive(part.shape), m, s.GetSharedMaterial(part.materialIndex), view.position);
             }
         }
 

@@ -18,7 +18,8 @@ internal sealed class TextRenderer : IDisposable
         string path = Path.Combine(AppContext.BaseDirectory, "Assets", "DejaVuSans.ttf");
         if (File.Exists(path))
         {
-            _font = Raylib.LoadFontEx(path, AtlasSize, null!, 0);
+            int[] codepoints = Codepoints();
+            _font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
             _ownsFont = _font.Texture.Id > 0;
         }
         if (!_ownsFont)
@@ -34,6 +35,16 @@ internal sealed class TextRenderer : IDisposable
     }
 
     public Font Font => _font;
+
+    /// <summary>Latin-1 and the typographic punctuation texts use (dashes, quotes, ellipsis, bullets, arrows).</summary>
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2212, 0x00D7 });
+        return list.ToArray();
+    }
 
     public void Draw(string text, Vector2 topLeft, float size, Nightward.Engine.Color color)
         => Raylib.DrawTextEx(_font, text, topLeft, size, size * 0.02f, LitShader.ToRl(color));

@@ -7,7 +7,7 @@ namespace Nightward.Content.Course;
 /// The Course's static ground: floor, an edge platform reached by stairs, a row of steps, three ramps and a pool. Every box is a unit cube sized by its transform's scale, and everything lies at x &gt; 10 and
 /// z &gt; 10 so that searches which skip the far side of the world origin see all of it.
 /// </summary>
-internal static class CourseGeometry
+public static class CourseGeometry
 {
     /// <summary>Heights of the step row, west to east; the last one is above the character's step height.</summary>
     public static readonly float[] StepHeights = { 0.2f, 0.45f, 0.7f, 1.0f };
@@ -19,8 +19,8 @@ internal static class CourseGeometry
     public const float RampStartZ = 62f;      // where the ramps leave the floor
     public const float RampTopHeight = 1.5f;
     public const float PlatformHeight = 1.5f;
-    public const int StairCount = 8;
-    public const float StairRun = 0.3f;
+    public const int StairCount = 10;
+    public const float StairRun = 0.4f;
     public static readonly Vector3 PlatformCentre = new(34f, 0f, 56f);
     public static readonly Vector3 PlatformSize = new(8f, PlatformHeight, 8f);
     public static readonly Vector3 PoolCentre = new(72f, 0f, 60f);
@@ -32,7 +32,7 @@ internal static class CourseGeometry
     public static float RampRun(int i) => RampTopHeight / MathF.Tan(RampAngles[i] * MathX.Deg2Rad);
     public static float StairsStartX => PlatformCentre.X - PlatformSize.X / 2f - StairCount * StairRun;
 
-    public static void Build(SceneBuilder b, CourseMaterials m)
+    internal static void Build(SceneBuilder b, CourseMaterials m)
     {
         SceneObject root = b.Object("Course Geometry");
 
@@ -97,7 +97,7 @@ internal static class CourseGeometry
     }
 
     /// <summary>A static unit box sized by its scale, drawn and solid.</summary>
-    public static SceneObject Box(SceneBuilder b, SceneObject parent, string name, Vector3 centre, Vector3 size, Material material,
+    internal static SceneObject Box(SceneBuilder b, SceneObject parent, string name, Vector3 centre, Vector3 size, Material material,
         Quaternion? rotation = null)
     {
         SceneObject box = b.Object(name, centre, rotation ?? Quaternion.Identity, parent, size);

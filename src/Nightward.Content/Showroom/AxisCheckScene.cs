@@ -21,7 +21,8 @@ public sealed class AxisCheckScene : SceneDefinition
         settings.backgroundColor = Color.black;
         Cube(scene, "PlusX", new Vector3(3f, 0f, 10f), Color.red);
         Cube(scene, "PlusY", new Vector3(0f, 3f, 10f), Color.green);
-        scene.Object("View").Add<AxisCheckView>();
+        // Looks from the origin along +z with +y up.
+        scene.Object("View").Add<Camera>(c => c.fieldOfView = 60f);
     }
 
     private static void Cube(SceneBuilder scene, string name, Vector3 at, Color color)

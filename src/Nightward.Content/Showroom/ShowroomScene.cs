@@ -28,12 +28,18 @@ public sealed class ShowroomScene : SceneDefinition
         MosaicWall(scene, m);
         DrumColumns(scene, m);
         SphereRows(scene, m);
-        Lights(scene, m);
+        List<Light> lamps = Lights(scene, m);
         Glass(scene, m);
         Sparks(scene, m);
         CratePile(scene, m);
         ShowroomFigure.Build(scene, m, new Vector3(0f, 0f, 4f));
-        scene.Object("View").Add<ShowroomCamera>();
+        ShowroomCanvas.Build(scene, m, settings, lamps);
+        scene.Object("View").Add<Camera>(c =>
+        {
+            c.fieldOfView = 60f;
+            c.nearClipPlane = 0.1f;
+            c.farClipPlane = 200f;
+        }).Add<ShowroomCamera>();
     }
 
     private static SceneObject Block(SceneBuilder scene, string name, PrimitiveType type, Material material, Vector3 position,
@@ -145,8 +151,9 @@ public sealed class ShowroomScene : SceneDefinition
         }
     }
 
-    private static void Lights(SceneBuilder scene, ShowroomMaterials m)
+    private static List<Light> Lights(SceneBuilder scene, ShowroomMaterials m)
     {
+        var made = new List<Light>();
         scene.Object("Moon", rotation: MathX.Euler(50f, 30f, 0f)).Add<Light>(l =>
         {
             l.type = LightType.Directional;
@@ -173,6 +180,7 @@ public sealed class ShowroomScene : SceneDefinition
                 l.intensity = intensity;
                 l.range = 10f;
             });
+            made.Add(light);
             if (i == 3) lamp.AddComponent<ShowroomFlicker>(f => { f.lamp = light; f.baseIntensity = intensity; });
             Material bulb = new(m.Bulb) { emissionColor = color * 1.2f };
             Block(scene, "Bulb", PrimitiveType.Sphere, bulb, at + new Vector3(0, 0.3f, 0), new Vector3(0.35f, 0.35f, 0.35f));
@@ -188,6 +196,7 @@ public sealed class ShowroomScene : SceneDefinition
                     l.range = 14f;
                     l.spotAngle = 40f;
                 });
+        return made;
     }
 
     private static void Glass(SceneBuilder scene, ShowroomMaterials m)

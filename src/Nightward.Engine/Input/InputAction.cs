@@ -57,7 +57,7 @@ public sealed partial class InputAction
     public event Action<CallbackContext> canceled { add => _canceled.Add(value); remove => _canceled.Remove(value); }
 
     /// <summary>The action's current value (default when not actuated); float or Vector2.</summary>
-    public T ReadValue<T>() where T : struct => InputValue.Read<T>(_value, IsVector, Describe());
+    public T ReadValue<T>() where T : struct => InputValue.Read<T>(_value, IsVector, this);
 
     /// <summary>True while the action's value is actuated past the press point (0.5).</summary>
     public bool IsPressed() => InputValue.Magnitude(_value, IsVector) >= ButtonControl.PressPoint;
@@ -98,7 +98,10 @@ public sealed partial class InputAction
         if (s.Parts != null) foreach (BindingState p in s.Parts) p.Last = Vector2.Zero;
     }
 
-    internal string Describe() => $"input action '{actionMap.name}/{name}'";
+    // Built once: ReadValue passes it on every call, and the frame must not allocate.
+    private string? _description;
+
+    internal string Describe() => _description ??= $"input action '{actionMap.name}/{name}'";
 
     /// <summary>One frame's evaluation; called by the input system after the devices have latched.</summary>
     internal void Evaluate()

@@ -76,7 +76,8 @@ public sealed class NavAgent : Behaviour
     {
         _system = Engine.Current.GetSystem<NavigationSystem>();
         _system.Register(this);
-        Place(_system.grid, transform.position);
+        // While its scene is still being switched on, the floors may come later: the build at load places the agent.
+        if (!gameObject.scene.IsActivating) Place(_system.grid, transform.position);
     }
 
     protected override void OnDisable()
@@ -169,6 +170,12 @@ public sealed class NavAgent : Behaviour
         Vector3 target = _destination;
         ClearPath();
         if (Place(g, transform.position) && had) Plan(g, target);
+    }
+
+    /// <summary>Places an agent whose scene has just finished switching on.</summary>
+    internal void PlaceIfOff(NavGrid g)
+    {
+        if (isActiveAndEnabled && !_onGrid) Place(g, transform.position);
     }
 
     internal void Move(NavGrid g, float dt)

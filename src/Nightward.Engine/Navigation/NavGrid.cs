@@ -18,6 +18,8 @@ public sealed class NavGrid
     internal readonly bool[] Walkable;
     internal readonly int[] ColumnOf;
     internal readonly int[] Component;
+    /// <summary>Neighbour of cell c in direction d (see <see cref="Step"/>) at [c * 8 + d], −1 for none; found once.</summary>
+    private readonly int[] _links;
 
     internal NavGrid(NavBuildSettings settings, float originX, float originZ, int width, int depth, int[] columnStart, float[] height,
         bool[] walkable)
@@ -34,6 +36,9 @@ public sealed class NavGrid
         ColumnOf = new int[height.Length];
         for (int c = 0; c < width * depth; c++)
             for (int k = columnStart[c]; k < columnStart[c + 1]; k++) ColumnOf[k] = c;
+        _links = new int[height.Length * 8];
+        for (int c = 0; c < height.Length; c++)
+            for (int d = 0; d < 8; d++) _links[c * 8 + d] = walkable[c] ? FindStep(c, d) : -1;
         Component = new int[height.Length];
         LabelComponents();
     }
@@ -191,7 +196,9 @@ public sealed class NavGrid
     internal static readonly int[] Dj = { 0, 0, 1, -1, 1, -1, 1, -1 };
 
     /// <summary>The neighbour in direction d (0–3 straight, 4–7 diagonal); diagonals need both straight sides open.</summary>
-    internal int Step(int cell, int d)
+    internal int Step(int cell, int d) => _links[cell * 8 + d];
+
+    private int FindStep(int cell, int d)
     {
         int n = Neighbour(cell, Di[d], Dj[d]);
         if (n < 0 || d < 4) return n;

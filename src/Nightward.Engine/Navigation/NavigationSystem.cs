@@ -59,7 +59,11 @@ public sealed class NavigationSystem : EngineSystem
         foreach (NavAgent a in _agents) a.Replace(_grid);
     }
 
-    protected internal override void SceneLoaded(Scene scene) => Rebuild();
+    protected internal override void SceneLoaded(Scene scene)
+    {
+        if (_dirty) Rebuild();
+        else foreach (NavAgent a in _agents) a.PlaceIfOff(_grid!);
+    }
 
     protected internal override void SceneUnloaded(Scene scene) => _dirty = true;
 

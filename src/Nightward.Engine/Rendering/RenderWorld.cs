@@ -26,12 +26,6 @@ public sealed class RenderWorld : EngineSystem
     /// <summary>Shapes drawn by frame code and <c>OnDebugDraw</c> this frame; cleared as the next frame begins.</summary>
     public DebugDraw debug { get; } = new();
 
-    /// <summary>
-    /// A view the scene sets when it has no camera of its own (tools, showcase scenes); the renderer uses a camera
-    /// when one is enabled.
-    /// </summary>
-    public RenderView? fallbackView { get; set; }
-
     protected internal override void BeginFrame() => debug.Clear();
 
     internal void Add(Renderer r)

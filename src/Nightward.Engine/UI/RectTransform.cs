@@ -62,6 +62,7 @@ public class RectTransform : Transform
         }
         set
         {
+            if (_drivingCanvas != null) return; // a root canvas is where the window is
             EnsureLayout();
             _anchored = value;
             WriteLocal(_lastReference + value);

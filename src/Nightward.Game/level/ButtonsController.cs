@@ -26,6 +26,9 @@ public sealed class ButtonsController : Behaviour
     public bool isCrouched;
     public bool isSwimming;
 
+    /// <summary>The torch's light.</summary>
+    public SceneObject? torchLight;
+
     protected override void OnStart()
     {
         instance = this;
@@ -39,5 +42,29 @@ public sealed class ButtonsController : Behaviour
     {
         isSwimming = !isSwimming;
         if (anim != null) anim.SetBool("isSwimming", isSwimming);
+    }
+
+    /// <summary>The stand-up at the start of the level; the character is released 2.5 s later.</summary>
+    public void WakeUpStartScene()
+    {
+        if (anim == null) return;
+        // "Realeased" and "Released" are two distinct parameters of the character's controller.
+        anim.SetBool("Realeased", false);
+        anim.SetBool("standUp", true);
+        Invoke(nameof(CallInvokeFunction4), 2.5f);
+    }
+
+    public void CallInvokeFunction4()
+    {
+        if (anim == null) return;
+        anim.SetBool("standUp", false);
+        anim.SetBool("Released", true);
+    }
+
+    /// <summary>Puts the torch away (its holding layer off, its light hidden); whether one is carried is unchanged.</summary>
+    public void CheckTorchDisable()
+    {
+        if (anim != null) anim.SetLayerWeight(1, 0f);
+        if (torchLight != null) torchLight.SetActive(false);
     }
 }

@@ -58,31 +58,16 @@ public sealed class SwimController : Behaviour
         isGoing = true;
     }
 
-    public void CancelSwimUp()
-    {
-        StopSwimSound();
-        up = false;
-        isGoing = false;
-    }
+    public void CancelSwimUp() => Cancel(ref up);
+    public void CancelSwimDown() => Cancel(ref down);
+    public void CancelSwimLeft() => Cancel(ref left);
+    public void CancelSwimRight() => Cancel(ref right);
 
-    public void CancelSwimDown()
+    // A cancel clears only its own direction; the gliding stops either way.
+    private void Cancel(ref bool direction)
     {
         StopSwimSound();
-        down = false;
-        isGoing = false;
-    }
-
-    public void CancelSwimLeft()
-    {
-        StopSwimSound();
-        left = false;
-        isGoing = false;
-    }
-
-    public void CancelSwimRight()
-    {
-        StopSwimSound();
-        right = false;
+        direction = false;
         isGoing = false;
     }
 

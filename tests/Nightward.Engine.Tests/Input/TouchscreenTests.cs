@@ -37,4 +37,18 @@ public sealed class TouchscreenTests
             "4:None:0|8:Moved",   // the primary touch stays free until a finger begins with no other down
         }, phases);
     }
+
+    [Fact]
+    public void A_full_set_of_touch_points_lifts_the_fingers_it_leaves_out()
+    {
+        using var host = GameHost.Build(_ => { }, new Engine.Options { ThrowComponentExceptions = true });
+        Touchscreen screen = host.Input().touchscreen;
+        screen.SetAll(new[] { 1, 2 }, new[] { new Vector2(5, 5), new Vector2(50, 5) });
+        host.Step();
+        screen.SetAll(new[] { 2 }, new[] { new Vector2(50, 5) });
+        host.Step();
+
+        Assert.Equal(TouchPhase.Ended, screen.touches[0].phase);
+        Assert.Equal((2, TouchPhase.Stationary), (screen.touches[1].touchId, screen.touches[1].phase));
+    }
 }

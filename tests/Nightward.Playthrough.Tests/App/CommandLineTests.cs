@@ -1,0 +1,83 @@
+namespace Nightward.Playthrough.Tests.App;
+
+/// <summary>How the App treats its command line and the files it is given, headless (no display needed).</summary>
+public sealed class CommandLineTests
+{
+    public static TheoryData<string, string[], int, string> Refusals => new()
+    {
+        { "unknown option", new[] { "--bogus" }, 2, "Usage:" },
+        { "unknown scene", new[] { "--headless", "--frames", "1", "--scene", "NoSuchScene" }, 2, "No scene named 'NoSuchScene'" },
+        { "screenshot without a window", new[] { "--headless", "--screenshot", "x.png" }, 2, "cannot run with --headless" },
+        { "frame of a screenshot without one", new[] { "--headless", "--at-frame", "3" }, 2, "--at-frame needs --screenshot" },
+    };
+
+    [Theory, MemberData(nameof(Refusals))]
+    public void Unusable_command_lines_exit_2_with_a_message(string what, string[] args, int code, string message)
+    {
+        AppProcess.Result r = AppProcess.Run(args);
+        Assert.True(r.ExitCode == code, $"{what}: exit {r.ExitCode}\n{r.Output}");
+        Assert.Contains(message, r.Output);
+    }
+
+    [Fact]
+    public void Help_lists_every_option()
+    {
+        AppProcess.Result r = AppProcess.Run(new[] { "--help" });
+        Assert.Equal(0, r.ExitCode);
+        foreach (string option in new[] { "--headless", "--frames", "--scene", "--seed", "--data-dir", "--screenshot", "--at-frame",
+                     "--record", "--replay", "--fullscreen", "--mute", "--bench-render" })
+            Assert.Contains(option, r.Stdout);
+    }
+
+    [Fact]
+    public void A_missing_replay_is_refused_before_anything_is_written()
+    {
+        using var dir = new TempDir();
+        AppProcess.Result r = AppProcess.Run(new[]
+        {
+            "--headless", "--frames", "5", "--replay", dir.File("missing.txt"), "--record", dir.File("out.txt"), "--data-dir", dir.Path,
+        });
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("cannot read the replay file", r.Output);
+        Assert.False(File.Exists(dir.File("out.txt")));
+    }
+
+    public static TheoryData<string, string> BadRecordings => new()
+    {
+        { "not a recording at all", "hello\n" },
+        { "a key code out of range", "nightward-input 1\nd:0.016 k:9999 m:0,0,0,0,0,0\n" },
+        { "a mouse field cut short", "nightward-input 1\nd:0.016 k: m:1,2\n" },
+        { "a frame time that is not a number", "nightward-input 1\nd:soon k: m:0,0,0,0,0,0\n" },
+    };
+
+    [Theory, MemberData(nameof(BadRecordings))]
+    public void A_malformed_replay_is_refused_with_exit_2(string what, string content)
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File("bad.txt"), content);
+        AppProcess.Result r = AppProcess.Run(new[] { "--headless", "--frames", "5", "--replay", dir.File("bad.txt"), "--data-dir", dir.Path });
+        Assert.True(r.ExitCode == 2, $"{what}: exit {r.ExitCode}\n{r.Output}");
+        Assert.Contains("bad.txt", r.Output);
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_is_refused_with_a_message_not_a_crash()
+    {
+        using var dir = new TempDir();
+        AppProcess.Result r = AppProcess.Run(new[] { "--frames", "5", "--data-dir", dir.Path }, withoutDisplay: true);
+        Assert.NotEqual(0, r.ExitCode);
+        Assert.Contains("needs a display", r.Output);
+        Assert.Contains("--headless", r.Output);
+        Assert.DoesNotContain("Unhandled exception", r.Output);
+    }
+
+    [Fact]
+    public void Headless_runs_the_first_scene_for_the_frames_asked()
+    {
+        using var dir = new TempDir();
+        AppProcess.Result r = AppProcess.Run(new[] { "--headless", "--frames", "30", "--data-dir", dir.Path }, withoutDisplay: true);
+        Assert.Equal(0, r.ExitCode);
+        Assert.Contains("Loaded scene 'Consent'", r.Stdout);
+        Assert.Contains("at frame 30", r.Stdout);
+    }
+}
