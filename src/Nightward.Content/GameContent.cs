@@ -1,3 +1,5 @@
+using Nightward.Content.Climbing;
+using Nightward.Content.Flow;
 using Nightward.Content.Showroom;
 using Nightward.Engine;
 
@@ -7,15 +9,26 @@ namespace Nightward.Content;
 public static class GameContent
 {
     /// <summary>The scenes in build order; index 0 is where a run starts.</summary>
-    public static IReadOnlyList<SceneDefinition> BuildList { get; } = new List<SceneDefinition> { new ShowroomScene() };
+    public static IReadOnlyList<SceneDefinition> BuildList { get; } = new List<SceneDefinition>
+    {
+        ConsentScene.Definition,
+        GameplayScene.Definition,
+        GameCompleteScene.Definition,
+    };
 
     /// <summary>Scenes reachable by name (--scene) besides the build list.</summary>
-    public static IReadOnlyList<SceneDefinition> ExtraScenes { get; } = new List<SceneDefinition> { new AxisCheckScene() };
+    public static IReadOnlyList<SceneDefinition> ExtraScenes { get; } = new List<SceneDefinition>
+    {
+        new ShowroomScene(),
+        new AxisCheckScene(),
+        new Course.CourseScene(),
+    };
 
     public static void Install(Engine.Engine engine)
     {
         var all = new List<SceneDefinition>(BuildList);
         engine.Scenes.SetBuildList(all);
+        ClimbingResources.Register(engine.Resources);
     }
 
     /// <summary>A scene by name from the build list or the extra scenes, or null.</summary>

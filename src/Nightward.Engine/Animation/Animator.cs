@@ -49,6 +49,7 @@ public sealed class Animator : Behaviour
     private readonly IKGoalState[] _goals = new IKGoalState[4];
     private bool _inIKPass;
     private readonly TargetMatcher _matcher = new();
+    private readonly MotionLeaves _lengthScratch = new();
     private bool _hasTarget;
     private AvatarTarget _targetPart;
     private float _targetTime;
@@ -245,10 +246,9 @@ public sealed class Animator : Behaviour
         if (!ResolveState(hash, stateName, layer, out int l, out int s)) return;
         if (offsetInSeconds)
         {
-            var leaves = new MotionLeaves();
-            leaves.EnsureCapacity(_layout!.MaxLeaves);
-            leaves.Fill(_layout.Layers[l].States[s].Source.motion, _layout, _params);
-            offset /= leaves.Length;
+            _lengthScratch.EnsureCapacity(_layout!.MaxLeaves);
+            _lengthScratch.Fill(_layout.Layers[l].States[s].Source.motion, _layout, _params);
+            offset /= _lengthScratch.Length;
         }
         _layers[l].RequestCrossFade(s, MathF.Max(0f, duration), fixedDuration, offset);
     }

@@ -2,8 +2,13 @@ namespace Nightward.Engine;
 
 /// <summary>
 /// An animator's graph: parameters with defaults and layers of states and transitions. Built once by content and
-/// shared by every animator that runs it; edits after animators started using it take effect when they restart.
+/// shared by every animator that runs it.
 /// </summary>
+/// <remarks>
+/// Animators compile the graph the first time they run it. Adding parameters or layers recompiles it; after editing
+/// states, transitions or tags of a graph already in use, call <see cref="MarkChanged"/> (animators then restart).
+/// Values read while running — speeds, exit times, durations, layer masks — may change at any time.
+/// </remarks>
 public sealed class AnimatorController : RuntimeAnimatorController
 {
     private readonly List<AnimatorControllerParameter> _parameters = new();

@@ -46,7 +46,10 @@ internal sealed class RigBinding
         for (int i = 0; i < children.Count && found < BoneCount; i++)
         {
             Transform c = children[i];
-            if (Enum.TryParse(c.gameObject.name, out HumanBone bone) && bone != HumanBone.LastBone && Bones[(int)bone] == null)
+            string n = c.gameObject.name;
+            // Only a bone's own name counts: enum parsing would also take "3" for the fourth bone.
+            if (n.Length > 0 && char.IsLetter(n[0]) && Enum.TryParse(n, out HumanBone bone) && bone != HumanBone.LastBone
+                && Bones[(int)bone] == null)
             {
                 Bones[(int)bone] = c;
                 found++;

@@ -8,9 +8,10 @@ namespace Nightward.Engine;
 /// Level geometry between the orbit centre and the camera pulls the camera in, so it never looks through a wall.
 /// </summary>
 /// <remarks>
-/// Look input arrives two ways: <see cref="lookInput"/>, set by whoever owns the input for this frame and consumed
-/// by the update, and <see cref="lookInputSource"/>, read every update (the host wires the "CameraLook" action here).
-/// Both are added. The camera pulls in at once when something comes between, and eases back out at
+/// Look input arrives three ways, all added: <see cref="lookInput"/>, set by whoever owns the input for this frame and
+/// consumed by the update; <see cref="lookAction"/>, an input action read every update (the "CameraLook" action of
+/// the character's bindings, mouse delta or the right stick scaled by 5); and <see cref="lookInputSource"/>, any other
+/// reader. The camera pulls in at once when something comes between, and eases back out at
 /// <see cref="recoverySpeed"/> when the view clears, so that passing a pillar does not make it jump back and forth.
 /// </remarks>
 public sealed class FreeLookCamera : VirtualCameraBase
@@ -32,6 +33,9 @@ public sealed class FreeLookCamera : VirtualCameraBase
 
     /// <summary>Read every update and added to <see cref="lookInput"/>.</summary>
     public Func<Vector2>? lookInputSource;
+
+    /// <summary>An action (such as "CameraLook") whose Vector2 value is added every update while it is enabled.</summary>
+    public InputAction? lookAction;
 
     /// <summary>Radius of the sphere swept from the orbit centre toward the camera.</summary>
     public float collisionRadius = 0.25f;
@@ -58,6 +62,7 @@ public sealed class FreeLookCamera : VirtualCameraBase
         Vector2 look = lookInput;
         lookInput = Vector2.Zero;
         if (lookInputSource != null) look += lookInputSource();
+        if (lookAction != null && lookAction.enabled) look += lookAction.ReadValue<Vector2>();
         m_XAxis.Apply(look.X, deltaTime);
         m_YAxis.Apply(look.Y, deltaTime);
         if (Follow == null) return TransformState();

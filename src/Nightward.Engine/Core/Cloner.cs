@@ -90,6 +90,8 @@ internal static class Cloner
                 return null;
             case EngineObject eo:
                 return map.TryGetValue(eo, out var counterpart) ? counterpart : eo;
+            case ICopiedOnClone own:
+                return own.CopyForClone();
             case Array array:
             {
                 var copy = (Array)array.Clone();

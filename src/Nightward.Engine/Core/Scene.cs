@@ -25,6 +25,9 @@ public sealed class Scene
     /// <summary>Objects of a live scene are active (per their flags); a scene being built is not yet live.</summary>
     internal bool IsLive { get; set; }
 
+    /// <summary>True while the freshly built objects receive their first OnCreate/OnEnable, object by object.</summary>
+    internal bool IsActivating { get; set; }
+
     public int rootCount => _roots.Count;
 
     public SceneObject[] GetRootGameObjects() => _roots.ToArray();

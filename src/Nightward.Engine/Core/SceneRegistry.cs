@@ -152,10 +152,18 @@ public sealed class SceneRegistry
         scene.BuildOrder = null;
         scene.IsLive = true;
         foreach (SceneObject root in scene.Roots) SetFlags(root);
-        for (int i = 0; i < order.Count; i++)
+        scene.IsActivating = true;
+        try
         {
-            SceneObject obj = order[i];
-            if (!obj._destroyed) obj.ActivateComponents();
+            for (int i = 0; i < order.Count; i++)
+            {
+                SceneObject obj = order[i];
+                if (!obj._destroyed) obj.ActivateComponents();
+            }
+        }
+        finally
+        {
+            scene.IsActivating = false;
         }
         bool wasImmediate = _engine.ImmediateDestroy;
         _engine.ImmediateDestroy = true;

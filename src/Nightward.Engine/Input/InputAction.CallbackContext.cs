@@ -31,7 +31,7 @@ public sealed partial class InputAction
 
         /// <summary>The value at the event: float or Vector2 (a canceled event carries the default).</summary>
         /// <exception cref="InvalidOperationException">T is not the action's value type.</exception>
-        public T ReadValue<T>() where T : struct => InputValue.Read<T>(_value, action.IsVector, action.Describe());
+        public T ReadValue<T>() where T : struct => InputValue.Read<T>(_value, action.IsVector, action);
 
         /// <summary>True when the value is actuated past the press point (0.5).</summary>
         public bool ReadValueAsButton() => InputValue.Magnitude(_value, action.IsVector) >= ButtonControl.PressPoint;

@@ -20,7 +20,7 @@ public sealed partial class InputAction
     private InputSystem? _system;
     private Vector2 _value;
     private InputControl? _control;
-    private int _maskVersion = -1;
+    private int _mapMaskVersion = -1, _assetMaskVersion = -1;
 
     internal InputAction(InputActionMap map, string name, Guid id, InputActionType type, string? expectedControlType,
         InputProcessor[] processors, bool isVector)
@@ -57,7 +57,7 @@ public sealed partial class InputAction
     public event Action<CallbackContext> canceled { add => _canceled.Add(value); remove => _canceled.Remove(value); }
 
     /// <summary>The action's current value (default when not actuated); float or Vector2.</summary>
-    public T ReadValue<T>() where T : struct => InputValue.Read<T>(_value, IsVector, Describe());
+    public T ReadValue<T>() where T : struct => InputValue.Read<T>(_value, IsVector, this);
 
     /// <summary>True while the action's value is actuated past the press point (0.5).</summary>
     public bool IsPressed() => InputValue.Magnitude(_value, IsVector) >= ButtonControl.PressPoint;
@@ -72,7 +72,7 @@ public sealed partial class InputAction
             foreach (BindingState s in _states) s.Resolve(system);
             _system = system;
         }
-        _maskVersion = -1;
+        _mapMaskVersion = -1;
         _value = Vector2.Zero;
         _control = null;
         foreach (BindingState s in _states) ClearLast(s);
@@ -98,15 +98,19 @@ public sealed partial class InputAction
         if (s.Parts != null) foreach (BindingState p in s.Parts) p.Last = Vector2.Zero;
     }
 
-    internal string Describe() => $"input action '{actionMap.name}/{name}'";
+    // Built once: ReadValue passes it on every call, and the frame must not allocate.
+    private string? _description;
+
+    internal string Describe() => _description ??= $"input action '{actionMap.name}/{name}'";
 
     /// <summary>One frame's evaluation; called by the input system after the devices have latched.</summary>
     internal void Evaluate()
     {
-        int version = actionMap.MaskVersion;
-        if (version != _maskVersion)
+        int mapVersion = actionMap.MaskVersion, assetVersion = actionMap.asset.MaskVersion;
+        if (mapVersion != _mapMaskVersion || assetVersion != _assetMaskVersion)
         {
-            _maskVersion = version;
+            _mapMaskVersion = mapVersion;
+            _assetMaskVersion = assetVersion;
             foreach (BindingState s in _states) actionMap.UpdateActive(s);
         }
 

@@ -8,7 +8,7 @@ namespace Nightward.Engine;
 /// a binding for a missing action, a duplicate name or id) throws a <see cref="FormatException"/> at load that names
 /// the item.
 /// </summary>
-public sealed class InputActionAsset : IEnumerable<InputAction>, IDisposable
+public sealed class InputActionAsset : IInputActionCollection
 {
     private readonly List<InputActionMap> _maps = new();
     private readonly List<InputControlScheme> _schemes = new();
@@ -92,7 +92,7 @@ public sealed class InputActionAsset : IEnumerable<InputAction>, IDisposable
         return i < 0 ? null : _schemes[i];
     }
 
-    public bool Contains(InputAction? action) => action != null && _maps.Contains(action.actionMap);
+    public bool Contains(InputAction action) => action != null && _maps.Contains(action.actionMap);
 
     public void Enable()
     {

@@ -50,7 +50,7 @@ public sealed class InputActionMap : IEnumerable<InputAction>
         set { _devices = value; _ownVersion++; }
     }
 
-    internal int MaskVersion => _ownVersion + asset.MaskVersion * 7919;
+    internal int MaskVersion => _ownVersion;
 
     internal void AddAction(InputAction action) => _actions.Add(action);
     internal void AddBinding(InputBinding binding) => _bindings.Add(binding);

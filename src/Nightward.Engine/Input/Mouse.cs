@@ -48,6 +48,15 @@ public sealed class Mouse : InputDevice
         position._pending = screenPosition;
     }
 
+    /// <summary>Host side: the whole frame's motion at once, for hosts that read position and delta from the system
+    /// (replaces whatever <see cref="MoveTo"/> or <see cref="AddDelta"/> gathered this frame).</summary>
+    public void SetFrame(Vector2 screenPosition, Vector2 frameDelta)
+    {
+        _pendingPosition = screenPosition;
+        position._pending = screenPosition;
+        delta._pending = frameDelta;
+    }
+
     /// <summary>Host side: relative motion without moving the cursor (a locked cursor).</summary>
     public void AddDelta(Vector2 motion) => delta._pending += motion;
 

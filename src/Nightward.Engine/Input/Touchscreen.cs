@@ -53,6 +53,18 @@ public sealed class Touchscreen : InputDevice
         if (slot >= 0) _pendingDown[slot] = false;
     }
 
+    /// <summary>
+    /// Host side: exactly these fingers are down now (ids with their positions); every other finger lifts. For hosts
+    /// that read the full set of touch points each frame.
+    /// </summary>
+    public void SetAll(ReadOnlySpan<int> touchIds, ReadOnlySpan<Vector2> screenPositions)
+    {
+        if (touchIds.Length != screenPositions.Length) throw new ArgumentException("one position per touch id");
+        for (int i = 0; i < MaxTouches; i++)
+            if (_slotUsed[i] && _pendingDown[i] && touchIds.IndexOf(_pendingId[i]) < 0) _pendingDown[i] = false;
+        for (int i = 0; i < touchIds.Length; i++) SetTouch(touchIds[i], screenPositions[i]);
+    }
+
     private int FindSlot(int touchId)
     {
         for (int i = 0; i < MaxTouches; i++)

@@ -15,19 +15,24 @@ internal struct ClosestRayVisitor : IRayVisitor
 
     public float Leaf(int proxy, float reach)
     {
-        Collider c = World.ProxyOwner(proxy);
-        if (!Filter.Accepts(c)) return reach;
+        // Filter and shape from the world's dense arrays first: the collider itself is touched only for a hit.
+        if (!Filter.AcceptsBits(World.ProxyBits(proxy))) return reach;
+        ref WorldShape shape = ref World.ProxyShape(proxy);
         if (Radius > 0f)
         {
-            if (!ShapeMath.SphereCast(in c._shape, Origin, Radius, Direction, reach, out float ts, out Vector3 p, out Vector3 ns))
+            if (!ShapeMath.SphereCast(in shape, Origin, Radius, Direction, reach, out float ts, out Vector3 p, out Vector3 ns))
                 return reach;
-            Hit = c;
+            Collider sc = World.ProxyOwner(proxy);
+            if (sc._suspended) return reach;
+            Hit = sc;
             Normal = ns;
             Point = p;
             Distance = ts;
             return ts;
         }
-        if (!ShapeMath.Raycast(in c._shape, Origin, Direction, reach, out float t, out Vector3 n)) return reach;
+        if (!ShapeMath.Raycast(in shape, Origin, Direction, reach, out float t, out Vector3 n)) return reach;
+        Collider c = World.ProxyOwner(proxy);
+        if (c._suspended) return reach;
         Hit = c;
         Normal = n;
         Point = Origin + Direction * t;

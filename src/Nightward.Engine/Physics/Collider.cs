@@ -24,6 +24,7 @@ public abstract class Collider : Behaviour
     internal RigidBody? _body;
     internal int _stamp = int.MinValue;
     internal int _denseIndex = -1;
+    internal bool _warnedShape;
 
     /// <summary>A trigger reports overlaps (OnTriggerEnter/Exit) and is never pushed against.</summary>
     public bool isTrigger

@@ -24,6 +24,8 @@ internal struct ContactConstraint
         public Vector3 RA, RB;
         public float NormalMass, TangentMass1, TangentMass2;
         public float Target;
+        /// <summary>Gap left at this point, carried through the sub-steps.</summary>
+        public float Separation;
         public float Normal, Tangent1, Tangent2;
     }
 }

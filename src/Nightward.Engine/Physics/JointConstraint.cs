@@ -9,6 +9,11 @@ internal struct JointConstraint
     public RigidBody A;
     public RigidBody? B;
     public Vector3 RA, RB;
+    /// <summary>Anchors in each body's frame (B's is a world point when there is no body B).</summary>
+    public Vector3 LocalA, LocalB;
+    public Vector3 AxisLocalA, AxisLocalB;
+    public float MaxDistance;
+    public bool Active;
     public Matrix4x4 PointMass;
     public Vector3 PointBias;
     // Hinge: two directions across the axis that the relative turn must not have.

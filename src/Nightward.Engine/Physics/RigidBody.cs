@@ -48,6 +48,7 @@ public sealed class RigidBody : Component
     internal Vector3 _localCom;
     internal Vector3 _invInertiaLocal;
     internal Quaternion _inertiaFrame = Quaternion.Identity;
+    internal Matrix4x4 _invInertiaWorld;
     internal readonly List<Collider> _colliders = new();
     internal bool _poisoned;
 
@@ -231,7 +232,7 @@ public sealed class RigidBody : Component
         {
             case ForceMode.Force: _torque += torque; break;
             case ForceMode.Acceleration: _deltaW += torque * Engine.Current.TimeState.fixedDeltaTime; break;
-            case ForceMode.Impulse: EnsureMass(); _deltaW += ApplyInvInertia(torque); break;
+            case ForceMode.Impulse: Refresh(); EnsureMass(); UpdateInertia(); _deltaW += ApplyInvInertia(torque); break;
             case ForceMode.VelocityChange: _deltaW += torque; break;
         }
     }
@@ -334,15 +335,26 @@ public sealed class RigidBody : Component
     }
 
     /// <summary>World inverse inertia applied to <paramref name="v"/>, with frozen rotation axes removed.</summary>
-    internal Vector3 ApplyInvInertia(Vector3 v)
+    /// <remarks>Uses the matrix from the last <see cref="UpdateInertia"/>, which the step refreshes whenever the body turns.</remarks>
+    internal Vector3 ApplyInvInertia(Vector3 v) => Vector3.TransformNormal(v, _invInertiaWorld);
+
+    /// <summary>Recomputes the world inverse inertia for the current rotation (zero for bodies the solver may not turn).</summary>
+    internal void UpdateInertia()
     {
-        if (!IsDynamic) return Vector3.Zero;
-        Vector3 mask = AngularMask;
-        v *= mask;
-        Quaternion frame = _rot * _inertiaFrame;
-        Vector3 local = Vector3.Transform(v, Quaternion.Conjugate(frame));
-        local *= _invInertiaLocal;
-        return Vector3.Transform(local, frame) * mask;
+        if (!IsDynamic)
+        {
+            _invInertiaWorld = default;
+            return;
+        }
+        // Row vectors: world → principal frame is v·Rᵀ, scale by the inverse moments, back by R.
+        Matrix4x4 r = Matrix4x4.CreateFromQuaternion(_rot * _inertiaFrame);
+        Matrix4x4 m = Matrix4x4.Transpose(r) * Matrix4x4.CreateScale(_invInertiaLocal) * r;
+        Vector3 k = AngularMask;
+        m.M11 *= k.X * k.X; m.M12 *= k.X * k.Y; m.M13 *= k.X * k.Z;
+        m.M21 *= k.Y * k.X; m.M22 *= k.Y * k.Y; m.M23 *= k.Y * k.Z;
+        m.M31 *= k.Z * k.X; m.M32 *= k.Z * k.Y; m.M33 *= k.Z * k.Z;
+        m.M41 = m.M42 = m.M43 = 0f;
+        _invInertiaWorld = m;
     }
 
     /// <summary>Centre of mass and inertia from the colliders (mass spread by volume); a sphere of 0.5 m without any.</summary>

@@ -27,33 +27,35 @@ internal static class ShapeMath
     {
         t = 0f;
         n = default;
-        Vector3 lo = s.ToLocal(o), ld = s.DirToLocal(d), h = s.Half;
-        if (MathF.Abs(lo.X) <= h.X && MathF.Abs(lo.Y) <= h.Y && MathF.Abs(lo.Z) <= h.Z) return false;
+        Vector3 rel = o - s.Center;
+        float ox = Vector3.Dot(rel, s.AxisX), oy = Vector3.Dot(rel, s.AxisY), oz = Vector3.Dot(rel, s.AxisZ);
+        Vector3 h = s.Half;
+        if (MathF.Abs(ox) <= h.X && MathF.Abs(oy) <= h.Y && MathF.Abs(oz) <= h.Z) return false;
+        float dx = Vector3.Dot(d, s.AxisX), dy = Vector3.Dot(d, s.AxisY), dz = Vector3.Dot(d, s.AxisZ);
         float tNear = float.NegativeInfinity, tFar = maxT;
         int axis = -1;
         bool positive = false;
-        for (int i = 0; i < 3; i++)
-        {
-            float oi = lo[i], di = ld[i], hi = h[i];
-            if (MathF.Abs(di) < Parallel)
-            {
-                if (MathF.Abs(oi) > hi) return false;
-                continue;
-            }
-            float inv = 1f / di;
-            float t1 = (-hi - oi) * inv, t2 = (hi - oi) * inv;
-            // Entering through the face whose outward normal faces the ray: the -axis face when moving along +axis.
-            bool enterPositive = di < 0f;
-            if (t1 > t2) (t1, t2) = (t2, t1);
-            if (t1 > tNear) { tNear = t1; axis = i; positive = enterPositive; }
-            if (t2 < tFar) tFar = t2;
-            if (tNear > tFar) return false;
-        }
+        if (!Slab(ox, dx, h.X, 0, ref tNear, ref tFar, ref axis, ref positive)
+            || !Slab(oy, dy, h.Y, 1, ref tNear, ref tFar, ref axis, ref positive)
+            || !Slab(oz, dz, h.Z, 2, ref tNear, ref tFar, ref axis, ref positive)) return false;
         if (axis < 0 || tFar < 0f || tNear < 0f || tNear > maxT) return false;
         t = tNear;
-        Vector3 a = s.Axis(axis);
+        Vector3 a = axis == 0 ? s.AxisX : axis == 1 ? s.AxisY : s.AxisZ;
         n = positive ? a : -a;
         return true;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Slab(float o, float d, float h, int index, ref float tNear, ref float tFar, ref int axis, ref bool positive)
+    {
+        if (MathF.Abs(d) < Parallel) return MathF.Abs(o) <= h;
+        float inv = 1f / d;
+        float t1 = (-h - o) * inv, t2 = (h - o) * inv;
+        if (t1 > t2) (t1, t2) = (t2, t1);
+        // Entering through the face whose outward normal faces the ray: the -axis face when moving along +axis.
+        if (t1 > tNear) { tNear = t1; axis = index; positive = d < 0f; }
+        if (t2 < tFar) tFar = t2;
+        return tNear <= tFar;
     }
 
     public static bool RaySphere(Vector3 c, float r, Vector3 o, Vector3 d, float maxT, out float t, out Vector3 n)

@@ -126,20 +126,45 @@ internal sealed class Simulation
                 if (c._valid && !c.isTrigger && c._proxy >= 0 && !c._suspended) FindContacts(b, c, dt);
             }
         }
-        PrepareContacts(dt);
-        PrepareJoints(dt);
+        PrepareContacts();
+        PrepareJoints();
 
+        // Sub-steps stiffen long joint chains and heavy-on-light stacks far more than extra iterations would.
+        int substeps = Math.Max(1, _world.solverSubsteps);
         int iterations = Math.Max(1, _world.solverIterations);
-        for (int it = 0; it < iterations; it++)
+        float h = dt / substeps;
+        for (int sub = 0; sub < substeps; sub++)
         {
-            for (int j = 0; j < _jointCount; j++) SolveJoint(ref _jointRows[j]);
-            for (int c = 0; c < _contactCount; c++) SolveContact(ref _contacts[c]);
+            bool last = sub == substeps - 1;
+            for (int i = 0; i < bodies.Count; i++) ApplyGravity(bodies[i], h);
+            for (int j = 0; j < _jointCount; j++) PrepareJointSubstep(ref _jointRows[j], h);
+            for (int c = 0; c < _contactCount; c++) PrepareContactSubstep(ref _contacts[c], h);
+            for (int it = 0; it < iterations; it++)
+            {
+                // Both sweep directions carry corrections along a chain from each end.
+                for (int j = 0; j < _jointCount; j++) SolveJoint(ref _jointRows[j]);
+                for (int j = _jointCount - 1; j >= 0; j--) SolveJoint(ref _jointRows[j]);
+                for (int c = 0; c < _contactCount; c++) SolveContact(ref _contacts[c]);
+            }
+            for (int c = 0; c < _contactCount; c++) AdvanceSeparation(ref _contacts[c], h);
+            for (int i = 0; i < bodies.Count; i++) Integrate(bodies[i], h, last);
         }
-
-        for (int c = 0; c < _contactCount; c++) MarkTouching(ref _contacts[c], dt);
-        for (int i = 0; i < bodies.Count; i++) Integrate(bodies[i], dt);
+        for (int c = 0; c < _contactCount; c++) MarkTouching(ref _contacts[c]);
         for (int i = 0; i < bodies.Count; i++)
             if (!bodies[i]._poisoned) bodies[i].WritePose();
+        // A body under another body was carried along by its parent's write: write it again, level by level.
+        for (int pass = 0; pass < 8; pass++)
+        {
+            bool again = false;
+            for (int i = 0; i < bodies.Count; i++)
+            {
+                RigidBody b = bodies[i];
+                if (b._poisoned || b.transform.changeStamp == b._writtenStamp) continue;
+                b.WritePose();
+                again = true;
+            }
+            if (!again) break;
+        }
         _world.FlushMoved();
 
         _events.Clear();
@@ -156,6 +181,7 @@ internal sealed class Simulation
         b._prevRot = b._rot;
         if (b._poisoned) return;
         b.EnsureMass();
+        b.UpdateInertia();
         if (!b.IsDynamic)
         {
             b._vel = b._hasMovePosition ? (b._movePosition - b._pos) / dt : Vector3.Zero;
@@ -163,9 +189,7 @@ internal sealed class Simulation
         }
         else
         {
-            Vector3 dv = b._deltaV + (b._acceleration + b._force / b.mass) * dt;
-            if (b.useGravity) dv += _world.gravity * dt;
-            b._vel += dv;
+            b._vel += b._deltaV + (b._acceleration + b._force / b.mass) * dt;
             b._angVel += b.ApplyInvInertia(b._torque) * dt + b._deltaW;
             b._vel *= 1f / (1f + b.drag * dt);
             b._angVel *= 1f / (1f + b.angularDrag * dt);
@@ -178,6 +202,14 @@ internal sealed class Simulation
         b._comStep = b._pos + Vector3.Transform(b._localCom, b._rot);
     }
 
+    private void ApplyGravity(RigidBody b, float h)
+    {
+        if (!b.IsDynamic || !b.useGravity) return;
+        Vector3 im = b._invMassStep;
+        Vector3 g = _world.gravity * h;
+        b._vel += new Vector3(im.X == 0f ? 0f : g.X, im.Y == 0f ? 0f : g.Y, im.Z == 0f ? 0f : g.Z);
+    }
+
     private static Vector3 AngularVelocity(Quaternion from, Quaternion to, float dt)
     {
         Quaternion d = Quaternion.Normalize(to * Quaternion.Conjugate(from));
@@ -188,7 +220,7 @@ internal sealed class Simulation
         return new Vector3(d.X, d.Y, d.Z) / sinHalf * (angle / dt);
     }
 
-    private void Integrate(RigidBody b, float dt)
+    private static void Integrate(RigidBody b, float h, bool last)
     {
         if (b._poisoned) return;
         if (b.IsDynamic)
@@ -196,32 +228,35 @@ internal sealed class Simulation
             Vector3 im = b._invMassStep;
             b._vel = new Vector3(im.X == 0f ? 0f : b._vel.X, im.Y == 0f ? 0f : b._vel.Y, im.Z == 0f ? 0f : b._vel.Z);
             b._angVel *= b.AngularMask;
-            Vector3 com = b._comStep + b._vel * dt;
-            Quaternion r = b._rot;
-            Vector3 w = b._angVel;
-            if (w != Vector3.Zero)
-            {
-                var spin = new Quaternion(w.X, w.Y, w.Z, 0f) * r;
-                r = Quaternion.Normalize(new Quaternion(r.X + 0.5f * dt * spin.X, r.Y + 0.5f * dt * spin.Y, r.Z + 0.5f * dt * spin.Z,
-                    r.W + 0.5f * dt * spin.W));
-            }
-            if (b._hasMoveRotation) r = b._moveRotation;
-            b._rot = r;
-            b._pos = b._hasMovePosition ? b._movePosition : com - Vector3.Transform(b._localCom, r);
         }
-        else
+        Vector3 com = b._comStep + b._vel * h;
+        b._rot = Spin(b._rot, b._angVel, h);
+        b._pos = com - Vector3.Transform(b._localCom, b._rot);
+        if (last)
         {
+            // Moves land exactly where they were asked to, whatever the rounding of the sub-steps.
             if (b._hasMovePosition) b._pos = b._movePosition;
             if (b._hasMoveRotation) b._rot = b._moveRotation;
+            b._hasMovePosition = b._hasMoveRotation = false;
         }
-        b._hasMovePosition = b._hasMoveRotation = false;
+        b._comStep = b._pos + Vector3.Transform(b._localCom, b._rot);
+        if (b._angVel != Vector3.Zero) b.UpdateInertia();
         if (!MathX.IsFinite(b._pos) || !MathX.IsFinite(b._rot) || !MathX.IsFinite(b._vel) || !MathX.IsFinite(b._angVel))
         {
             b.WarnBad("simulated pose", b._pos.ToString());
             b._pos = b._prevPos;
             b._rot = b._prevRot;
             b._vel = b._angVel = Vector3.Zero;
+            b._comStep = b._pos + Vector3.Transform(b._localCom, b._rot);
         }
+    }
+
+    private static Quaternion Spin(Quaternion r, Vector3 w, float h)
+    {
+        if (w == Vector3.Zero) return r;
+        var spin = new Quaternion(w.X, w.Y, w.Z, 0f) * r;
+        return Quaternion.Normalize(new Quaternion(r.X + 0.5f * h * spin.X, r.Y + 0.5f * h * spin.Y, r.Z + 0.5f * h * spin.Z,
+            r.W + 0.5f * h * spin.W));
     }
 
     // ---- contacts ----
@@ -233,8 +268,13 @@ internal sealed class Simulation
         _ => s.HalfSegment + s.Radius,
     };
 
-    private static float Sweep(RigidBody? b, in WorldShape s, float dt)
-        => b == null ? 0f : (b._vel.Length() + b._angVel.Length() * (Reach(in s) + Vector3.Distance(s.Center, b._comStep))) * dt;
+    private float Sweep(RigidBody? b, in WorldShape s, float dt)
+    {
+        if (b == null) return 0f;
+        Vector3 v = b._vel;
+        if (b.IsDynamic && b.useGravity) v += _world.gravity * dt;
+        return (v.Length() + b._angVel.Length() * (Reach(in s) + Vector3.Distance(s.Center, b._comStep))) * dt;
+    }
 
     private void FindContacts(RigidBody a, Collider ca, float dt)
     {
@@ -281,7 +321,7 @@ internal sealed class Simulation
         return Vector3.Dot(n * im, n) + Vector3.Dot(rn, b.ApplyInvInertia(rn));
     }
 
-    private void PrepareContacts(float dt)
+    private void PrepareContacts()
     {
         for (int c = 0; c < _contactCount; c++)
         {
@@ -306,25 +346,41 @@ internal sealed class Simulation
                 row.NormalMass = kn > 0f ? 1f / kn : 0f;
                 row.TangentMass1 = kt1 > 0f ? 1f / kt1 : 0f;
                 row.TangentMass2 = kt2 > 0f ? 1f / kt2 : 0f;
-                row.Target = s > 0f ? -s / dt : MathF.Min(Baumgarte * MathF.Max(-s - PenetrationSlop, 0f) / dt, MaxRecovery);
-                row.Normal = row.Tangent1 = row.Tangent2 = 0f;
+                row.Separation = s;
             }
         }
     }
 
-    /// <summary>
-    /// A contact touches when the solved velocities close its gap within this step, so the collision is reported on
-    /// the step of the impact, with the velocity from before it.
-    /// </summary>
-    private static void MarkTouching(ref ContactConstraint k, float dt)
+    private static void PrepareContactSubstep(ref ContactConstraint k, float h)
     {
-        k.Touching = false;
         for (int i = 0; i < k.Count; i++)
         {
             ref ContactConstraint.PointRow row = ref k.Rows[i];
-            float vn = Vector3.Dot(VelocityAt(k.A, row.RA) - VelocityAt(k.B, row.RB), k.Normal);
-            if (k.Points.Separations[i] + vn * dt <= TouchDistance) { k.Touching = true; return; }
+            float s = row.Separation;
+            row.Target = s > 0f ? -s / h : MathF.Min(Baumgarte * MathF.Max(-s - PenetrationSlop, 0f) / h, MaxRecovery);
+            row.Normal = row.Tangent1 = row.Tangent2 = 0f;
         }
+    }
+
+    /// <summary>Carries each point's gap forward by the solved motion, so the next sub-step aims at what is left of it.</summary>
+    private static void AdvanceSeparation(ref ContactConstraint k, float h)
+    {
+        for (int i = 0; i < k.Count; i++)
+        {
+            ref ContactConstraint.PointRow row = ref k.Rows[i];
+            row.Separation += Vector3.Dot(VelocityAt(k.A, row.RA) - VelocityAt(k.B, row.RB), k.Normal) * h;
+        }
+    }
+
+    /// <summary>
+    /// A contact touches when the solved motion closed its gap within this step, so the collision is reported on the
+    /// step of the impact, with the velocity from before it.
+    /// </summary>
+    private static void MarkTouching(ref ContactConstraint k)
+    {
+        k.Touching = false;
+        for (int i = 0; i < k.Count; i++)
+            if (k.Rows[i].Separation <= TouchDistance) { k.Touching = true; return; }
     }
 
     private static Vector3 VelocityAt(RigidBody? b, Vector3 r) => b == null ? Vector3.Zero : b._vel + Vector3.Cross(b._angVel, r);
@@ -378,7 +434,8 @@ internal sealed class Simulation
 
     // ---- joints ----
 
-    private void PrepareJoints(float dt)
+    /// <summary>Anchors and axes in each body's own frame, so every sub-step can place them from the moving poses.</summary>
+    private void PrepareJoints()
     {
         _jointCount = 0;
         for (int i = 0; i < _joints.Count; i++)
@@ -395,50 +452,71 @@ internal sealed class Simulation
             if (!a.IsDynamic && (b == null || !b.IsDynamic)) continue;
             j.Configure();
             if (_jointCount == _jointRows.Length) Array.Resize(ref _jointRows, _jointRows.Length * 2);
-            ref JointConstraint row = ref _jointRows[_jointCount];
+            ref JointConstraint row = ref _jointRows[_jointCount++];
             row = default;
             row.Joint = j;
             row.A = a;
             row.B = b;
-            Vector3 pa = j.worldAnchor, pb = j.worldConnectedAnchor;
-            row.RA = pa - a._comStep;
-            row.RB = b != null ? pb - b._comStep : Vector3.Zero;
+            row.LocalA = Vector3.Transform(j.worldAnchor - a._pos, Quaternion.Conjugate(a._rot));
+            Vector3 pb = j.worldConnectedAnchor;
+            row.LocalB = b != null ? Vector3.Transform(pb - b._pos, Quaternion.Conjugate(b._rot)) : pb;
             if (j is DistanceJoint dj)
             {
-                Vector3 d = pa - pb;
-                float len = d.Length();
-                if (len < 1e-6f) continue;
                 row.Distance = true;
-                row.Dir = d / len;
-                float k = EffectiveMass(a, row.RA, row.Dir) + EffectiveMass(b, row.RB, row.Dir);
-                if (k <= 0f) continue;
-                row.DirMass = 1f / k;
-                float c = len - dj.maxDistance;
-                row.DirBias = c > 0f ? -JointBaumgarte * c / dt : -c / dt;
-                _jointCount++;
-                continue;
+                row.MaxDistance = dj.maxDistance;
             }
-            Matrix4x4 km = PointMatrix(a, row.RA) + PointMatrix(b, row.RB);
-            km.M44 = 1f;
-            if (!Matrix4x4.Invert(km, out row.PointMass)) continue;
-            row.PointBias = JointBaumgarte * (pa - pb) / dt;
-            if (j is HingeJoint h)
+            else if (j is HingeJoint hj)
             {
-                Vector3 axisA = h.WorldAxis, axisB = h.WorldConnectedAxis;
+                Vector3 axisA = hj.WorldAxis, axisB = hj.WorldConnectedAxis;
                 if (axisA != Vector3.Zero && axisB != Vector3.Zero)
                 {
                     row.Hinge = true;
-                    row.Perp1 = MathX.Normalize(Vector3.Cross(axisA, MathF.Abs(axisA.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
-                    row.Perp2 = Vector3.Cross(axisA, row.Perp1);
-                    Vector3 err = Vector3.Cross(axisA, axisB);
-                    row.AngMass1 = AngularMass(a, b, row.Perp1);
-                    row.AngMass2 = AngularMass(a, b, row.Perp2);
-                    row.AngBias1 = JointBaumgarte * Vector3.Dot(err, row.Perp1) / dt;
-                    row.AngBias2 = JointBaumgarte * Vector3.Dot(err, row.Perp2) / dt;
+                    row.AxisLocalA = Vector3.Transform(axisA, Quaternion.Conjugate(a._rot));
+                    row.AxisLocalB = b != null ? Vector3.Transform(axisB, Quaternion.Conjugate(b._rot)) : axisB;
                 }
             }
-            _jointCount++;
         }
+    }
+
+    private static void PrepareJointSubstep(ref JointConstraint row, float h)
+    {
+        RigidBody a = row.A;
+        RigidBody? b = row.B;
+        Vector3 pa = a._pos + Vector3.Transform(row.LocalA, a._rot);
+        Vector3 pb = b != null ? b._pos + Vector3.Transform(row.LocalB, b._rot) : row.LocalB;
+        row.RA = pa - a._comStep;
+        row.RB = b != null ? pb - b._comStep : Vector3.Zero;
+        row.Active = false;
+        if (row.Distance)
+        {
+            Vector3 d = pa - pb;
+            float len = d.Length();
+            if (len < 1e-6f) return;
+            row.Dir = d / len;
+            float k = EffectiveMass(a, row.RA, row.Dir) + EffectiveMass(b, row.RB, row.Dir);
+            if (k <= 0f) return;
+            row.DirMass = 1f / k;
+            float c = len - row.MaxDistance;
+            row.DirBias = c > 0f ? -JointBaumgarte * c / h : -c / h;
+            row.Accumulated = 0f;
+            row.Active = true;
+            return;
+        }
+        Matrix4x4 km = PointMatrix(a, row.RA) + PointMatrix(b, row.RB);
+        km.M44 = 1f;
+        if (!Matrix4x4.Invert(km, out row.PointMass)) return;
+        row.PointBias = JointBaumgarte * (pa - pb) / h;
+        row.Active = true;
+        if (!row.Hinge) return;
+        Vector3 axisA = Vector3.Transform(row.AxisLocalA, a._rot);
+        Vector3 axisB = b != null ? Vector3.Transform(row.AxisLocalB, b._rot) : row.AxisLocalB;
+        row.Perp1 = MathX.Normalize(Vector3.Cross(axisA, MathF.Abs(axisA.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
+        row.Perp2 = Vector3.Cross(axisA, row.Perp1);
+        Vector3 err = Vector3.Cross(axisA, axisB);
+        row.AngMass1 = AngularMass(a, b, row.Perp1);
+        row.AngMass2 = AngularMass(a, b, row.Perp2);
+        row.AngBias1 = JointBaumgarte * Vector3.Dot(err, row.Perp1) / h;
+        row.AngBias2 = JointBaumgarte * Vector3.Dot(err, row.Perp2) / h;
     }
 
     private static float AngularMass(RigidBody a, RigidBody? b, Vector3 axis)
@@ -465,6 +543,7 @@ internal sealed class Simulation
 
     private static void SolveJoint(ref JointConstraint row)
     {
+        if (!row.Active) return;
         if (row.Distance)
         {
             Vector3 dv0 = VelocityAt(row.A, row.RA) - VelocityAt(row.B, row.RB);

@@ -51,8 +51,33 @@ public sealed class AdsService : EngineSystem
 
     public AdsSimulation Simulation { get; } = new();
 
-    /// <summary>The house-advertisement view; null until the host or the panel sets one (headless runs need none).</summary>
+    /// <summary>
+    /// What shows the ads. Unless a host sets its own, an <see cref="AdPanel"/> is built in the persistent scene the
+    /// first time something is shown (and again if it was destroyed).
+    /// </summary>
     public IAdPanelView? View { get; set; }
+
+    /// <summary>Build the on-screen <see cref="AdPanel"/> when no <see cref="View"/> is set.</summary>
+    public bool CreatePanel { get; set; } = true;
+
+    private IAdPanelView? Display
+    {
+        get
+        {
+            if (View is EngineObject gone && !gone) View = null;
+            if (View != null || !CreatePanel) return View;
+            IAdPanelView view = AdPanel.Create(this);
+            View = view;
+            foreach (BannerView b in _banners)
+                if (b.IsShown) view.ShowBanner(b);
+            if (_showing is { } format)
+            {
+                view.ShowFullScreen(format);
+                view.UpdateFullScreen(SecondsLeft, CanClose, _rewardEarned);
+            }
+            return view;
+        }
+    }
 
     public bool ChildDirected { get; set; }
     public bool DoNotSell { get; set; }
@@ -133,7 +158,7 @@ public sealed class AdsService : EngineSystem
         b.IsDestroyed = true;
         b.IsLoading = false;
         _banners.Remove(b);
-        if (wasShown) View?.HideBanner(b);
+        if (wasShown) Display?.HideBanner(b);
         if (ReferenceEquals(_showingBanner, b)) _showingBanner = null;
     }
 
@@ -185,7 +210,7 @@ public sealed class AdsService : EngineSystem
     {
         if (_showing is not { } format || !CanClose) return false;
         _showing = null;
-        View?.HideFullScreen();
+        Display?.HideFullScreen();
         switch (format)
         {
             case AdFormat.Banner:
@@ -209,8 +234,8 @@ public sealed class AdsService : EngineSystem
         _showing = format;
         _secondsLeft = seconds;
         _rewardEarned = false;
-        View?.ShowFullScreen(format);
-        View?.UpdateFullScreen(SecondsLeft, CanClose, false);
+        Display?.ShowFullScreen(format);
+        Display?.UpdateFullScreen(SecondsLeft, CanClose, false);
     }
 
     private ref Slot SlotOf(AdFormat format)
@@ -257,7 +282,7 @@ public sealed class AdsService : EngineSystem
                 _rewardEarned = true;
                 _queue.Add(new Pending(Kind.RewardedReward, null, null));
             }
-            View?.UpdateFullScreen(SecondsLeft, CanClose, _rewardEarned);
+            Display?.UpdateFullScreen(SecondsLeft, CanClose, _rewardEarned);
         }
         Dispatch();
     }
@@ -287,7 +312,7 @@ public sealed class AdsService : EngineSystem
         b.IsLoading = false;
         bool wasShown = b.IsShown;
         b.IsLoaded = true;
-        if (!wasShown) View?.ShowBanner(b);
+        if (!wasShown) Display?.ShowBanner(b);
         _queue.Add(new Pending(Kind.BannerLoaded, b, null));
     }
 

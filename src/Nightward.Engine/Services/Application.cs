@@ -20,6 +20,9 @@ public static class Application
     /// <summary>Asks the host to end the program; prefs are saved when the engine shuts down.</summary>
     public static void Quit() => S.Quit();
 
+    /// <summary>Raised by <see cref="Quit"/>; the host ends the program when it hears it.</summary>
+    public static event Action quitting { add => S.Quitting += value; remove => S.Quitting -= value; }
+
     /// <summary>True once <see cref="Quit"/> was called.</summary>
     public static bool isQuitting => S.QuitRequested;
 }

@@ -8,7 +8,7 @@ namespace Nightward.Engine;
 /// </summary>
 public sealed class CanvasGroup : Behaviour
 {
-    private float _alpha = 1f;
+    [SerializeField] private float _alpha = 1f;
 
     public float alpha
     {

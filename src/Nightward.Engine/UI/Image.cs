@@ -3,7 +3,7 @@ namespace Nightward.Engine;
 /// <summary>A rectangle filled with <see cref="Graphic.color"/>, showing <see cref="sprite"/> when one is set.</summary>
 public class Image : Graphic
 {
-    private float _fillAmount = 1f;
+    [SerializeField] private float _fillAmount = 1f;
 
     public Sprite? sprite;
 

@@ -3,7 +3,7 @@ namespace Nightward.Engine;
 /// <summary>A text drawn in its rectangle; <see cref="fontSize"/> is in canvas units.</summary>
 public class Label : Graphic
 {
-    private string _text = "";
+    [SerializeField] private string _text = "";
 
     public string text
     {

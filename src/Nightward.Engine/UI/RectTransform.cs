@@ -17,8 +17,10 @@ namespace Nightward.Engine;
 /// </remarks>
 public class RectTransform : Transform
 {
-    private Vector2 _anchorMin = new(0.5f, 0.5f), _anchorMax = new(0.5f, 0.5f), _pivot = new(0.5f, 0.5f);
-    private Vector2 _sizeDelta = new(100f, 100f);
+    [SerializeField] private Vector2 _anchorMin = new(0.5f, 0.5f);
+    [SerializeField] private Vector2 _anchorMax = new(0.5f, 0.5f);
+    [SerializeField] private Vector2 _pivot = new(0.5f, 0.5f);
+    [SerializeField] private Vector2 _sizeDelta = new(100f, 100f);
     private Vector2 _anchored, _lastLocal, _lastReference;
     private bool _laidOut;
 
@@ -60,6 +62,7 @@ public class RectTransform : Transform
         }
         set
         {
+            if (_drivingCanvas != null) return; // a root canvas is where the window is
             EnsureLayout();
             _anchored = value;
             WriteLocal(_lastReference + value);

@@ -18,10 +18,13 @@ public class Slider : Selectable, IPointerDownHandler, IDragHandler
         TopToBottom,
     }
 
-    private float _minValue, _maxValue = 1f, _value;
-    private bool _wholeNumbers;
-    private Direction _direction = Direction.LeftToRight;
-    private RectTransform? _handleRect, _fillRect;
+    [SerializeField] private float _minValue;
+    [SerializeField] private float _maxValue = 1f;
+    [SerializeField] private float _value;
+    [SerializeField] private bool _wholeNumbers;
+    [SerializeField] private Direction _direction = Direction.LeftToRight;
+    [SerializeField] private RectTransform? _handleRect;
+    [SerializeField] private RectTransform? _fillRect;
 
     public UIEvent<float> onValueChanged = new();
 

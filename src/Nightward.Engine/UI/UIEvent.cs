@@ -4,7 +4,7 @@ namespace Nightward.Engine;
 /// A widget event (a click, a press) that scene wiring and game code listen to. Listeners run in the order added; one
 /// that throws is logged (or rethrown in tests that ask for it) and the rest still run.
 /// </summary>
-public sealed class UIEvent
+public sealed class UIEvent : ICopiedOnClone
 {
     private readonly HandlerList<Action> _listeners = new();
 
@@ -13,6 +13,14 @@ public sealed class UIEvent
     public void AddListener(Action listener) => _listeners.Add(listener);
     public void RemoveListener(Action listener) => _listeners.Remove(listener);
     public void RemoveAllListeners() => _listeners.Clear();
+
+    /// <summary>A clone of a widget gets the same listeners in a list of its own.</summary>
+    object ICopiedOnClone.CopyForClone()
+    {
+        var copy = new UIEvent();
+        foreach (var listener in _listeners.Snapshot) copy._listeners.Add(listener);
+        return copy;
+    }
 
     public void Invoke()
     {

@@ -1,7 +1,7 @@
 namespace Nightward.Engine;
 
 /// <summary>A widget event with a value (a slider's new value); see <see cref="UIEvent"/>.</summary>
-public sealed class UIEvent<T>
+public sealed class UIEvent<T> : ICopiedOnClone
 {
     private readonly HandlerList<Action<T>> _listeners = new();
 
@@ -10,6 +10,14 @@ public sealed class UIEvent<T>
     public void AddListener(Action<T> listener) => _listeners.Add(listener);
     public void RemoveListener(Action<T> listener) => _listeners.Remove(listener);
     public void RemoveAllListeners() => _listeners.Clear();
+
+    /// <summary>A clone of a widget gets the same listeners in a list of its own.</summary>
+    object ICopiedOnClone.CopyForClone()
+    {
+        var copy = new UIEvent<T>();
+        foreach (var listener in _listeners.Snapshot) copy._listeners.Add(listener);
+        return copy;
+    }
 
     public void Invoke(T value)
     {

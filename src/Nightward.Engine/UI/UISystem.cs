@@ -241,6 +241,13 @@ public sealed class UISystem : EngineSystem
         {
             Component c = target.ComponentAt(i);
             if (!c.isActiveAndEnabled || !Handles(c, kind)) continue;
+            // Pointer events come before the frame's starts; a widget set up in OnStart must be set up first, so the
+            // starts owed this frame run now rather than just after.
+            if (!c._started)
+            {
+                Engine.Lifecycle.RunPendingStarts();
+                if (!c.isActiveAndEnabled) continue;
+            }
             try
             {
                 switch (kind)

@@ -125,4 +125,19 @@ public sealed class HumanoidPoseTests
         host.Step();
         Assert.Equal(30f, AngleTo(Local(host, HumanBone.Spine), Quaternion.Identity), 1);
     }
+
+    [Fact]
+    public void Instantiated_character_animates_its_own_bones()
+    {
+        var c = new AnimatorController();
+        c.AddLayer("Base").AddState("Lean", new AnimationClip("lean", 1, true).AddPose(0, new HumanPose().Set(HumanBone.Spine, 30, 0, 0)));
+        using GameHost host = AnimFixture.Host(c, rig: true);
+        host.Step();
+        Animator copy = EngineObject.Instantiate(host.Anim());
+        copy.GetBoneTransform(HumanBone.Spine)!.localRotation = Quaternion.Identity;
+        host.Step();
+        Assert.NotSame(host.Anim().GetBoneTransform(HumanBone.Spine), copy.GetBoneTransform(HumanBone.Spine));
+        Assert.True(copy.GetBoneTransform(HumanBone.Spine)!.IsChildOf(copy.transform));
+        Assert.Equal(30f, AngleTo(copy.GetBoneTransform(HumanBone.Spine)!.localRotation, Quaternion.Identity), 1);
+    }
 }

@@ -60,10 +60,12 @@ public sealed class RootMotionTests
         var c = new AnimatorController();
         c.AddLayer("Base").AddState("Walk", new AnimationClip("walk", 1f, loop: true)
             .SetRootMotionCurves(null, AnimationCurve.Linear(0, 0, 1, 0.5f), AnimationCurve.EaseInOut(0, 0, 1, 1.5f)));
-        using GameHost host = AnimFixture.Host(c, extra: actor => actor.Add<SphereCollider>().Add<RigidBody>().Add<BodyTravel>());
+        using GameHost host = AnimFixture.Host(c, extra: actor => actor.Add<SphereCollider>().Add<RigidBody>());
         host.Anim().applyRootMotion = true;
         host.StepSeconds(2f);
-        Assert.InRange(host.Get<BodyTravel>("Actor").travelled, 3f - 0.03f, 3f + 0.03f);
-        Assert.Equal(-3f, host.Get<RigidBody>("Actor").velocity.Y);
+        RigidBody body = host.Get<RigidBody>("Actor");
+        Assert.InRange(body.position.Z, 3f - 0.03f, 3f + 0.03f);
+        // The clip's rise is not applied to a dynamic body: it falls freely.
+        Assert.Equal(-9.81f * 2f, body.velocity.Y, 0);
     }
 }

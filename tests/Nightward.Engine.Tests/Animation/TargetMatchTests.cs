@@ -100,4 +100,17 @@ public sealed class TargetMatchTests
         // The snap puts the hand, as last posed, on the target: the root moves by exactly that miss.
         Assert.True(Vector3.Distance(root + (target - hand), a.transform.position) < 1e-4f);
     }
+
+    [Fact]
+    public void MatchTarget_with_rotation_weight_turns_the_character_onto_the_target_heading()
+    {
+        using GameHost host = AnimFixture.Host(Grab(), rig: true);
+        Animator a = host.Anim();
+        a.applyRootMotion = true;
+        var target = new Vector3(1f, 0.6f, 2f);
+        a.MatchTarget(target, MathX.Euler(0, 70, 0), AvatarTarget.Root, new MatchTargetWeightMask(Vector3.One, 1f), 0.1f, 0.6f);
+        Assert.True(host.StepUntil(() => !a.isMatchingTarget, 2f));
+        Assert.Equal(70f, a.transform.eulerAngles.Y, 1);
+        Assert.True(Vector3.Distance(target, a.transform.position) < 1e-3f, a.transform.position.ToString());
+    }
 }

@@ -10,8 +10,7 @@ public sealed class AudioSourceTests
     private static (GameHost Host, RecordingAudioOutput Output) Build(Action<SceneBuilder> build)
     {
         var host = new GameHost(Strict);
-        var output = new RecordingAudioOutput();
-        host.Engine.GetSystem<AudioSystem>().Output = output;
+        RecordingAudioOutput output = host.RecordAudio();
         host.Load(new SceneDefinition("Test", build));
         return (host, output);
     }

@@ -68,6 +68,27 @@ public sealed class FreeLookCameraTests
         Assert.Equal(Vector2.Zero, cam.lookInput);
     }
 
+    private const string LookAsset = """
+    { "name": "Look", "maps": [ { "name": "Camera", "id": "c0000000-0000-4000-8000-000000000001",
+      "actions": [ { "name": "CameraLook", "type": "PassThrough", "id": "c0000000-0000-4000-8000-000000000002", "expectedControlType": "Vector2" } ],
+      "bindings": [
+        { "name": "", "id": "c0000000-0000-4000-8000-000000000003", "path": "<Mouse>/delta", "processors": "", "groups": "", "action": "CameraLook", "isComposite": false, "isPartOfComposite": false },
+        { "name": "", "id": "c0000000-0000-4000-8000-000000000004", "path": "<Gamepad>/rightStick", "processors": "ScaleVector2(x=5,y=5)", "groups": "", "action": "CameraLook", "isComposite": false, "isPartOfComposite": false } ] } ] }
+    """;
+
+    [Fact]
+    public void A_look_action_steers_the_orbit_from_the_right_stick_scaled_by_its_bindings()
+    {
+        using var host = Orbit();
+        var cam = host.Get<FreeLookCamera>("FreeLook");
+        InputActionAsset asset = InputActionAsset.FromJson(LookAsset);
+        asset.Enable();
+        cam.lookAction = asset["CameraLook"];
+        host.SetStick("rightStick", new Vector2(-1f, 0f));
+        host.StepSeconds(1f);
+        Assert.InRange(cam.m_XAxis.Value, -151f, -145f);   // −5 units for about a second at 30 °/s per unit
+    }
+
     /// <summary>A player with a capsule, pressed into a corner of two walls and a low ceiling slab behind it.</summary>
     private static void Corner(SceneBuilder s, SceneObject player)
     {

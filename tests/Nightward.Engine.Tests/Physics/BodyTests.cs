@@ -279,4 +279,23 @@ public sealed class BodyTests
         host.StepSeconds(2f);
         Assert.Equal(0.5f, bad.position.Y, 2);
     }
+
+    [Fact]
+    public void A_body_under_another_body_keeps_its_own_motion()
+    {
+        using GameHost host = Scene(s =>
+        {
+            // The child is created first so that it is simulated (and written) before its parent.
+            SceneObject child = s.Object("Child", new Vector3(0, -3, 0));
+            SceneObject parent = s.Object("Parent");
+            child.transform.SetParent(parent.transform, true);
+            child.Add<SphereCollider>(c => c.radius = 0.2f).Add<RigidBody>(r => r.useGravity = false);
+            parent.Add<SphereCollider>(c => c.radius = 0.2f).Add<RigidBody>(r => { r.useGravity = false; r.velocity = new Vector3(1, 0, 0); });
+        });
+        host.Get<RigidBody>("Child").velocity = new Vector3(0, 0, 1);
+        for (int i = 0; i < 50; i++) host.Engine.Step(0.02f);
+        Assert.True(Vector3.Distance(new Vector3(1, 0, 0), host.Get<RigidBody>("Parent").position) < 1e-3f);
+        Vector3 child = host.Get<RigidBody>("Child").position;
+        Assert.True(Vector3.Distance(new Vector3(0, -3, 1), child) < 1e-3f, $"child at {child}");
+    }
 }

@@ -6,12 +6,12 @@ namespace Nightward.Engine.Tests.Services;
 public sealed class ApplicationTests : IDisposable
 {
     private readonly GameHost _host = new(new Engine.Options { ThrowComponentExceptions = true });
-    private readonly List<ProcessStartInfo> _launched = new();
+    private readonly List<ProcessStartInfo> _launched;
     private readonly string _dir = Directory.CreateTempSubdirectory("nightward-settings-").FullName;
 
     public ApplicationTests()
     {
-        _host.Engine.GetSystem<ApplicationSystem>().Launcher = _launched.Add;
+        _launched = _host.CaptureLaunches();
         _host.Engine.GetSystem<ApplicationSystem>().SettingsPath = Path.Combine(_dir, GameSettings.FileName);
     }
 
@@ -68,7 +68,7 @@ public sealed class ApplicationTests : IDisposable
     public void Quit_raises_the_hosts_event_and_the_identifier_is_fixed()
     {
         int quits = 0;
-        _host.Engine.GetSystem<ApplicationSystem>().Quitting += () => quits++;
+        Application.quitting += () => quits++;
         Assert.False(Application.isQuitting);
         Application.Quit();
         Assert.Equal(1, quits);

@@ -187,4 +187,23 @@ public sealed class PointerRoutingTests
         host.Step();
         Assert.Equal(new[] { "Back:Down" }, log);
     }
+
+    private sealed class SetUpInStart : Behaviour, IPointerDownHandler
+    {
+        public RectTransform? area;
+        public bool pressedAfterStart;
+
+        protected override void OnStart() => area = (RectTransform)transform;
+        public void OnPointerDown(PointerEventData e) => pressedAfterStart = area != null;
+    }
+
+    [Fact]
+    public void A_press_in_the_very_first_frame_reaches_a_widget_that_has_had_its_start()
+    {
+        using var host = GameHost.Build(s => UIFixture.Box(s, "Pad", UIFixture.Canvas(s), Vector2.Zero, new Vector2(100, 100))
+            .Add<SetUpInStart>(), UIFixture.Throwing);
+        host.PointerDown(0, UIFixture.Centre);
+        host.Step();
+        Assert.True(host.Get<SetUpInStart>("Pad").pressedAfterStart);
+    }
 }

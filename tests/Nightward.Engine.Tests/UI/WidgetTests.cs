@@ -147,4 +147,29 @@ public sealed class WidgetTests
         Assert.Equal(1f, handle.anchorMin.X);
         Assert.Equal(UIFixture.Screen(100, 0).X, handle.position.X, 3);
     }
+
+    [Fact]
+    public void An_instantiated_button_keeps_its_layout_and_listeners_but_gets_events_of_its_own()
+    {
+        var log = new List<string>();
+        using var host = ButtonScene(log);
+        SceneObject template = host.Find("Jump")!;
+        var templateRt = (RectTransform)template.transform;
+        templateRt.anchorMin = templateRt.anchorMax = new Vector2(0, 0);
+        templateRt.anchoredPosition = new Vector2(70, 80);
+
+        SceneObject copy = EngineObject.Instantiate(template, template.transform.parent);
+        var copyRt = (RectTransform)copy.transform;
+        copy.GetComponent<Button>()!.onClick.AddListener(() => log.Add("copy click"));
+        copyRt.anchoredPosition = new Vector2(300, 80);
+        host.Step();
+
+        Assert.Equal(new Vector2(0, 0), copyRt.anchorMax);
+        Assert.Equal(new Vector2(100, 100), copyRt.sizeDelta);
+        host.Tap(0, new Vector2(300, 80));
+        Assert.Equal(new[] { "press", "release", "click", "copy click" }, log);
+        log.Clear();
+        host.Tap(0, new Vector2(70, 80));
+        Assert.Equal(new[] { "press", "release", "click" }, log);
+    }
 }

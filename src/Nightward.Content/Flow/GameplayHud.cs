@@ -1,0 +1,229 @@
+using System.Numerics;
+using Nightward.Engine;
+using Nightward.Game.Flow;
+using Nightward.Game.Player;
+
+namespace Nightward.Content.Flow;
+
+/// <summary>
+/// The in-play layer of "Gameplay": buttons, control sets, pause and loading panels, hints with their watch-ad
+/// buttons, tutorial and area task panels, the opening video and the two fades.
+/// </summary>
+internal static class GameplayHud
+{
+    /// <summary>The eleven tutorial task texts, shown one at a time.</summary>
+    public static readonly string[] TutorialTasks =
+    {
+        "Move with the joystick",
+        "Run to the end of the corridor",
+        "Jump over the gap",
+        "Climb onto the ledge",
+        "Find the torch",
+        "Switch on the torch",
+        "Follow the light to the door",
+        "Vault over the bed",
+        "Crawl under the pipes",
+        "Hide from the doctor",
+        "Leave the ward",
+    };
+
+    /// <summary>Area task panels by field name: area 1 to 4, step 1 to 3.</summary>
+    public static readonly (string Field, string Text)[] AreaTasks =
+    {
+        ("p1T1", "Find something heavy"), ("p1T2", "Break the mirror"), ("p1T3", "Go down to the flooded hall"),
+        ("p2T1", "Reach the rope"), ("p2T2", "Climb the rope"), ("p2T3", "Pull the plug"),
+        ("p3T1", "Find the key"), ("p3T2", "Open the laboratory door"),
+        ("p4T1", "Find the lever"), ("p4T2", "Grab the chain"), ("p4T3", "Escape the dungeon"),
+    };
+
+    public static readonly string[] HintTexts =
+    {
+        "The torch is behind the curtain.", "Stay in the light to rest.", "The doctor cannot see you under the beds.",
+        "Swim when the giant looks away.", "The second rope swings further.", "Pull twice to drain the water.",
+        "The key hides in the cold room.", "Vault the desks to stay quiet.", "The lift needs power first.",
+        "The creature freezes in the light.", "Follow the chains.", "The exit is above you.",
+    };
+
+    public static void Build(SceneBuilder b, SceneObject canvas, GameManager gm, GameplayLevel.Parts level)
+    {
+        // The character after the water stage has a control set of its own (the on-foot one is the level's).
+        SceneObject controls2 = FlowUi.Group(b, canvas, "Player2Controls", active: false);
+        gm.player2Controls = controls2;
+        gm.thumbdisc = Joystick(b, controls2, "Player2Joystick",
+            level.Player1.GetComponent<InputCharacterController>(), level.PlayerAfterWater.GetComponent<InputCharacterController>());
+
+        SceneObject hud = FlowUi.Group(b, canvas, "Hud");
+        Button pause = FlowUi.Button(b, hud, "PauseButton", "II", 860, 470, 110, 100, gm.GamePaused, FlowUi.Dim, active: false);
+        gm.pauseBtn = pause.gameObject;
+        gm.gameplayBtns.Add(pause.gameObject);
+
+        SceneObject hints = HintsScreen(b, canvas, gm);
+        Button hintsButton = FlowUi.Button(b, hud, "HintsButton", "Hints", 700, 470, 180, 100, () => hints.SetActive(true),
+            FlowUi.Dim, active: false);
+        gm.gameplayBtns.Add(hintsButton.gameObject);
+        // Refreshed after an episode's third hint, so its watch-ad button is checked again.
+        gm.characterSelectionScreen = hints;
+
+        SceneObject tasks = FlowUi.Group(b, canvas, "TaskPanels", active: false);
+        gm.gameplayObjects.Add(tasks);
+        SceneObject tutorial = FlowUi.Group(b, canvas, "Tutorial", active: false);
+        var tm = tutorial.AddComponent<TutorialManager>();
+        for (int i = 0; i < TutorialTasks.Length; i++)
+            tm.tasks.Add(TaskPanel(b, tutorial, "Task" + (i + 1), TutorialTasks[i]));
+        gm.gameplayObjects.Add(tutorial);
+        foreach (var (field, text) in AreaTasks)
+        {
+            SceneObject panel = TaskPanel(b, tasks, field, text);
+            typeof(GameManager).GetField(field)!.SetValue(gm, panel);
+        }
+
+        gm.pausePanel = PausePanel(b, canvas, gm);
+        gm.startFade = Fade(b, canvas, "StartFade", Color.black);
+        gm.startFade.Add<OnEnableDisableAfterTime>(f => f.timer = 1f);
+        gm.loading = FlowUi.Screen(b, canvas, "Loading", FlowUi.Dim, active: false);
+        FlowUi.Text(b, gm.loading, "LoadingText", "Loading…", 0, 0, 800, 100, 56);
+        gm.fadeImageLvlFailed = Fade(b, canvas, "LevelFailedFade", new Color(0.25f, 0f, 0f, 0.85f));
+        FlowUi.Text(b, gm.fadeImageLvlFailed, "LevelFailedFadeText", "You were caught", 0, 0, 1000, 120, 72);
+        gm.fadeImageLvlFailed.Add<FadeImage>(f => f.loading = gm.loading);
+
+        gm.videoAtStart = OpeningVideo(b, level);
+    }
+
+    /// <summary>An on-screen joystick in the lower left; it drives <paramref name="first"/> until told to switch.</summary>
+    private static Thumbdisc Joystick(SceneBuilder b, SceneObject parent, string name, InputCharacterController? first,
+        InputCharacterController? then)
+    {
+        SceneObject disc = FlowUi.Panel(b, parent, name, -680, -260, 300, 300, new Color(0.1f, 0.12f, 0.15f, 0.55f));
+        disc.AddComponent<CanvasGroup>();
+        SceneObject knob = FlowUi.Panel(b, disc, name + "Stick", 0, 0, 126, 126, new Color(0.85f, 0.88f, 0.92f, 0.9f));
+        // The knob lets touches through to the disc underneath.
+        knob.GetComponent<Image>()!.raycastTarget = false;
+        var pad = disc.AddComponent<Thumbdisc>();
+        pad.stick = (RectTransform)knob.transform;
+        pad._inputCharacterController = first;
+        pad._inputCharacterController2 = then;
+        return pad;
+    }
+
+    private static SceneObject TaskPanel(SceneBuilder b, SceneObject parent, string name, string text)
+    {
+        SceneObject panel = FlowUi.Panel(b, parent, name, -560, 440, 720, 90, FlowUi.Dim, active: false);
+        FlowUi.Text(b, panel, name + "Text", text, 0, 0, 700, 90, 34);
+        return panel;
+    }
+
+    private static SceneObject Fade(SceneBuilder b, SceneObject canvas, string name, Color color) =>
+        FlowUi.Screen(b, canvas, name, color, active: false);
+
+    private static SceneObject PausePanel(SceneBuilder b, SceneObject canvas, GameManager gm)
+    {
+        SceneObject panel = FlowUi.Screen(b, canvas, "PausePanel", new Color(0, 0, 0, 0.75f), active: false);
+        SceneObject box = FlowUi.Panel(b, panel, "PauseBox", 0, 0, 700, 760, FlowUi.PanelColor);
+        FlowUi.Text(b, box, "PauseTitle", "Paused", 0, 300, 600, 90, 64);
+        FlowUi.Button(b, box, "ResumeButton", "Resume", 0, 160, 520, 100, gm.GameResume, FlowUi.AccentColor);
+        FlowUi.Button(b, box, "RestartButton", "Restart", 0, 40, 520, 100, gm.RestartGameplay);
+        FlowUi.Button(b, box, "SkipTutorialButton", "Skip the tutorial", 0, -80, 520, 100, gm.RestartGameplaySkipTutorial);
+        FlowUi.Button(b, box, "HomeButton", "Main menu", 0, -200, 520, 100, gm.RestartGame, FlowUi.LockColor);
+        return panel;
+    }
+
+    /// <summary>Twelve hint slots in four episode rows, each row with its watch-ad button.</summary>
+    private static SceneObject HintsScreen(SceneBuilder b, SceneObject canvas, GameManager gm)
+    {
+        SceneObject screen = FlowUi.Screen(b, canvas, "HintsScreen", new Color(0.02f, 0.02f, 0.03f, 0.95f), active: false);
+        FlowUi.Text(b, screen, "HintsTitle", "Hints", 0, 400, 800, 90, 56);
+        // The slots show a plain locked card until a hint's picture replaces it.
+        Sprite locked = Sprite.Create(HintTexture("LockedHint", new Color(0.26f, 0.26f, 0.3f), new Color(0.2f, 0.2f, 0.24f)));
+        for (int e = 0; e < 4; e++)
+        {
+            float y = 260 - 190 * e;
+            FlowUi.Text(b, screen, "HintsEpisode" + e, GameplayMenus.EpisodeNames[e], -760, y, 320, 60, 30);
+            for (int k = 0; k < 3; k++)
+            {
+                int n = 3 * e + k;
+                SceneObject slot = FlowUi.Panel(b, screen, "HintSlot" + n, -420 + 360 * k, y, 340, 170, Color.white);
+                slot.GetComponent<Image>()!.sprite = locked;
+                gm.imagesHints.Add(slot.GetComponent<Image>());
+                SceneObject hint = FlowUi.Group(b, slot, "Hint" + n, active: false);
+                FlowUi.Text(b, hint, "HintText" + n, HintTexts[n], 0, 0, 330, 160, 24);
+                gm.hints.Add(hint);
+            }
+            int episode = e;
+            Button watch = FlowUi.Button(b, screen, "HintWatchAd" + e, "Watch an ad", 720, y, 360, 110, null, FlowUi.AccentColor);
+            WatchAd ad = watch.gameObject.AddComponent<WatchAd>();
+            ad.e1 = episode == 0;
+            ad.e2 = episode == 1;
+            ad.e3 = episode == 2;
+            ad.e4 = episode == 3;
+            b.UIObject("HintCheck" + e, screen).Add<OnENableCallCheckHint>(c => c._watchAd = ad);
+        }
+        gm.hintSprite = Sprite.Create(HintTexture("UnlockedHint", new Color(0.55f, 0.75f, 0.62f), new Color(0.2f, 0.34f, 0.28f)));
+        FlowUi.Button(b, screen, "HintsCloseButton", "Close", 0, -470, 300, 90, () => screen.SetActive(false), FlowUi.LockColor);
+        return screen;
+    }
+
+    /// <summary>A hint card's picture: a filled card with a lighter rim.</summary>
+    private static Texture2D HintTexture(string name, Color rim, Color card)
+    {
+        const int size = 32;
+        var t = new Texture2D(size, size, name);
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+                t.SetPixel(x, y, x < 2 || y < 2 || x >= size - 2 || y >= size - 2 ? rim : card);
+        t.Apply();
+        return t;
+    }
+
+    /// <summary>
+    /// The opening video: about 12 s in the ward, seen from a camera that drifts from the ceiling down to the bed
+    /// where the character wakes and sits up, with captions. Its timed component hands over to play when it ends.
+    /// </summary>
+    private static SceneObject OpeningVideo(SceneBuilder b, GameplayLevel.Parts level)
+    {
+        var origin = new Vector3(40, 0, 0);
+        SceneObject video = b.Object("OpeningVideo", origin);
+        video.SetActive(false);
+        b.Object("VideoRoom", origin + new Vector3(0, -0.25f, 0), parent: video, scale: new Vector3(10, 0.5f, 10))
+            .Add<MeshRenderer>(r => r.sharedMaterial = new Material("VideoFloor") { color = new Color(0.3f, 0.32f, 0.34f) });
+        b.Object("VideoBed", origin + new Vector3(0, 0.35f, 0), parent: video, scale: new Vector3(1.2f, 0.7f, 2.2f))
+            .Add<MeshRenderer>(r => r.sharedMaterial = new Material("VideoBed") { color = new Color(0.8f, 0.8f, 0.76f) });
+        SceneObject body = b.Object("VideoBody", origin + new Vector3(0, 0.95f, 0), MathX.Euler(90, 0, 0), parent: video,
+            scale: new Vector3(0.5f, 0.8f, 0.5f));
+        body.Add<MeshRenderer>(r =>
+        {
+            r.primitive = PrimitiveType.Capsule;
+            r.sharedMaterial = new Material("VideoBody") { color = new Color(0.55f, 0.6f, 0.65f) };
+        });
+        b.Object("VideoLamp", origin + new Vector3(0, 3, 0), parent: video).Add<Light>(l =>
+        {
+            l.intensity = 1.2f;
+            l.color = new Color(0.8f, 0.9f, 1f);
+            l.range = 10f;
+        });
+        SceneObject cam = b.Object("VideoCamera", origin + new Vector3(0, 5, -1), MathX.Euler(80, 0, 0), parent: video);
+        cam.AddComponent<Camera>().depth = 10;
+
+        SceneObject captions = b.UIObject("VideoCaptions", video);
+        captions.AddComponent<Canvas>();
+        FlowUi.Stretch(captions);
+        Label line1 = FlowUi.Text(b, captions, "VideoLine1", "Night. The ward is silent.", 0, -420, 1400, 80, 44);
+        Label line2 = FlowUi.Text(b, captions, "VideoLine2", "Someone is waking up.", 0, -420, 1400, 80, 44);
+        Label line3 = FlowUi.Text(b, captions, "VideoLine3", "Get out before the doctor comes back.", 0, -420, 1400, 80, 44);
+
+        var timeline = video.AddComponent<Timeline>();
+        timeline.duration = 12f;
+        timeline.activationTracks.Add(new ActivationTrack(line1.gameObject, 0.5f, 4f));
+        timeline.activationTracks.Add(new ActivationTrack(line2.gameObject, 4.5f, 8f));
+        timeline.activationTracks.Add(new ActivationTrack(line3.gameObject, 8.5f, 12f));
+        timeline.transformTracks.Add(new TransformTrack(cam.transform,
+            new TransformKey(0f, origin + new Vector3(0, 5, -1), MathX.Euler(80, 0, 0)),
+            new TransformKey(7f, origin + new Vector3(1.5f, 2.2f, -2.5f), MathX.Euler(30, -25, 0)),
+            new TransformKey(12f, origin + new Vector3(1.8f, 1.6f, -2.2f), MathX.Euler(15, -35, 0))) { smooth = true });
+        timeline.transformTracks.Add(new TransformTrack(body.transform,
+            new TransformKey(0f, origin + new Vector3(0, 0.95f, 0), MathX.Euler(90, 0, 0)),
+            new TransformKey(8f, origin + new Vector3(0, 0.95f, 0), MathX.Euler(90, 0, 0)),
+            new TransformKey(11f, origin + new Vector3(0, 1.2f, 0.3f), MathX.Euler(20, 0, 0))) { smooth = true });
+        video.Add<OnEnableCallFunctionAfterTime>(f => f.timer = 12f);
+        return video;
+    }
+}

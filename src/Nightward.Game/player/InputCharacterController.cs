@@ -1,0 +1,147 @@
+using System.Numerics;
+using Nightward.Engine;
+using Nightward.Game.Flow;
+
+namespace Nightward.Game.Player;
+
+/// <summary>
+/// The player character's input state: a movement request and the run, jump and drop buttons. The bindings write it
+/// through their action events, the on-screen joystick every physics step while in use, on-screen buttons through
+/// the public operations below, and other components through <see cref="instance"/>. The hub, movement, climbing
+/// and vaulting only read it.
+/// </summary>
+public sealed class InputCharacterController : Behaviour
+{
+    /// <summary>The most recently enabled input component.</summary>
+    public static InputCharacterController? instance
+    {
+        get => Engine.Engine.Current.Instances.Get<InputCharacterController>();
+        set => Engine.Engine.Current.Instances.Set(value);
+    }
+
+    private PlayerControls controls = null!;
+
+    /// <summary>The on-foot joystick; the drop button stops and restarts it.</summary>
+    public Thumbdisc? _thumbdisc;
+
+    private bool oneTimeUsage;
+#pragma warning disable CS0169, CS0414 // kept in the data; no operation uses them
+    private bool oneTimeUsage1;
+    private bool oneTimeUsage2;
+#pragma warning restore CS0169, CS0414
+
+    /// <summary>x = right (+1) / left (−1), y = forward (+1) / back (−1); each component in [−1, 1].</summary>
+    public Vector2 movement;
+    public bool run;
+    public bool jump;
+    public bool drop;
+
+    protected override void OnCreate()
+    {
+        controls = new PlayerControls();
+        PlayerControls.PlayerActions player = controls.Player;
+        // The cancelled event carries the released value, so a release resets the field.
+        player.Movement.performed += OnMovementAction;
+        player.Movement.canceled += OnMovementAction;
+        player.Jump.performed += OnJumpAction;
+        player.Jump.canceled += OnJumpAction;
+        player.Drop.performed += OnDropAction;
+        player.Drop.canceled += OnDropAction;
+        player.Run.performed += OnRunAction;
+        player.Run.canceled += OnRunAction;
+    }
+
+    private void OnMovementAction(InputAction.CallbackContext context) => movement = Sanitize(context.ReadValue<Vector2>());
+    private void OnJumpAction(InputAction.CallbackContext context) => jump = context.ReadValueAsButton();
+    private void OnDropAction(InputAction.CallbackContext context) => drop = context.ReadValueAsButton();
+    private void OnRunAction(InputAction.CallbackContext context) => run = context.ReadValueAsButton();
+
+    /// <summary>
+    /// A device value made safe for the physics: a value that is not finite is dropped (read as rest), each component
+    /// is held to [−1, 1].
+    /// </summary>
+    public static Vector2 Sanitize(Vector2 value)
+    {
+        if (!float.IsFinite(value.X) || !float.IsFinite(value.Y)) return Vector2.Zero;
+        return new Vector2(MathX.Clamp(value.X, -1f, 1f), MathX.Clamp(value.Y, -1f, 1f));
+    }
+
+    protected override void OnEnable()
+    {
+        if (Prefs.GetInt("Onetime") == 0) Prefs.SetInt("Task", 1);
+        instance = this;
+        controls.Enable();
+    }
+
+    protected override void OnDisable() => controls.Disable();
+
+    protected override void OnDestroy() => controls.Dispose();
+
+    // The drag sound stops when the stick comes to rest.
+    protected override void OnFrame()
+    {
+        if (movement.Length() >= 0.1f) return;
+        GameManager? gm = GameManager.instance;
+        if (gm == null || !gm.soundOn || !gm.canDrag) return;
+        gm.canDrag = false;
+        SoundsManager? sounds = SoundsManager.instance;
+        if (sounds != null) sounds.DisableDragSound();
+    }
+
+    public void CanGoRight() => movement.X = 1f;
+    public void CannotGoRight() => movement.X = 0f;
+    public void CanGoLeft() => movement.X = -1f;
+    public void CannotGoLeft() => movement.X = 0f;
+    public void CanGoUp() => movement.Y = 1f;
+    public void CannotGoUp() => movement.Y = 0f;
+    public void CanGoDown() => movement.Y = -1f;
+    public void CannotGoDown() => movement.Y = 0f;
+
+    /// <summary>Jump pressed: the sound plays once per press, and with sound on the movement clears 0.3 s later.</summary>
+    public void CanJump()
+    {
+        jump = true;
+        if (oneTimeUsage) return;
+        if (ThirdPersonController.SoundOn)
+        {
+            SoundsManager? sounds = SoundsManager.instance;
+            if (sounds != null) sounds.Jump();
+            Invoke(nameof(CallInvokeFunction), 0.3f);
+        }
+        oneTimeUsage = true;
+    }
+
+    public void CanNotJump()
+    {
+        oneTimeUsage = false;
+        jump = false;
+    }
+
+    /// <summary>Drop pressed: the joystick stops writing the movement while it is held.</summary>
+    public void CanDrop()
+    {
+        if (_thumbdisc != null) _thumbdisc.isStopped = true;
+        drop = true;
+    }
+
+    public void CanNotDrop()
+    {
+        if (_thumbdisc != null) _thumbdisc.isStopped = false;
+        drop = false;
+    }
+
+    public void canRun() => run = true;
+    public void CannotRun() => run = false;
+
+    public void CancelAllInputs() => movement = Vector2.Zero;
+
+    public void CallInvokeFunction() => movement = Vector2.Zero;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag("poison")) return;
+        GameManager? gm = GameManager.instance;
+        if (gm != null) gm.PlayerDeath();
+        else Log.Error("InputCharacterController: no GameManager to report the death to");
+    }
+}

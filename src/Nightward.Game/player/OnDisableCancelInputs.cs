@@ -1,0 +1,13 @@
+using Nightward.Engine;
+
+namespace Nightward.Game.Player;
+
+/// <summary>Clears the character's movement request when its own object is disabled.</summary>
+public sealed class OnDisableCancelInputs : Behaviour
+{
+    protected override void OnDisable()
+    {
+        InputCharacterController? input = InputCharacterController.instance;
+        if (input != null) input.CancelAllInputs();
+    }
+}

@@ -1,0 +1,244 @@
+using System.Numerics;
+using Nightward.Engine;
+using Nightward.Game.Climbing;
+
+namespace Nightward.Game.Tests.Climbing;
+
+public sealed class LedgeClimbingTests
+{
+    /// <summary>Presses jump for a few frames and waits until the character hangs under stick control.</summary>
+    private static void Grab(ClimbFixture f)
+    {
+        f.JumpHeld = true;
+        f.Host.Step(3);
+        f.JumpHeld = false;
+        f.StepUntil(() => f.Climb.onLedge, 3f, "hanging");
+        f.Host.Step(30);
+    }
+
+    public static TheoryData<string, ClimbState, string> GrabCases => new()
+    {
+        { "Start_LedgeGrab", ClimbState.BHanging, "Ledge_Braced" },
+        { "Start_FreeGrab", ClimbState.FHanging, "Ledge_Free" },
+        { "Start_MixedGrab", ClimbState.BHanging, "Ledge_Free" },
+    };
+
+    [Theory, MemberData(nameof(GrabCases))]
+    public void Jump_below_a_ledge_grabs_it_in_the_style_its_wall_allows(string start, ClimbState style, string ledge)
+    {
+        using ClimbFixture f = ClimbFixture.AtGrounds(start);
+        Grab(f);
+
+        Assert.Equal(style, f.Climb.curClimbState);
+        Assert.Equal(ledge, f.Climb.curLedge!.name);
+        Assert.True(f.Hub.dummy);
+        Assert.True(f.Hub.characterMovement.rb.isKinematic);
+        Assert.Equal("Hanging Movement", f.State);
+        // Hanging from the ledge: the hands are on its face, near its top.
+        Transform edge = f.Host.Find(ledge)!.transform;
+        Assert.InRange(f.Climb.leftHandPosition.Y, edge.position.Y - 0.35f, edge.position.Y + 0.05f);
+        Assert.InRange(f.Player.transform.position.Y, edge.position.Y - 2.2f, edge.position.Y - 1.6f);
+    }
+
+    [Fact]
+    public void Hanging_braced_puts_the_hands_on_the_ledge_face_and_the_feet_on_the_wall()
+    {
+        using ClimbFixture f = ClimbFixture.AtGrounds("Start_LedgeGrab");
+        Grab(f);
+        Animator a = f.Animator;
+        // The ledge face is at z 19.95, the wall under it at z 20; the feet are held 0.15 m off the wall.
+        Assert.InRange(a.GetBoneTransform(HumanBone.LeftHand)!.position.Z, 19.85f, 20.0f);
+        Assert.InRange(a.GetBoneTransform(HumanBone.RightHand)!.position.Z, 19.85f, 20.0f);
+        Assert.InRange(a.GetBoneTransform(HumanBone.LeftFoot)!.position.Z, 19.75f, 19.9f);
+        Assert.InRange(a.GetBoneTransform(HumanBone.RightFoot)!.position.Z, 19.75f, 19.9f);
+    }
+
+    [Fact]
+    public void A_hanging_character_turned_away_is_squared_up_to_the_ledge_again()
+    {
+        using ClimbFixture f = ClimbFixture.AtGrounds("Start_LedgeGrab");
+        Grab(f);
+        f.Player.transform.rotation = MathX.Euler(0, 20, 0);
+        f.Host.Step(2);
+        Assert.True(Vector3.Dot(f.Player.transform.forward, Vector3.UnitZ) > 0.999f, f.Describe());
+    }
+
+    [Fact]
+    public void Jump_with_no_ledge_in_reach_aims_nowhere_and_does_not_climb()
+    {
+        using ClimbFixture f = ClimbFixture.AtGrounds("Start_Vault", VaultActions.Climb_Ledge);
+        f.JumpHeld = true;
+        f.Host.Step(5);
+
+        Assert.False(f.Hub.isVaulting);
+        Assert.Equal(Vector3.Zero, f.Climb.target);
+        Assert.Equal(Quaternion.Identity, f.Climb.targetRot);
+    }
+
+    [Fact]
+    public void The_stick_shimmies_both_ways_and_the_ledge_end_stops_it()
+    {
+        using ClimbFixture f = ClimbFixture.AtGrounds("Start_NoRoom");
+        Grab(f);
+        float x0 = f.Player.transform.position.X;
+
+        f.Stick = new Vector2(1, 0);
+        f.Host.StepSeconds(1f);
+        float right = f.Player.transform.position.X;
+        Assert.True(right > x0 + 0.2f, f.Describe());
+
+        f.Stick = new Vector2(-1, 0);
+        f.Host.StepSeconds(2f);
+        Assert.True(f.Player.transform.position.X < right - 0.4f, f.Describe());
+
+        // On to the left end of the 3.8 m ledge and beyond: the end holds the character.
+        f.Host.StepSeconds(6f);
+        Assert.True(f.Climb.reachedEnd, f.Describe());
+        float stopped = f.Player.transform.position.X;
+        f.Host.StepSeconds(1f);
+        Assert.Equal(stopped, f.Player.transform.position.X, 1);
+        Assert.True(stopped > 28f, f.Describe());
+        Assert.True(f.Climb.onLedge);
+    }
+
+    [Fact]
+    public void Climbing_up_where_there_is_room_stands_the_character_on_top_and_hands_it_back()
+    {
+        using ClimbFixture f = ClimbFixture.AtGrounds("Start_LedgeGrab");
+        Grab(f);
+        f.Stick = new Vector2(0, 1);
+        f.JumpHeld = true;
+        f.Host.Step(2);
+        f.JumpHeld = false;
+        f.Stick = Vector2.Zero;
+        Assert.True(f.Climb.toLedge, f.Describe());
+
+        f.StepUntil(() => f.HandedBack, 4f, "handed back after the climb");
+        f.Host.StepSeconds(0.5f);
+        Assert.False(f.Climb.active);
+        Assert.Equal(ClimbState.None, f.Climb.curClimbState);
+        Assert.InRange(f.Player.transform.position.Y, 2.4f, 2.65f);
+        Assert.True(f.Player.transform.position.Z > 19.95f, f.Describe());
+        Assert.True(f.Hub.isGrounded);
+    }
+
+    [Fact]
+    public void Climbing_up_is_refused_under_a_wall_and_the_character_keeps_hanging()
+    {
+        using ClimbFixture f = ClimbFixture.AtGrounds("Start_NoRoom");
+        Grab(f);
+        f.Stick = new Vector2(0, 1);
+        f.JumpHeld = true;
+        f.Host.StepSeconds(1f);
+
+        Assert.True(f.Climb.onLedge, f.Describe());
+        Assert.Equal("Hanging Movement", f.State);
+        Assert.Equal(ClimbState.BHanging, f.Climb.curClimbState);
+    }
+
+    [Fact]
+    public void Drop_with_the_stick_at_rest_lets_go_and_the_character_lands_handed_back()
+    {
+        using ClimbFixture f = ClimbFixture.AtGrounds("Start_LedgeGrab");
+        Grab(f);
+        f.DropHeld = true;
+        f.Host.Step(2);
+        f.DropHeld = false;
+
+        Assert.False(f.Climb.onLedge);
+        Assert.Null(f.Climb.curLedge);
+        Assert.Equal(ClimbState.None, f.Climb.curClimbState);
+        f.StepUntil(() => f.HandedBack && f.Hub.isGrounded && !f.Hub.isJumping, 4f, "landed after letting go");
+        f.Host.StepSeconds(0.5f);
+        Assert.InRange(f.Player.transform.position.Y, -0.05f, 0.1f);
+    }
+
+    [Fact]
+    public void Drop_at_an_edge_lowers_the_character_onto_the_ledge_below_facing_it()
+    {
+        using ClimbFixture f = ClimbFixture.AtGrounds("Start_LedgeDrop");
+        f.DropHeld = true;
+        f.Host.Step(2);
+        f.DropHeld = false;
+        f.StepUntil(() => f.Climb.onLedge, 3f, "hanging after the drop");
+
+        Assert.Equal(ClimbState.BHanging, f.Climb.curClimbState);
+        Assert.Equal("Ledge_Braced", f.Climb.curLedge!.name);
+        Assert.True(Vector3.Dot(f.Player.transform.forward, Vector3.UnitZ) > 0.95f, f.Describe());
+        Assert.True(f.Player.transform.position.Y < 1f, f.Describe());
+    }
+
+    [Fact]
+    public void Jump_and_drop_together_over_an_edge_take_the_drop()
+    {
+        using ClimbFixture f = ClimbFixture.AtGrounds("Start_LedgeDrop", VaultActions.Climb_Ledge);
+        f.DropHeld = true;
+        f.JumpHeld = true;
+        f.Host.Step(1);
+
+        Assert.True(f.Climb.active);
+        Assert.Equal(0.3f, f.Climb.startTime);
+        Assert.Equal(0.45f, f.Climb.endTime);
+    }
+
+    [Fact]
+    public void A_hop_up_the_point_wall_lands_on_the_ledge_above()
+    {
+        using ClimbFixture f = ClimbFixture.AtGrounds("Start_PointWall");
+        Grab(f);
+        Assert.Equal("Ledge_Grid_0_0", f.Climb.curLedge!.name);
+
+        f.Stick = new Vector2(0, 1);
+        f.JumpHeld = true;
+        f.Host.Step(2);
+        f.JumpHeld = false;
+        f.Stick = Vector2.Zero;
+        Assert.True(f.Climb.jumping, f.Describe());
+        f.StepUntil(() => f.Climb.onLedge, 3f, "hanging after the hop");
+
+        Assert.Equal("Ledge_Grid_1_0", f.Climb.curLedge!.name);
+        Assert.InRange(f.Player.transform.position.Y, 3.4f - 2.2f, 3.4f - 1.6f);
+    }
+
+    [Fact]
+    public void A_hop_right_along_the_point_wall_reaches_the_next_ledge()
+    {
+        using ClimbFixture f = ClimbFixture.AtGrounds("Start_PointWall");
+        Grab(f);
+        // From the right end of the first ledge the nearest point to the right is on the next one.
+        f.Stick = new Vector2(1, 0);
+        f.Host.StepSeconds(2f);
+        f.JumpHeld = true;
+        f.Host.Step(2);
+        f.JumpHeld = false;
+        f.Stick = Vector2.Zero;
+        f.StepUntil(() => f.Climb.onLedge && !f.Climb.jumping && f.Climb.curLedge!.name != "Ledge_Grid_0_0", 4f,
+            "on the next ledge");
+        Assert.Equal("Ledge_Grid_0_1", f.Climb.curLedge!.name);
+    }
+
+    [Fact]
+    public void Shimmying_from_the_walled_half_of_the_beam_to_the_open_half_turns_the_hang_free()
+    {
+        using ClimbFixture f = ClimbFixture.AtGrounds("Start_MixedGrab");
+        Grab(f);
+        Assert.Equal(ClimbState.BHanging, f.Climb.curClimbState);
+
+        f.Stick = new Vector2(1, 0);
+        f.StepUntil(() => f.Climb.curClimbState == ClimbState.FHanging, 6f, "free on the open half");
+        Assert.False(f.Climb.wallFound);
+        Assert.True(f.Player.transform.position.X > 23.5f, f.Describe());
+    }
+
+    [Fact]
+    public void A_grab_waits_while_the_character_is_still_taken_over()
+    {
+        // As after a climb-up whose animation has not yet handed the character back.
+        using ClimbFixture f = ClimbFixture.AtGrounds("Start_LedgeGrab", VaultActions.Nothing);
+        f.Hub.dummy = true;
+        f.Input.jump = true;
+        Assert.False(f.Climb.ClimbCheck());
+        f.Hub.dummy = false;
+        Assert.True(f.Climb.ClimbCheck(), f.Describe() + " ledge " + f.Hub.characterDetection.FindLedgeCollision(out _));
+    }
+}

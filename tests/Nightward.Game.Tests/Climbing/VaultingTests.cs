@@ -1,0 +1,205 @@
+using System.Numerics;
+using Nightward.Content.Climbing;
+using Nightward.Engine;
+using Nightward.Game.Climbing;
+
+namespace Nightward.Game.Tests.Climbing;
+
+public sealed class VaultingTests
+{
+    public static TheoryData<VaultActions, string[]> FlagCases => new()
+    {
+        { VaultActions.Nothing, Array.Empty<string>() },
+        { VaultActions.Slide, new[] { nameof(VaultSlide) } },
+        { VaultActions.Reach, new[] { nameof(VaultReach) } },
+        {
+            (VaultActions)127, new[]
+            {
+                nameof(VaultObstacle), nameof(VaultOver), nameof(VaultSlide), nameof(VaultReach), nameof(VaultClimbLedge),
+                nameof(VaultJumpPrediction), nameof(VaultDown),
+            }
+        },
+    };
+
+    [Theory, MemberData(nameof(FlagCases))]
+    public void The_dispatcher_creates_the_enabled_actions_in_priority_order(VaultActions flags, string[] expected)
+    {
+        using ClimbFixture f = ClimbFixture.AtGrounds("Start_LedgeGrab", flags);
+        Assert.Equal(expected, f.Vaulting.Actions.Select(a => a.GetType().Name).ToArray());
+    }
+
+    [Fact]
+    public void With_no_actions_jump_under_a_ledge_does_nothing()
+    {
+        using ClimbFixture f = ClimbFixture.AtGrounds("Start_LedgeGrab", VaultActions.Nothing);
+        f.JumpHeld = true;
+        f.Host.StepSeconds(1f);
+        Assert.False(f.Hub.isVaulting);
+        Assert.False(f.Hub.dummy);
+    }
+
+    [Fact]
+    public void A_missing_configuration_asset_is_logged_and_only_that_action_stays_off()
+    {
+        using ClimbFixture f = ClimbFixture.AtGrounds("Start_Slide", (VaultActions)127,
+            scene => scene.Engine.Resources.Remove(VaultingController.VaultSlidePath));
+
+        Assert.True(f.Host.Logs.Contains(VaultingController.VaultSlidePath, LogLevel.Error));
+        Assert.DoesNotContain(f.Vaulting.Actions, a => a is VaultSlide);
+        Assert.Equal(6, f.Vaulting.Actions.Count);
+
+        f.DropHeld = true;
+        f.Host.StepSeconds(0.5f);
+        Assert.NotEqual("Running Slide", f.State);
+    }
+
+    public static TheoryData<string, bool, string, float, float> MoveCases => new()
+    {
+        // start marker, jump (else drop), state, landing z beyond, landing height
+        { "Start_Vault", true, "Vaulting", 32.3f, 0f },
+        { "Start_Over", true, "Deep Jump", 32.5f, 0f },
+        { "Start_Slide", false, "Running Slide", 32.5f, 0f },
+        { "Start_Reach", true, "Reach", 31.05f, 1f },
+        { "Start_ReachHigh", true, "Reach High", 31.05f, 1.6f },
+    };
+
+    [Theory, MemberData(nameof(MoveCases))]
+    public void Each_obstacle_move_plays_its_state_and_hands_the_character_back_where_it_lands(
+        string start, bool jump, string state, float beyondZ, float height)
+    {
+        using ClimbFixture f = ClimbFixture.AtGrounds(start);
+        if (jump) f.JumpHeld = true;
+        else f.DropHeld = true;
+        f.Host.Step(2);
+        f.JumpHeld = f.DropHeld = false;
+        Assert.True(f.Hub.isVaulting, f.Describe());
+        Assert.True(f.Hub.dummy);
+        f.StepUntil(() => f.State == state, 1f, $"playing {state}");
+
+        f.StepUntil(() => f.HandedBack, 4f, "handed back");
+        f.Host.StepSeconds(0.5f);
+        Vector3 p = f.Player.transform.position;
+        Assert.True(p.Z > beyondZ, f.Describe());
+        Assert.InRange(p.Y, height - 0.05f, height + 0.15f);
+        Assert.True(f.Hub.isGrounded, f.Describe());
+    }
+
+    [Fact]
+    public void The_slide_speeds_its_animation_by_its_length_and_restores_it_at_the_end()
+    {
+        using ClimbFixture f = ClimbFixture.AtGrounds("Start_Slide");
+        Vector3 start = f.Player.transform.position;
+        f.DropHeld = true;
+        f.Host.Step(1);
+        f.DropHeld = false;
+        var slide = Assert.IsType<VaultSlide>(f.Vaulting.CurrentAction);
+
+        float expected = 4f / Vector3.Distance(start, slide.targetPos);
+        Assert.Equal(expected, slide.dis, 4);
+        Assert.Equal(expected, f.Animator.GetFloat("AnimSpeed"), 4);
+        f.StepUntil(() => f.HandedBack, 4f, "handed back");
+        Assert.Equal(1f, f.Animator.GetFloat("AnimSpeed"));
+    }
+
+    public static TheoryData<float, bool> ReachHeightCases => new()
+    {
+        { 2.0f, true },    // the reach's highest surface
+        { 2.1f, false },
+    };
+
+    [Theory, MemberData(nameof(ReachHeightCases))]
+    public void A_reach_is_refused_above_its_highest_surface(float height, bool reaches)
+    {
+        using ClimbFixture f = ClimbFixture.In(scene =>
+        {
+            // The grounds register the layers the character's rays use; the step stands away from them.
+            ClimbingGrounds.Build(scene, floor: false);
+            scene.Object("Floor", new Vector3(0, -0.5f, 0), scale: new Vector3(8, 1, 8)).Add<BoxCollider>();
+            SceneObject step = scene.Object("Step", new Vector3(0, height / 2f, 1.5f), scale: new Vector3(2, height, 2));
+            step.layer = LayerMask.NameToLayer(ClimbingGrounds.ClimbLayerName);
+            step.tag = ClimbingResources.ReachTag;
+            step.Add<BoxCollider>();
+        }, Vector3.Zero, VaultActions.Reach);
+        f.JumpHeld = true;
+        f.Host.Step(1);
+        Assert.Equal(reaches, f.Hub.isVaulting);
+    }
+
+    [Fact]
+    public void Pushing_over_an_edge_jumps_down_after_a_moment_and_lands()
+    {
+        using ClimbFixture f = ClimbFixture.AtGrounds("Start_DropDown");
+        f.Stick = new Vector2(0, -1); // the marker faces −z
+        f.StepUntil(() => f.Hub.isVaulting, 2f, "jumping down");
+        Assert.False(f.Hub.dummy, "jumping down keeps the character under its own control");
+        f.Stick = Vector2.Zero;
+        f.StepUntil(() => f.Hub.isGrounded && !f.Hub.isJumping && !f.Hub.isVaulting, 3f, "landed");
+        f.Host.StepSeconds(0.3f);
+        Assert.InRange(f.Player.transform.position.Y, -0.05f, 0.15f);
+        Assert.True(f.Player.transform.position.Z < 31.5f, f.Describe());
+    }
+
+    [Fact]
+    public void Of_two_actions_that_accept_the_same_obstacle_the_earlier_one_wins()
+    {
+        using ClimbFixture f = ClimbFixture.AtGrounds("Start_Over", (VaultActions)127, scene =>
+        {
+            Game.Climbing.Action over = ClimbingResources.VaultOver();
+            ActionVaultObstacle vault = ClimbingResources.VaultObstacle();
+            vault.tag = over.tag;
+            vault.kneeRaycastOrigin = over.kneeRaycastOrigin;
+            vault.kneeRaycastLength = over.kneeRaycastLength;
+            scene.Engine.Resources.Register(VaultingController.VaultObstaclePath, vault);
+        });
+        f.JumpHeld = true;
+        f.Host.Step(1);
+        Assert.IsType<VaultObstacle>(f.Vaulting.CurrentAction);
+    }
+
+    public static TheoryData<float, bool, bool> FacingCases => new()
+    {
+        // yaw off square, vault accepts, leap accepts
+        { 50f, true, true },
+        { 55f, true, false },
+    };
+
+    [Theory, MemberData(nameof(FacingCases))]
+    public void The_leap_needs_the_obstacle_faced_within_about_53_degrees(float yaw, bool vault, bool leap)
+    {
+        // One obstacle tagged for both moves, wide enough to be met at an angle; each move asked on its own.
+        foreach ((VaultActions flags, bool expected) in new[] { (VaultActions.Vault_Obstacle, vault), (VaultActions.Vault_Over, leap) })
+        {
+            using ClimbFixture f = ClimbFixture.In(scene =>
+            {
+                scene.Object("Floor", new Vector3(0, -0.5f, 0), scale: new Vector3(40, 1, 40)).Add<BoxCollider>();
+                scene.Object("Wide", new Vector3(0, 0.35f, 0.8f), scale: new Vector3(8f, 0.7f, 0.6f)).Add<BoxCollider>().tag = "Both";
+                Game.Climbing.Action over = ClimbingResources.VaultOver();
+                over.tag = "Both";
+                ActionVaultObstacle obstacle = ClimbingResources.VaultObstacle();
+                obstacle.tag = "Both";
+                obstacle.kneeRaycastOrigin = new Vector3(0, 0.4f, 0);
+                scene.Engine.Resources.Register(VaultingController.VaultOverPath, over);
+                scene.Engine.Resources.Register(VaultingController.VaultObstaclePath, obstacle);
+            }, Vector3.Zero, flags);
+            f.Player.transform.rotation = MathX.Euler(0, yaw, 0);
+            f.JumpHeld = true;
+            f.Host.Step(1);
+            Assert.Equal(expected, f.Hub.isVaulting);
+        }
+    }
+
+    [Fact]
+    public void An_obstacle_met_on_its_side_face_is_refused()
+    {
+        using ClimbFixture f = ClimbFixture.In(scene =>
+        {
+            scene.Object("Floor", new Vector3(0, -0.5f, 0), scale: new Vector3(40, 1, 40)).Add<BoxCollider>();
+            // Turned so that its right axis faces the character.
+            scene.Object("Side", new Vector3(0, 0.5f, 1f), MathX.Euler(0, 90, 0), scale: new Vector3(0.6f, 1f, 1.2f))
+                .Add<BoxCollider>().tag = ClimbingResources.VaultTag;
+        }, Vector3.Zero, VaultActions.Vault_Obstacle);
+        f.JumpHeld = true;
+        f.Host.Step(2);
+        Assert.False(f.Hub.isVaulting);
+    }
+}
