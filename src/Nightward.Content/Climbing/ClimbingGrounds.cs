@@ -125,7 +125,9 @@ public static class ClimbingGrounds
     private static void BuildJumpPit(Builder b)
     {
         const float h = PitHeight;
-        SceneObject start = b.Box("JumpStart", new Vector3(43.5f, h / 2f, 17f), new Vector3(3f, h, 6f), b.WallMaterial);
+        // Reached from the floor with the high reach, so it is a reach step as well.
+        SceneObject start = b.Box("JumpStart", new Vector3(43.5f, h / 2f, 17f), new Vector3(3f, h, 6f), b.WallMaterial,
+            b.ClimbLayer, ClimbingResources.ReachTag);
         b.Points(start, "StartPoints", new Vector3(43f, h, 17f), MathX.Euler(0f, -90f, 0f), PointType.Ground, 1f);
         b.Pole("Pole_1", new Vector3(46.6f, h, 17f));
         b.Pole("Pole_2", new Vector3(48.2f, h + 0.3f, 17f));
@@ -133,6 +135,7 @@ public static class ClimbingGrounds
         b.Points(landing, "LandingPoints", new Vector3(50.5f, h, 17f), MathX.Euler(0f, -90f, 0f), PointType.Ground, 2f);
 
         b.Marker("Start_PointJump", new Vector3(44.75f, h, 17f), MathX.Euler(0f, 90f, 0f));
+        b.Marker("Start_PitReach", new Vector3(41.4f, 0f, 17f), MathX.Euler(0f, 90f, 0f));
         b.Marker("Start_FreeJump", new Vector3(52.75f, h, 17f), MathX.Euler(0f, 90f, 0f));
     }
 

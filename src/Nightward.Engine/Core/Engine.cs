@@ -150,65 +150,57 @@ public sealed class Engine : IDisposable
     }
 
     // The loops live in methods without exception handling so that their locals stay in registers; the caller's
-    // try resumes a loop after the component that threw, whose index the loop leaves in _cursor.
+    // try resumes a loop after the component that threw, whose index the loop leaves in _cursor. The moment is a
+    // struct type argument, so each loop is compiled with its call inlined.
     private int _cursor;
 
-    internal void DispatchPhysics()
+    private interface IListedMoment
     {
-        DispatchList list = Lifecycle.PhysicsList;
+        static abstract string Name { get; }
+        static abstract void Call(Component c);
+    }
+
+    private struct PhysicsMoment : IListedMoment
+    {
+        public static string Name => "OnPhysicsStep";
+        public static void Call(Component c) => c.RawPhysicsStep();
+    }
+
+    private struct FrameMoment : IListedMoment
+    {
+        public static string Name => "OnFrame";
+        public static void Call(Component c) => c.RawFrame();
+    }
+
+    internal void DispatchPhysics() => Dispatch<PhysicsMoment>(Lifecycle.PhysicsList);
+
+    internal void DispatchFrame() => Dispatch<FrameMoment>(Lifecycle.FrameList);
+
+    private void Dispatch<TMoment>(DispatchList list) where TMoment : struct, IListedMoment
+    {
         int from = 0;
         while (from < list._count)
         {
             try
             {
-                from = PhysicsLoop(list, from);
+                from = Loop<TMoment>(list, from);
             }
             catch (Exception e) when (!ThrowsComponentExceptions)
             {
-                ReportAt(list, "OnPhysicsStep", e);
+                ReportAt(list, TMoment.Name, e);
                 from = _cursor + 1;
             }
         }
     }
 
-    internal void DispatchFrame()
-    {
-        DispatchList list = Lifecycle.FrameList;
-        int from = 0;
-        while (from < list._count)
-        {
-            try
-            {
-                from = FrameLoop(list, from);
-            }
-            catch (Exception e) when (!ThrowsComponentExceptions)
-            {
-                ReportAt(list, "OnFrame", e);
-                from = _cursor + 1;
-            }
-        }
-    }
-
-    private int PhysicsLoop(DispatchList list, int i)
+    private int Loop<TMoment>(DispatchList list, int i) where TMoment : struct, IListedMoment
     {
         for (; i < list._count; i++)
         {
             Component? c = list._items[i];
             if (c is null) continue;
             _cursor = i;
-            c.RawPhysicsStep();
-        }
-        return i;
-    }
-
-    private int FrameLoop(DispatchList list, int i)
-    {
-        for (; i < list._count; i++)
-        {
-            Component? c = list._items[i];
-            if (c is null) continue;
-            _cursor = i;
-            c.RawFrame();
+            TMoment.Call(c);
         }
         return i;
     }

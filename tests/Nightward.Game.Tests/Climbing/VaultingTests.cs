@@ -85,6 +85,47 @@ public sealed class VaultingTests
     }
 
     [Fact]
+    public void The_slide_speeds_its_animation_by_its_length_and_restores_it_at_the_end()
+    {
+        using ClimbFixture f = ClimbFixture.AtGrounds("Start_Slide");
+        Vector3 start = f.Player.transform.position;
+        f.DropHeld = true;
+        f.Host.Step(1);
+        f.DropHeld = false;
+        var slide = Assert.IsType<VaultSlide>(f.Vaulting.CurrentAction);
+
+        float expected = 4f / Vector3.Distance(start, slide.targetPos);
+        Assert.Equal(expected, slide.dis, 4);
+        Assert.Equal(expected, f.Animator.GetFloat("AnimSpeed"), 4);
+        f.StepUntil(() => f.HandedBack, 4f, "handed back");
+        Assert.Equal(1f, f.Animator.GetFloat("AnimSpeed"));
+    }
+
+    public static TheoryData<float, bool> ReachHeightCases => new()
+    {
+        { 2.0f, true },    // the reach's highest surface
+        { 2.1f, false },
+    };
+
+    [Theory, MemberData(nameof(ReachHeightCases))]
+    public void A_reach_is_refused_above_its_highest_surface(float height, bool reaches)
+    {
+        using ClimbFixture f = ClimbFixture.In(scene =>
+        {
+            // The grounds register the layers the character's rays use; the step stands away from them.
+            ClimbingGrounds.Build(scene, floor: false);
+            scene.Object("Floor", new Vector3(0, -0.5f, 0), scale: new Vector3(8, 1, 8)).Add<BoxCollider>();
+            SceneObject step = scene.Object("Step", new Vector3(0, height / 2f, 1.5f), scale: new Vector3(2, height, 2));
+            step.layer = LayerMask.NameToLayer(ClimbingGrounds.ClimbLayerName);
+            step.tag = ClimbingResources.ReachTag;
+            step.Add<BoxCollider>();
+        }, Vector3.Zero, VaultActions.Reach);
+        f.JumpHeld = true;
+        f.Host.Step(1);
+        Assert.Equal(reaches, f.Hub.isVaulting);
+    }
+
+    [Fact]
     public void Pushing_over_an_edge_jumps_down_after_a_moment_and_lands()
     {
         using ClimbFixture f = ClimbFixture.AtGrounds("Start_DropDown");
