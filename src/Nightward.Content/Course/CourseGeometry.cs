@@ -19,8 +19,8 @@ public static class CourseGeometry
     public const float RampStartZ = 62f;      // where the ramps leave the floor
     public const float RampTopHeight = 1.5f;
     public const float PlatformHeight = 1.5f;
-    public const int StairCount = 8;
-    public const float StairRun = 0.3f;
+    public const int StairCount = 10;
+    public const float StairRun = 0.4f;
     public static readonly Vector3 PlatformCentre = new(34f, 0f, 56f);
     public static readonly Vector3 PlatformSize = new(8f, PlatformHeight, 8f);
     public static readonly Vector3 PoolCentre = new(72f, 0f, 60f);

@@ -39,7 +39,15 @@ public sealed class CourseScene : SceneDefinition
         Marker(b, RunMarkerName, RunMarker, materials);
 
         // The run's shared flags and the sound requests.
-        b.Object("GameManager").Add<GameManager>(g => g.soundOn = false);
+        // The Course has no menus: every checkpoint's spawn point and the menu camera rig are the walker's start.
+        Transform spawn = b.Object("Spawn", PlayerStart).transform;
+        SceneObject menuRig = b.Object("Menu Camera Rig", PlayerStart);
+        b.Object("GameManager").Add<GameManager>(g =>
+        {
+            g.soundOn = false;
+            g.virtualCam = menuRig;
+            g.patch0 = g.patch1 = g.patch2 = g.patch3 = g.patch4 = spawn;
+        });
         b.Object("SoundsManager").Add<SoundsManager>();
 
         AnimatorController walking = CharacterAnimator.Build(PlayerCharacter.WalkSpeed, PlayerCharacter.RunSpeed);
@@ -71,10 +79,10 @@ public sealed class CourseScene : SceneDefinition
         render.fogDensity = 0.012f;
         render.backgroundColor = new Color(0.55f, 0.6f, 0.68f);
         b.Object("Sun", new Vector3(50f, 30f, 40f), MathX.Euler(50f, 35f, 0f))
-            .Add<Light>(l => { l.type = LightType.Directional; l.color = new Color(1f, 0.95f, 0.85f); l.intensity = 1.1f; });
+            .Add<Light>(l => { l.type = LightType.Directional; l.color = new Color(1f, 0.95f, 0.85f); l.intensity = 0.95f; });
         foreach (Vector3 at in new[] { new Vector3(20f, 6f, 58f), new Vector3(34f, 6f, 56f), new Vector3(50f, 6f, 60f), new Vector3(72f, 5f, 60f) })
         {
-            b.Object("Lamp", at).Add<Light>(l => { l.type = LightType.Point; l.color = new Color(1f, 0.85f, 0.6f); l.intensity = 0.8f; l.range = 16f; });
+            b.Object("Lamp", at).Add<Light>(l => { l.type = LightType.Point; l.color = new Color(1f, 0.85f, 0.6f); l.intensity = 0.45f; l.range = 14f; });
         }
     }
 

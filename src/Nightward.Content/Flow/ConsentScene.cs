@@ -24,9 +24,8 @@ public static class ConsentScene
 
         SceneObject consent = FlowUi.Panel(b, canvas, "ConsentPanel", 0, -40, 1100, 620, FlowUi.PanelColor);
         FlowUi.Text(b, consent, "Title", "Before you play", 0, 250, 1000, 70, 52);
-        FlowUi.Text(b, consent, "Body",
-            "We show advertisements to keep the game free. Tell us your age and accept our privacy policy to go on.",
-            0, 160, 1000, 110, 30);
+        FlowUi.Text(b, consent, "Body", "We show advertisements to keep the game free.", 0, 180, 1000, 50, 30);
+        FlowUi.Text(b, consent, "Body2", "Tell us your age and accept our privacy policy to go on.", 0, 135, 1000, 50, 30);
         FlowUi.Text(b, consent, "AgeQuestion", "Your age", -300, 50, 300, 60, 34);
         Slider slider = FlowUi.Slider(b, consent, "AgeSlider", 80, 50, 520, 40, 1, 100, 16);
         Label ageText = FlowUi.Text(b, consent, "AgeText", "16", 420, 50, 120, 60, 40);

@@ -80,7 +80,19 @@ internal static class FlowUi
         float min, float max, float value)
     {
         SceneObject o = Panel(b, parent, name, x, y, w, h, LockColor);
+        SceneObject fill = b.UIObject(name + "Fill", o);
+        Stretch(fill);
+        fill.AddComponent<Image>(i => { i.color = AccentColor; i.raycastTarget = false; });
+        SceneObject handle = b.UIObject(name + "Handle", o);
+        var handleRect = (RectTransform)handle.transform;
+        handleRect.anchorMin = new Vector2(0f, 0f);
+        handleRect.anchorMax = new Vector2(0f, 1f);
+        handleRect.pivot = new Vector2(0.5f, 0.5f);
+        handleRect.sizeDelta = new Vector2(h * 0.9f, h * 0.6f);
+        handle.AddComponent<Image>(i => { i.color = Ink; i.raycastTarget = false; });
         var slider = o.AddComponent<Slider>();
+        slider.fillRect = (RectTransform)fill.transform;
+        slider.handleRect = handleRect;
         slider.minValue = min;
         slider.maxValue = max;
         slider.wholeNumbers = true;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nightward.Engine;
 using Nightward.Game.Flow;
+using Nightward.Game.Player;
 
 namespace Nightward.Content.Flow;
 
@@ -45,19 +46,11 @@ internal static class GameplayHud
 
     public static void Build(SceneBuilder b, SceneObject canvas, GameManager gm, GameplayLevel.Parts level)
     {
-        // Control sets of the two characters; entries 0 to 3 of the on-screen controls are the movement buttons.
-        SceneObject controls1 = FlowUi.Group(b, canvas, "Player1Controls", active: false);
+        // The character after the water stage has a control set of its own (the on-foot one is the level's).
         SceneObject controls2 = FlowUi.Group(b, canvas, "Player2Controls", active: false);
-        string[] moves = { "Jump", "Crouch", "Run", "Action" };
-        for (int i = 0; i < 4; i++)
-        {
-            Button move = FlowUi.Button(b, controls1, "Move" + moves[i], moves[i], 560 + 170 * (i % 2), -260 - 150 * (i / 2), 150, 130,
-                null, FlowUi.LockColor);
-            gm.canvasObjects.Add(move.gameObject);
-        }
-        FlowUi.Text(b, controls2, "Player2ControlsText", "Controls", 700, -260, 300, 60, 30);
-        gm.player1Controls = controls1;
         gm.player2Controls = controls2;
+        gm.thumbdisc = Joystick(b, controls2, "Player2Joystick",
+            level.Player1.GetComponent<InputCharacterController>(), level.PlayerAfterWater.GetComponent<InputCharacterController>());
 
         SceneObject hud = FlowUi.Group(b, canvas, "Hud");
         Button pause = FlowUi.Button(b, hud, "PauseButton", "II", 860, 470, 110, 100, gm.GamePaused, FlowUi.Dim, active: false);
@@ -96,6 +89,22 @@ internal static class GameplayHud
         gm.videoAtStart = OpeningVideo(b, level);
     }
 
+    /// <summary>An on-screen joystick in the lower left; it drives <paramref name="first"/> until told to switch.</summary>
+    private static Thumbdisc Joystick(SceneBuilder b, SceneObject parent, string name, InputCharacterController? first,
+        InputCharacterController? then)
+    {
+        SceneObject disc = FlowUi.Panel(b, parent, name, -680, -260, 300, 300, new Color(0.1f, 0.12f, 0.15f, 0.55f));
+        disc.AddComponent<CanvasGroup>();
+        SceneObject knob = FlowUi.Panel(b, disc, name + "Stick", 0, 0, 126, 126, new Color(0.85f, 0.88f, 0.92f, 0.9f));
+        // The knob lets touches through to the disc underneath.
+        knob.GetComponent<Image>()!.raycastTarget = false;
+        var pad = disc.AddComponent<Thumbdisc>();
+        pad.stick = (RectTransform)knob.transform;
+        pad._inputCharacterController = first;
+        pad._inputCharacterController2 = then;
+        return pad;
+    }
+
     private static SceneObject TaskPanel(SceneBuilder b, SceneObject parent, string name, string text)
     {
         SceneObject panel = FlowUi.Panel(b, parent, name, -560, 440, 720, 90, FlowUi.Dim, active: false);
@@ -122,23 +131,25 @@ internal static class GameplayHud
     private static SceneObject HintsScreen(SceneBuilder b, SceneObject canvas, GameManager gm)
     {
         SceneObject screen = FlowUi.Screen(b, canvas, "HintsScreen", new Color(0.02f, 0.02f, 0.03f, 0.95f), active: false);
-        FlowUi.Text(b, screen, "HintsTitle", "Hints", 0, 450, 800, 90, 60);
-        var locked = new Color(0.2f, 0.2f, 0.24f);
+        FlowUi.Text(b, screen, "HintsTitle", "Hints", 0, 400, 800, 90, 56);
+        // The slots show a plain locked card until a hint's picture replaces it.
+        Sprite locked = Sprite.Create(HintTexture("LockedHint", new Color(0.26f, 0.26f, 0.3f), new Color(0.2f, 0.2f, 0.24f)));
         for (int e = 0; e < 4; e++)
         {
-            float y = 300 - 200 * e;
+            float y = 260 - 190 * e;
             FlowUi.Text(b, screen, "HintsEpisode" + e, GameplayMenus.EpisodeNames[e], -760, y, 320, 60, 30);
             for (int k = 0; k < 3; k++)
             {
                 int n = 3 * e + k;
-                SceneObject slot = FlowUi.Panel(b, screen, "HintSlot" + n, -330 + 400 * k, y, 380, 170, locked);
+                SceneObject slot = FlowUi.Panel(b, screen, "HintSlot" + n, -420 + 360 * k, y, 340, 170, Color.white);
+                slot.GetComponent<Image>()!.sprite = locked;
                 gm.imagesHints.Add(slot.GetComponent<Image>());
                 SceneObject hint = FlowUi.Group(b, slot, "Hint" + n, active: false);
-                FlowUi.Text(b, hint, "HintText" + n, HintTexts[n], 0, 0, 360, 160, 26);
+                FlowUi.Text(b, hint, "HintText" + n, HintTexts[n], 0, 0, 330, 160, 24);
                 gm.hints.Add(hint);
             }
             int episode = e;
-            Button watch = FlowUi.Button(b, screen, "HintWatchAd" + e, "Watch ad for a hint", 760, y, 340, 120, null, FlowUi.AccentColor);
+            Button watch = FlowUi.Button(b, screen, "HintWatchAd" + e, "Watch an ad", 720, y, 360, 110, null, FlowUi.AccentColor);
             WatchAd ad = watch.gameObject.AddComponent<WatchAd>();
             ad.e1 = episode == 0;
             ad.e2 = episode == 1;
@@ -146,9 +157,21 @@ internal static class GameplayHud
             ad.e4 = episode == 3;
             b.UIObject("HintCheck" + e, screen).Add<OnENableCallCheckHint>(c => c._watchAd = ad);
         }
-        gm.hintSprite = Sprite.Create(TextureGenerator.Glow(16, new Color(0.35f, 0.55f, 0.45f)));
+        gm.hintSprite = Sprite.Create(HintTexture("UnlockedHint", new Color(0.55f, 0.75f, 0.62f), new Color(0.2f, 0.34f, 0.28f)));
         FlowUi.Button(b, screen, "HintsCloseButton", "Close", 0, -470, 300, 90, () => screen.SetActive(false), FlowUi.LockColor);
         return screen;
+    }
+
+    /// <summary>A hint card's picture: a filled card with a lighter rim.</summary>
+    private static Texture2D HintTexture(string name, Color rim, Color card)
+    {
+        const int size = 32;
+        var t = new Texture2D(size, size, name);
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+                t.SetPixel(x, y, x < 2 || y < 2 || x >= size - 2 || y >= size - 2 ? rim : card);
+        t.Apply();
+        return t;
     }
 
     /// <summary>

@@ -1,178 +1,214 @@
 using System.Numerics;
+using Nightward.Content.Course;
+using Nightward.Content.Player;
 using Nightward.Engine;
 using Nightward.Game.Flow;
+using Nightward.Game.Level;
+using Nightward.Game.Player;
 
 namespace Nightward.Content.Flow;
 
 /// <summary>
-/// The level part of "Gameplay" until the real level is built: a lit ward floor in five sections, a marker and
-/// spawn point for each checkpoint "Patch" 0 to 4, the two character objects, their control sets and cameras, and
-/// the menu camera rig.
+/// The level part of "Gameplay" until the real level is built: the Course's training ground as section 0, a small
+/// lit ward set at each checkpoint as sections 1 to 4, a marker and spawn point for each checkpoint "Patch" 0 to 4,
+/// the walking character with its cameras and on-screen controls, the character used after the water stage, and the
+/// menu camera rig.
 /// </summary>
 internal static class GameplayLevel
 {
-    /// <summary>Where each checkpoint's spawn point stands; the menu camera looks over the section from above.</summary>
+    /// <summary>Where each checkpoint's spawn point stands on the Course's floor, clear of its obstacles.</summary>
     public static readonly Vector3[] SpawnPoints =
     {
-        new(0f, 0f, 0f), new(0f, 0f, 16f), new(0f, 0f, 32f), new(0f, 0f, 48f), new(0f, 0f, 64f),
-    };
-
-    private static readonly Color[] SectionColours =
-    {
-        Color.FromBytes(0x4A, 0x4E, 0x52), Color.FromBytes(0x3E, 0x48, 0x44), Color.FromBytes(0x2E, 0x3C, 0x48),
-        Color.FromBytes(0x44, 0x3A, 0x48), Color.FromBytes(0x3A, 0x30, 0x2C),
+        CourseScene.PlayerStart, new(20f, 0f, 78f), new(40f, 0f, 78f), new(62f, 0f, 78f), new(80f, 0f, 62f),
     };
 
     /// <summary>Where the menu camera's lens sits relative to the rig (which stands on a spawn point).</summary>
-    public static readonly Vector3 MenuLensOffset = new(5f, 4.5f, -8f);
+    public static readonly Vector3 MenuLensOffset = new(4f, 3.5f, -7f);
+
+    /// <summary>The three characters' looks, told apart by the colour of their cap.</summary>
+    public static readonly Color[] LookColours =
+    {
+        Color.FromBytes(0x7A, 0x8C, 0x96), Color.FromBytes(0xB0, 0x5A, 0x3C), Color.FromBytes(0x5E, 0x8A, 0x4E),
+    };
 
     public sealed class Parts
     {
         public readonly List<SceneObject?> Sections = new();
         public readonly Transform[] Spawns = new Transform[5];
+        public readonly List<SceneObject?> PlayCameras = new();
+        public readonly List<SceneObject?> CharacterLooks = new();
+        public readonly List<SceneObject?> MovementControls = new();
         public SceneObject Player1 = null!;
         public SceneObject PlayerAfterWater = null!;
-        public SceneObject PlayCamera = null!;
+        public SceneObject Controls = null!;
         public SceneObject MenuCamera = null!;
         public SceneObject PlaneForWater = null!;
         public SceneObject Patch2Env = null!, Patch3Env = null!, Patch4Env = null!;
-        public readonly List<SceneObject?> CharacterLooks = new();
+        public ButtonsController FirstPlayer = null!;
     }
 
     public static Parts Build(SceneBuilder b)
     {
         var parts = new Parts();
-        RenderSettings.ambientLight = new Color(0.18f, 0.2f, 0.22f);
-        RenderSettings.fog = true;
-        RenderSettings.fogColor = new Color(0.02f, 0.03f, 0.04f);
-        RenderSettings.fogDensity = 0.025f;
+        var materials = new CourseMaterials();
+        Lighting(b);
 
-        SceneObject main = b.Object("Main Camera", new Vector3(0, 6, -10));
-        main.tag = "MainCamera";
-        main.AddComponent<Camera>().backgroundColor = new Color(0.01f, 0.01f, 0.02f);
-        main.AddComponent<CameraBrain>();
-
-        b.Object("Moonlight", rotation: MathX.Euler(50, 30, 0)).Add<Light>(l =>
-        {
-            l.type = LightType.Directional;
-            l.intensity = 0.35f;
-            l.color = new Color(0.6f, 0.7f, 0.9f);
-        });
-
-        for (int i = 0; i < 5; i++)
-        {
-            SceneObject section = b.Object("Section" + i, SpawnPoints[i]);
-            Box(b, section, "Floor" + i, new Vector3(0, -0.25f, 0), new Vector3(12, 0.5f, 16), SectionColours[i], collide: true);
-            Box(b, section, "WallL" + i, new Vector3(-6.25f, 1.5f, 0), new Vector3(0.5f, 3, 16), SectionColours[i] * 1.3f, collide: true);
-            Box(b, section, "WallR" + i, new Vector3(6.25f, 1.5f, 0), new Vector3(0.5f, 3, 16), SectionColours[i] * 1.3f, collide: true);
-            // A bed on either side: this is a ward.
-            Box(b, section, "BedA" + i, new Vector3(-4.2f, 0.35f, 3), new Vector3(1.2f, 0.7f, 2.2f), new Color(0.75f, 0.75f, 0.72f), collide: true);
-            Box(b, section, "BedB" + i, new Vector3(4.2f, 0.35f, -3), new Vector3(1.2f, 0.7f, 2.2f), new Color(0.75f, 0.75f, 0.72f), collide: true);
-            b.Object("Lamp" + i, SpawnPoints[i] + new Vector3(0, 2.8f, 0), parent: section).Add<Light>(l =>
-            {
-                l.color = new Color(1f, 0.85f, 0.65f);
-                l.intensity = 1.6f;
-                l.range = 14f;
-            });
-            parts.Sections.Add(section);
-        }
+        CourseGeometry.Build(b, materials);
+        parts.Sections.Add(Root(b, "Course Geometry"));
+        for (int i = 1; i < 5; i++) parts.Sections.Add(WardSet(b, i));
 
         // The checkpoint markers stay outside the sections, so a spawn point exists whatever is switched off.
         for (int i = 0; i < 5; i++)
         {
-            SceneObject spawn = b.Object("Patch" + i, SpawnPoints[i], MathX.Euler(0, 0, 0));
-            SceneObject disc = b.Object("Marker" + i, SpawnPoints[i] + new Vector3(0, 0.02f, 0), parent: spawn,
-                scale: new Vector3(1.2f, 0.02f, 1.2f));
-            disc.Add<MeshRenderer>(r =>
-            {
-                r.primitive = PrimitiveType.Cylinder;
-                r.sharedMaterial = Emissive("Marker" + i, new Color(0.3f, 0.9f, 0.6f));
-            });
+            SceneObject spawn = b.Object("Patch" + i, SpawnPoints[i]);
+            b.Object("Marker" + i, SpawnPoints[i] + new Vector3(0, 0.01f, 0), parent: spawn, scale: new Vector3(1.1f, 0.02f, 1.1f))
+                .Add<MeshRenderer>(r =>
+                {
+                    r.primitive = PrimitiveType.Cylinder;
+                    r.sharedMaterial = materials.Marker;
+                });
             parts.Spawns[i] = spawn.transform;
         }
 
-        parts.PlaneForWater = Box(b, null, "PlaneForWater", SpawnPoints[2] + new Vector3(0, 0.05f, 4), new Vector3(10, 0.02f, 6),
-            new Color(0.2f, 0.35f, 0.5f, 0.7f), collide: false);
+        parts.PlaneForWater = Box(b, null, "PlaneForWater", CourseGeometry.PoolCentre + new Vector3(0, CourseGeometry.WaterHeight + 0.02f, 0),
+            new Vector3(12, 0.02f, 12), new Color(0.2f, 0.35f, 0.5f, 0.6f), collide: false);
         parts.PlaneForWater.SetActive(false);
-        parts.Patch2Env = EnvExtra(b, "Patch2Env", 2);
-        parts.Patch3Env = EnvExtra(b, "Patch3Env", 3);
-        parts.Patch4Env = EnvExtra(b, "Patch4Env", 4);
+        parts.Patch2Env = Box(b, null, "Patch2Env", SpawnPoints[2] + new Vector3(0, 1, 5), new Vector3(4, 2, 0.4f), new Color(0.3f, 0.4f, 0.5f), true);
+        parts.Patch3Env = Box(b, null, "Patch3Env", SpawnPoints[3] + new Vector3(0, 1, 5), new Vector3(4, 2, 0.4f), new Color(0.4f, 0.3f, 0.5f), true);
+        parts.Patch4Env = Box(b, null, "Patch4Env", SpawnPoints[4] + new Vector3(5, 1, 0), new Vector3(0.4f, 2, 4), new Color(0.45f, 0.3f, 0.25f), true);
+        parts.Patch2Env.SetActive(false);
+        parts.Patch3Env.SetActive(false);
+        parts.Patch4Env.SetActive(false);
 
-        parts.Player1 = Character(b, "Player1", SpawnPoints[0], parts.CharacterLooks, withLooks: true);
-        parts.PlayerAfterWater = Character(b, "PlayerAfterWater", SpawnPoints[3], null, withLooks: false);
+        AnimatorController walking = CharacterAnimator.Build(PlayerCharacter.WalkSpeed, PlayerCharacter.RunSpeed);
+        parts.Player1 = PlayerCharacter.Walker(b, "Player1", SpawnPoints[0], 0f, walking);
+        parts.FirstPlayer = parts.Player1.AddComponent<ButtonsController>();
+        Looks(b, parts.Player1, parts.CharacterLooks);
+
+        parts.PlayerAfterWater = PlayerCharacter.Walker(b, "PlayerAfterWater", SpawnPoints[3], 0f,
+            CharacterAnimator.Build(PlayerCharacter.WalkSpeed, PlayerCharacter.RunSpeed));
+        parts.PlayerAfterWater.AddComponent<ButtonsController>();
         parts.PlayerAfterWater.SetActive(false);
         // Its own camera comes and goes with it and outranks the first character's.
         b.Object("PlayCamera2", parent: parts.PlayerAfterWater).Add<VirtualCamera>(v =>
         {
             v.Follow = v.LookAt = parts.PlayerAfterWater.transform;
+            v.offset = new Vector3(0, 2.4f, -4.5f);
             v.Priority = 30;
         });
 
-        parts.PlayCamera = b.Object("PlayCamera", SpawnPoints[0] + new Vector3(0, 2, -4));
-        parts.PlayCamera.Add<VirtualCamera>(v =>
-        {
-            v.Follow = v.LookAt = parts.Player1.transform;
-            v.Priority = 20;
-        });
-        parts.PlayCamera.SetActive(false);
+        // The swimming character waits, off, for the water stage.
+        AnimatorController swimming = CharacterAnimator.Build(PlayerCharacter.WalkSpeed, PlayerCharacter.RunSpeed, startSwimming: true);
+        SceneObject swimmer = PlayerCharacter.Swimmer(b, "Swimmer",
+            CourseGeometry.PoolCentre + new Vector3(0f, CourseGeometry.WaterHeight - 0.25f, -3f), 0f, swimming);
+        swimmer.SetActive(false);
 
-        // The menu camera rig: the game manager moves it to a spawn point; it keeps its downward look.
+        CourseCameras cameras = CourseCameras.Build(b, parts.Player1, swimmer);
+        ThirdPersonController hub = parts.Player1.GetComponent<ThirdPersonController>()!;
+        hub.cameraController = cameras.FreeLook.GetComponent<CameraController>();
+        hub.mainCamera = cameras.Main.transform;
+        hub.freeCamera = cameras.Pivot.transform;
+        // The play cameras exist only during play, so that the menu camera is the live one in the menus.
+        cameras.FreeLook.SetActive(false);
+        cameras.Slide.SetActive(false);
+        parts.PlayCameras.Add(cameras.FreeLook);
+        parts.PlayCameras.Add(cameras.Slide);
+
+        CourseControls.Build(b, parts.Player1.GetComponent<InputCharacterController>()!, swimmer.GetComponent<SwimController>()!);
+        parts.Controls = Root(b, "Controls Canvas");
+        parts.Controls.SetActive(false);
+        foreach (string name in new[] { CourseControls.JoystickName, CourseControls.RunButtonName, CourseControls.JumpButtonName,
+                     CourseControls.DropButtonName })
+            parts.MovementControls.Add(Child(parts.Controls, name));
+
+        // The menu camera rig: the game manager moves it to a spawn point; its lens keeps looking down at it.
         parts.MenuCamera = b.Object("MenuCamera", SpawnPoints[1]);
         Vector3 lens = SpawnPoints[1] + MenuLensOffset;
         b.Object("MenuCameraLens", lens, MathX.LookRotation(SpawnPoints[1] + new Vector3(0, 1, 0) - lens, Vector3.UnitY),
-            parent: parts.MenuCamera).Add<VirtualCamera>(v => v.Priority = 10);
+            parent: parts.MenuCamera).Add<VirtualCamera>(v => v.Priority = -1);
         return parts;
     }
 
-    /// <summary>A stand-in character: a capsule body tagged "Player", with one look per selectable character.</summary>
-    private static SceneObject Character(SceneBuilder b, string name, Vector3 at, List<SceneObject?>? looks, bool withLooks)
+    private static void Lighting(SceneBuilder b)
     {
-        SceneObject c = b.Object(name, at);
-        c.tag = "Player";
-        c.Add<CapsuleCollider>(col => { col.center = new Vector3(0, 0.9f, 0); col.radius = 0.3f; col.height = 1.8f; })
-         .Add<RigidBody>(rb => rb.isKinematic = true);
-        Color[] tints = { new(0.55f, 0.6f, 0.65f), new(0.7f, 0.45f, 0.35f), new(0.45f, 0.6f, 0.4f) };
-        int count = withLooks ? 3 : 1;
-        for (int i = 0; i < count; i++)
+        SceneRenderSettings render = b.Scene.GetData<SceneRenderSettings>();
+        render.ambientLight = new Color(0.16f, 0.18f, 0.22f);
+        render.fog = true;
+        render.fogColor = new Color(0.04f, 0.05f, 0.07f);
+        render.fogDensity = 0.02f;
+        render.backgroundColor = new Color(0.03f, 0.04f, 0.06f);
+        b.Object("Moonlight", new Vector3(50, 30, 40), MathX.Euler(50, 30, 0)).Add<Light>(l =>
         {
-            SceneObject look = b.Object(name + "Look" + i, at + new Vector3(0, 0.9f, 0), parent: c, scale: new Vector3(0.6f, 0.9f, 0.6f));
+            l.type = LightType.Directional;
+            l.intensity = 0.45f;
+            l.color = new Color(0.6f, 0.7f, 0.9f);
+        });
+        foreach (Vector3 at in new[] { new Vector3(20f, 5f, 52f), new Vector3(30f, 5f, 78f), new Vector3(60f, 5f, 70f), new Vector3(40f, 6f, 30f) })
+            b.Object("Ward Lamp", at).Add<Light>(l => { l.color = new Color(1f, 0.85f, 0.65f); l.intensity = 1.1f; l.range = 16f; });
+    }
+
+    /// <summary>A bed, a cabinet and a lamp around a checkpoint: the ward section the checkpoint opens.</summary>
+    private static SceneObject WardSet(SceneBuilder b, int i)
+    {
+        Vector3 at = SpawnPoints[i];
+        SceneObject set = b.Object("Section" + i, at);
+        Box(b, set, "Bed" + i, at + new Vector3(-3f, 0.35f, 2f), new Vector3(1.2f, 0.7f, 2.2f), new Color(0.78f, 0.78f, 0.74f), true);
+        Box(b, set, "Cabinet" + i, at + new Vector3(3f, 0.8f, 2.5f), new Vector3(0.8f, 1.6f, 0.6f), new Color(0.42f, 0.46f, 0.44f), true);
+        b.Object("SectionLamp" + i, at + new Vector3(0, 3f, 1f), parent: set).Add<Light>(l =>
+        {
+            l.color = new Color(0.9f, 0.95f, 1f);
+            l.intensity = 0.9f;
+            l.range = 9f;
+        });
+        return set;
+    }
+
+    /// <summary>A cap on the head per selectable character; each shows only for its character.</summary>
+    private static void Looks(SceneBuilder b, SceneObject character, List<SceneObject?> looks)
+    {
+        Transform head = Bone(character.transform, nameof(HumanBone.Head))
+            ?? throw new InvalidOperationException("The character's rig has no head bone");
+        for (int i = 0; i < 3; i++)
+        {
             int index = i;
-            look.Add<MeshRenderer>(r =>
+            SceneObject cap = b.Object("Look" + i, parent: head.gameObject, scale: new Vector3(0.23f, 0.06f, 0.24f));
+            cap.transform.localPosition = new Vector3(0f, 0.24f, -0.01f);
+            cap.Add<MeshRenderer>(r =>
             {
-                r.primitive = PrimitiveType.Capsule;
-                r.sharedMaterial = new Material(name + "Look" + index) { color = tints[index] };
+                r.primitive = PrimitiveType.Cylinder;
+                r.sharedMaterial = new Material("Look" + index) { color = LookColours[index] };
             });
-            if (withLooks)
-            {
-                look.Add<OnEnableCheckPref>(p => p.prefNum = index);
-                looks!.Add(look);
-            }
+            cap.Add<OnEnableCheckPref>(p => p.prefNum = index);
+            looks.Add(cap);
         }
-        return c;
     }
 
-    private static SceneObject EnvExtra(SceneBuilder b, string name, int section)
+    private static Transform? Bone(Transform t, string name)
     {
-        SceneObject o = Box(b, null, name, SpawnPoints[section] + new Vector3(0, 1, 6), new Vector3(3, 2, 0.5f),
-            SectionColours[section] * 1.6f, collide: true);
-        o.SetActive(false);
-        return o;
+        if (t.name == name) return t;
+        for (int i = 0; i < t.childCount; i++)
+        {
+            Transform? found = Bone(t.GetChild(i), name);
+            if (found != null) return found;
+        }
+        return null;
     }
 
-    private static SceneObject Box(SceneBuilder b, SceneObject? parent, string name, Vector3 localCentre, Vector3 size,
-        Color colour, bool collide)
+    private static SceneObject Root(SceneBuilder b, string name)
     {
-        Vector3 world = parent != null ? parent.transform.position + localCentre : localCentre;
-        SceneObject o = b.Object(name, world, parent: parent, scale: size);
+        SceneObject[] roots = b.Scene.GetRootGameObjects();
+        for (int i = roots.Length - 1; i >= 0; i--) if (roots[i].name == name) return roots[i];
+        throw new InvalidOperationException($"The scene has no root '{name}'");
+    }
+
+    private static SceneObject Child(SceneObject parent, string name) =>
+        Bone(parent.transform, name)?.gameObject ?? throw new InvalidOperationException($"'{parent.name}' has no '{name}'");
+
+    private static SceneObject Box(SceneBuilder b, SceneObject? parent, string name, Vector3 centre, Vector3 size, Color colour, bool collide)
+    {
+        SceneObject o = b.Object(name, centre, parent: parent, scale: size);
         o.Add<MeshRenderer>(r => r.sharedMaterial = new Material(name) { color = colour });
         if (collide) o.AddComponent<BoxCollider>();
         return o;
-    }
-
-    private static Material Emissive(string name, Color colour)
-    {
-        var m = new Material(name) { color = colour, emissionColor = colour };
-        m.EnableKeyword(Material.EmissionKeyword);
-        return m;
     }
 }

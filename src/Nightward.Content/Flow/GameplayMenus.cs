@@ -62,13 +62,13 @@ internal static class GameplayMenus
     {
         SceneObject screen = FlowUi.Screen(b, canvas, "EpisodeScreen", new Color(0, 0, 0, 0.55f), active: false);
         var esm = screen.AddComponent<EpisodeSelectionManager>();
-        FlowUi.Text(b, screen, "EpisodeTitle", "Choose an episode", 0, 430, 1200, 90, 60);
+        FlowUi.Text(b, screen, "EpisodeTitle", "Choose an episode", 0, 370, 1200, 90, 56);
         Coins(b, screen, "EpisodeCoins", 700, 460);
 
         for (int i = 0; i < 4; i++)
         {
             int episode = i;
-            Button tab = FlowUi.Button(b, screen, "EpisodeTab" + i, EpisodeNames[i], -660 + 440 * i, 300, 400, 90,
+            Button tab = FlowUi.Button(b, screen, "EpisodeTab" + i, EpisodeNames[i], -660 + 440 * i, 260, 400, 90,
                 () => esm.SelectEpisode(episode), FlowUi.LockColor);
             if (i > 0)
             {
@@ -80,7 +80,7 @@ internal static class GameplayMenus
                     l.epi4 = episode == 3;
                 });
             }
-            SceneObject card = FlowUi.Panel(b, screen, "EpisodeCard" + i, 0, 20, 1100, 380, FlowUi.PanelColor);
+            SceneObject card = FlowUi.Panel(b, screen, "EpisodeCard" + i, 0, 0, 1100, 360, FlowUi.PanelColor);
             FlowUi.Text(b, card, "EpisodeCardTitle" + i, EpisodeNames[i], 0, 120, 1000, 80, 56);
             FlowUi.Text(b, card, "EpisodeCardText" + i, EpisodeTexts[i], 0, 10, 1000, 80, 32);
             esm.episodes.Add(card);
@@ -106,7 +106,7 @@ internal static class GameplayMenus
     {
         SceneObject screen = FlowUi.Screen(b, canvas, "CharacterScreen", new Color(0.02f, 0.02f, 0.03f, 0.96f), active: false);
         var csm = screen.AddComponent<CharacterSelectionManager>();
-        FlowUi.Text(b, screen, "CharacterTitle", "Choose your character", 0, 430, 1200, 90, 60);
+        FlowUi.Text(b, screen, "CharacterTitle", "Choose your character", 0, 380, 1200, 90, 56);
         Coins(b, screen, "CharacterCoins", 700, 460);
 
         SceneObject[] cards = new SceneObject[3];
@@ -114,7 +114,7 @@ internal static class GameplayMenus
         for (int i = 0; i < 3; i++)
         {
             int index = i;
-            SceneObject card = FlowUi.Panel(b, screen, "CharacterCard" + i, -560 + 560 * i, 40, 480, 560, FlowUi.PanelColor);
+            SceneObject card = FlowUi.Panel(b, screen, "CharacterCard" + i, -560 + 560 * i, 10, 480, 560, FlowUi.PanelColor);
             cards[i] = card;
             FlowUi.Text(b, card, "CharacterName" + i, CharacterNames[i], 0, 220, 440, 70, 48);
             SceneObject preview = FlowUi.Panel(b, card, "CharacterPreview" + i, 0, 40, 200, 280,

@@ -37,8 +37,11 @@ public static class GameplayScene
         gm.patch2Env = level.Patch2Env;
         gm.patch3Env = level.Patch3Env;
         gm.patch4Env = level.Patch4Env;
-        gm.gameplayObjects.Add(level.PlayCamera);
+        gm.gameplayObjects.AddRange(level.PlayCameras);
         gm.enableDisableObjects.AddRange(level.CharacterLooks);
+        gm.firstPlayer = level.FirstPlayer;
+        gm.player1Controls = level.Controls;
+        gm.canvasObjects.AddRange(level.MovementControls);
 
         SceneObject canvas = FlowUi.Canvas(b, "Canvas");
         GameplayHud.Build(b, canvas, gm, level);

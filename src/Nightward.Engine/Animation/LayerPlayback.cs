@@ -124,33 +124,34 @@ internal sealed class LayerPlayback
         }
 
         ref Range a = ref A;
-        if (Current >= 0)
-        {
-            ControllerLayout.StateLayout st = layer.States[Current];
-            RangeA.Fill(st.Source.motion, layout, parameters);
-            CurrentPrev = CurrentTime;
-            CurrentTime += dt * Speed(st, parameters) / RangeA.Length;
-            a = new Range { State = Current, From = CurrentPrev, To = CurrentTime, Inclusive = _currentFresh };
-            _currentFresh = false;
-        }
-        else a = new Range { State = -1 };
+        a = Current >= 0
+            ? AdvanceState(Current, RangeA, ref CurrentPrev, ref CurrentTime, ref _currentFresh, dt, layer, layout, parameters)
+            : new Range { State = -1 };
 
         ref Range b = ref B;
         b = new Range { State = -1 };
         if (Next >= 0)
         {
-            ControllerLayout.StateLayout st = layer.States[Next];
-            RangeB.Fill(st.Source.motion, layout, parameters);
-            NextPrev = NextTime;
-            NextTime += dt * Speed(st, parameters) / RangeB.Length;
-            b = new Range { State = Next, From = NextPrev, To = NextTime, Inclusive = _nextFresh };
-            _nextFresh = false;
+            b = AdvanceState(Next, RangeB, ref NextPrev, ref NextTime, ref _nextFresh, dt, layer, layout, parameters);
             FadeElapsed += MathF.Abs(dt);
             if (FadeElapsed >= FadeDuration) CompleteFade();
         }
         float fade = Next >= 0 ? Fade : (b.State >= 0 ? 1f : 0f);
         a.Weight = 1f - fade;
         b.Weight = fade;
+    }
+
+    // Moves one playing state's time on by the step and returns the range it covered.
+    private static Range AdvanceState(int state, MotionLeaves range, ref float prev, ref float time, ref bool fresh, float dt,
+        ControllerLayout.LayerLayout layer, ControllerLayout layout, ParameterValues parameters)
+    {
+        ControllerLayout.StateLayout st = layer.States[state];
+        range.Fill(st.Source.motion, layout, parameters);
+        prev = time;
+        time += dt * Speed(st, parameters) / range.Length;
+        var r = new Range { State = state, From = prev, To = time, Inclusive = fresh };
+        fresh = false;
+        return r;
     }
 
     /// <summary>Takes the first transition (any-state ones first) whose conditions and exit time hold; consumes its triggers.</summary>

@@ -47,7 +47,10 @@ public sealed class SceneObject : EngineObject
         set
         {
             if ((uint)value > 31) throw new ArgumentOutOfRangeException(nameof(value), value, "layers are 0–31");
+            if (_layer == value) return;
             _layer = value;
+            // Physics keeps each collider's layer beside its shape; this is how it hears of the change.
+            _transform._listener?.TransformChanged(_transform);
         }
     }
 

@@ -24,7 +24,24 @@ internal sealed class AabbTree
         public int Child2;
     }
 
+    /// <summary>
+    /// Both children of an inner node, boxes included, in one 64-byte line: a walk reads one line per inner node and
+    /// never touches a child it does not enter. Kept in step with the nodes by <see cref="SyncWide"/>.
+    /// </summary>
+    private struct Wide
+    {
+        public Vector3 Min1;
+        public int Child1;
+        public Vector3 Max1;
+        public int Leaf1;    // 1 when Child1 is a leaf
+        public Vector3 Min2;
+        public int Child2;
+        public Vector3 Max2;
+        public int Leaf2;
+    }
+
     private Node[] _nodes = new Node[64];
+    private Wide[] _wide = new Wide[64];
     private int[] _parent = new int[64];
     private int[] _height = new int[64];
     private int _capacity = 64;
@@ -106,8 +123,14 @@ internal sealed class AabbTree
         if (_root == Null) return;
         Vector3 inv = new(SafeInverse(d.X), SafeInverse(d.Y), SafeInverse(d.Z));
         Vector3 grow = new(inflate);
-        Node[] nodes = _nodes;
-        if (!Slab(in nodes[_root], o, inv, grow, reach, out float tRoot)) return;
+        ref Node root = ref _nodes[_root];
+        if (!Slab(root.Min, root.Max, o, inv, grow, reach, out float tRoot)) return;
+        if (root.Child1 == Null)
+        {
+            visitor.Leaf(_root, reach);
+            return;
+        }
+        Wide[] wide = _wide;
         int[] stack = _stack;
         float[] stackT = _stackT;
         int sp = 0;
@@ -117,24 +140,27 @@ internal sealed class AabbTree
         {
             sp--;
             if (stackT[sp] > reach) continue;
-            ref Node node = ref nodes[stack[sp]];
-            if (node.Child1 == Null)
+            ref Wide w = ref wide[stack[sp]];
+            bool h1 = Slab(w.Min1, w.Max1, o, inv, grow, reach, out float t1);
+            bool h2 = Slab(w.Min2, w.Max2, o, inv, grow, reach, out float t2);
+            if (!h1 && !h2) continue;
+            // Nearer child first: a leaf is tested at once, an inner node goes on top of the stack.
+            int near = w.Child1, far = w.Child2, nearLeaf = w.Leaf1, farLeaf = w.Leaf2;
+            float tn = t1, tf = t2;
+            bool hn = h1, hf = h2;
+            if (!h1 || (h2 && t2 < t1))
             {
-                reach = visitor.Leaf(stack[sp], reach);
-                continue;
+                near = w.Child2; far = w.Child1; nearLeaf = w.Leaf2; farLeaf = w.Leaf1;
+                tn = t2; tf = t1; hn = h2; hf = h1;
             }
-            int c1 = node.Child1, c2 = node.Child2;
-            bool h1 = Slab(in nodes[c1], o, inv, grow, reach, out float t1);
-            bool h2 = Slab(in nodes[c2], o, inv, grow, reach, out float t2);
             if (sp + 2 > stack.Length) { GrowStack(); stack = _stack; stackT = _stackT; }
-            // The nearer child goes on top so that its hit can cut the walk of the farther one.
-            if (h1 && h2)
+            if (hf && farLeaf == 0) { stack[sp] = far; stackT[sp++] = tf; }
+            if (hn)
             {
-                if (t1 <= t2) { stack[sp] = c2; stackT[sp++] = t2; stack[sp] = c1; stackT[sp++] = t1; }
-                else { stack[sp] = c1; stackT[sp++] = t1; stack[sp] = c2; stackT[sp++] = t2; }
+                if (nearLeaf != 0) reach = visitor.Leaf(near, reach);
+                else { stack[sp] = near; stackT[sp++] = tn; }
             }
-            else if (h1) { stack[sp] = c1; stackT[sp++] = t1; }
-            else if (h2) { stack[sp] = c2; stackT[sp++] = t2; }
+            if (hf && farLeaf != 0 && tf <= reach) reach = visitor.Leaf(far, reach);
         }
     }
 
@@ -142,40 +168,87 @@ internal sealed class AabbTree
     public void Query<T>(Vector3 min, Vector3 max, ref T visitor) where T : struct, IOverlapVisitor
     {
         if (_root == Null) return;
-        Node[] nodes = _nodes;
-        if (!Overlap(in nodes[_root], min, max)) return;
+        ref Node root = ref _nodes[_root];
+        if (!Overlap(root.Min, root.Max, min, max)) return;
+        if (root.Child1 == Null)
+        {
+            visitor.Leaf(_root);
+            return;
+        }
+        Wide[] wide = _wide;
         int[] stack = _stack;
         int sp = 0;
         stack[sp++] = _root;
         while (sp > 0)
         {
-            int id = stack[--sp];
-            ref Node node = ref nodes[id];
-            if (node.Child1 == Null)
-            {
-                if (!visitor.Leaf(id)) return;
-                continue;
-            }
+            ref Wide w = ref wide[stack[--sp]];
             if (sp + 2 > stack.Length) { GrowStack(); stack = _stack; }
-            // Children are tested before they are pushed: half the stack traffic of testing them when popped.
-            int c1 = node.Child1, c2 = node.Child2;
-            if (Overlap(in nodes[c1], min, max)) stack[sp++] = c1;
-            if (Overlap(in nodes[c2], min, max)) stack[sp++] = c2;
+            if (Overlap(w.Min1, w.Max1, min, max))
+            {
+                if (w.Leaf1 == 0) stack[sp++] = w.Child1;
+                else if (!visitor.Leaf(w.Child1)) return;
+            }
+            if (Overlap(w.Min2, w.Max2, min, max))
+            {
+                if (w.Leaf2 == 0) stack[sp++] = w.Child2;
+                else if (!visitor.Leaf(w.Child2)) return;
+            }
+        }
+    }
+
+    /// <summary>Visits every leaf whose box comes within <paramref name="radius"/> of <paramref name="center"/>.</summary>
+    /// <remarks>Tighter than the sphere's bounding box: boxes off its corners are skipped, subtrees included.</remarks>
+    public void QuerySphere<T>(Vector3 center, float radius, ref T visitor) where T : struct, IOverlapVisitor
+    {
+        if (_root == Null) return;
+        float r2 = radius * radius;
+        ref Node root = ref _nodes[_root];
+        if (!Touches(root.Min, root.Max, center, r2)) return;
+        if (root.Child1 == Null)
+        {
+            visitor.Leaf(_root);
+            return;
+        }
+        Wide[] wide = _wide;
+        int[] stack = _stack;
+        int sp = 0;
+        stack[sp++] = _root;
+        while (sp > 0)
+        {
+            ref Wide w = ref wide[stack[--sp]];
+            if (sp + 2 > stack.Length) { GrowStack(); stack = _stack; }
+            if (Touches(w.Min1, w.Max1, center, r2))
+            {
+                if (w.Leaf1 == 0) stack[sp++] = w.Child1;
+                else if (!visitor.Leaf(w.Child1)) return;
+            }
+            if (Touches(w.Min2, w.Max2, center, r2))
+            {
+                if (w.Leaf2 == 0) stack[sp++] = w.Child2;
+                else if (!visitor.Leaf(w.Child2)) return;
+            }
         }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool Overlap(in Node n, Vector3 min, Vector3 max)
+    private static bool Touches(Vector3 min, Vector3 max, Vector3 c, float r2)
     {
-        Vector3 d = Vector3.MinNative(n.Max, max) - Vector3.MaxNative(n.Min, min);
+        Vector3 q = Vector3.MinNative(Vector3.MaxNative(c, min), max);
+        return Vector3.DistanceSquared(c, q) <= r2;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Overlap(Vector3 aMin, Vector3 aMax, Vector3 min, Vector3 max)
+    {
+        Vector3 d = Vector3.MinNative(aMax, max) - Vector3.MaxNative(aMin, min);
         return (d.X >= 0f) & (d.Y >= 0f) & (d.Z >= 0f);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool Slab(in Node n, Vector3 o, Vector3 inv, Vector3 grow, float reach, out float enter)
+    private static bool Slab(Vector3 min, Vector3 max, Vector3 o, Vector3 inv, Vector3 grow, float reach, out float enter)
     {
-        Vector3 t1 = (n.Min - grow - o) * inv;
-        Vector3 t2 = (n.Max + grow - o) * inv;
+        Vector3 t1 = (min - grow - o) * inv;
+        Vector3 t2 = (max + grow - o) * inv;
         Vector3 lo = Vector3.MinNative(t1, t2);
         Vector3 hi = Vector3.MaxNative(t1, t2);
         enter = float.MaxNative(float.MaxNative(lo.X, lo.Y), float.MaxNative(lo.Z, 0f));
@@ -210,6 +283,7 @@ internal sealed class AabbTree
             int old = _capacity;
             _capacity *= 2;
             Array.Resize(ref _nodes, _capacity);
+            Array.Resize(ref _wide, _capacity);
             Array.Resize(ref _parent, _capacity);
             Array.Resize(ref _height, _capacity);
             LinkFree(old);
@@ -319,6 +393,18 @@ internal sealed class AabbTree
         _parent[leaf] = Null;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void SyncWide(int id)
+    {
+        ref Node n = ref _nodes[id];
+        ref Wide w = ref _wide[id];
+        int c1 = n.Child1, c2 = n.Child2;
+        ref Node a = ref _nodes[c1];
+        ref Node b = ref _nodes[c2];
+        w.Min1 = a.Min; w.Max1 = a.Max; w.Child1 = c1; w.Leaf1 = a.Child1 == Null ? 1 : 0;
+        w.Min2 = b.Min; w.Max2 = b.Max; w.Child2 = c2; w.Leaf2 = b.Child1 == Null ? 1 : 0;
+    }
+
     /// <summary>Rebalances and refits from <paramref name="index"/> up to the root.</summary>
     private void Refit(int index)
     {
@@ -330,6 +416,7 @@ internal sealed class AabbTree
             _height[index] = 1 + Math.Max(_height[c1], _height[c2]);
             n.Min = Vector3.Min(_nodes[c1].Min, _nodes[c2].Min);
             n.Max = Vector3.Max(_nodes[c1].Max, _nodes[c2].Max);
+            SyncWide(index);
             index = _parent[index];
         }
     }
@@ -376,6 +463,8 @@ internal sealed class AabbTree
         nu.Min = Vector3.Min(na.Min, _nodes[keep].Min);
         nu.Max = Vector3.Max(na.Max, _nodes[keep].Max);
         _height[up] = 1 + Math.Max(_height[a], _height[keep]);
+        SyncWide(a);
+        SyncWide(up);
         return up;
     }
 
@@ -385,8 +474,11 @@ internal sealed class AabbTree
     /// </summary>
     public bool WantsRebuild => _createdSinceBuild > 64 && _createdSinceBuild * 4 > _leafCount;
 
-    /// <summary>Rebuilds every inner node top-down by the surface-area heuristic; leaf ids stay as they are.</summary>
-    public void Rebuild()
+    /// <summary>
+    /// Rebuilds the tree top-down by the surface-area heuristic and lays its nodes out depth first, so that a walk
+    /// reads memory mostly forward. Leaves get new ids: <paramref name="remap"/> receives (old id, new id) for each.
+    /// </summary>
+    public void Rebuild(Action<int, int>? remap)
     {
         _createdSinceBuild = 0;
         if (_leafCount < 3) return;
@@ -408,6 +500,66 @@ internal sealed class AabbTree
         var centres = new Vector3[_capacity];
         for (int i = 0; i < n; i++) centres[leaves[i]] = 0.5f * (_nodes[leaves[i]].Min + _nodes[leaves[i]].Max);
         _root = Build(leaves, centres, 0, n, Null);
+        Compact(remap);
+    }
+
+    /// <summary>Copies the tree into fresh arrays in depth-first order and relinks the free list behind it.</summary>
+    private void Compact(Action<int, int>? remap)
+    {
+        var nodes = new Node[_capacity];
+        var parent = new int[_capacity];
+        var height = new int[_capacity];
+        int next = 0;
+        int[] stack = _stack;
+        int sp = 0;
+        // Each entry: old id, and the new slot of its parent (Null for the root).
+        int[] parentSlot = new int[_capacity];
+        stack[sp++] = _root;
+        parentSlot[_root] = Null;
+        while (sp > 0)
+        {
+            int old = stack[--sp];
+            int slot = next++;
+            nodes[slot] = _nodes[old];
+            height[slot] = _height[old];
+            int p = parentSlot[old];
+            parent[slot] = p;
+            if (p != Null)
+            {
+                // The first child placed fills Child1 of the parent's copy, the second Child2.
+                if (nodes[p].Child1 == Null || nodes[p].Child1 == -2) nodes[p].Child1 = slot;
+                else nodes[p].Child2 = slot;
+            }
+            if (_nodes[old].Child1 == Null)
+            {
+                remap?.Invoke(old, slot);
+                continue;
+            }
+            nodes[slot].Child1 = -2;   // to be filled by its children
+            nodes[slot].Child2 = -2;
+            if (sp + 2 > stack.Length) { GrowStack(); stack = _stack; }
+            int c1 = _nodes[old].Child1, c2 = _nodes[old].Child2;
+            parentSlot[c1] = slot;
+            parentSlot[c2] = slot;
+            // Child1 is popped first, so it is laid out right after its parent.
+            stack[sp++] = c2;
+            stack[sp++] = c1;
+        }
+        _nodes = nodes;
+        _parent = parent;
+        _height = height;
+        _wide = new Wide[_capacity];
+        for (int i = 0; i < next; i++)
+            if (_nodes[i].Child1 != Null) SyncWide(i);
+        _root = 0;
+        _used = next;
+        _free = Null;
+        for (int i = _capacity - 1; i >= next; i--)
+        {
+            _parent[i] = _free;
+            _height[i] = -1;
+            _free = i;
+        }
     }
 
     private const int Bins = 16;
@@ -488,6 +640,7 @@ internal sealed class AabbTree
         n.Min = Vector3.Min(_nodes[c1].Min, _nodes[c2].Min);
         n.Max = Vector3.Max(_nodes[c1].Max, _nodes[c2].Max);
         _height[node] = 1 + Math.Max(_height[c1], _height[c2]);
+        SyncWide(node);
         return node;
     }
 
@@ -509,6 +662,11 @@ internal sealed class AabbTree
         if (_height[id] != 1 + Math.Max(_height[c1], _height[c2])) throw new InvalidOperationException($"bad height at {id}");
         Vector3 min = Vector3.Min(_nodes[c1].Min, _nodes[c2].Min), max = Vector3.Max(_nodes[c1].Max, _nodes[c2].Max);
         if (min != n.Min || max != n.Max) throw new InvalidOperationException($"bad box at {id}");
+        ref Wide w = ref _wide[id];
+        if (w.Child1 != c1 || w.Child2 != c2 || w.Min1 != _nodes[c1].Min || w.Max1 != _nodes[c1].Max
+            || w.Min2 != _nodes[c2].Min || w.Max2 != _nodes[c2].Max
+            || w.Leaf1 != (_nodes[c1].Child1 == Null ? 1 : 0) || w.Leaf2 != (_nodes[c2].Child1 == Null ? 1 : 0))
+            throw new InvalidOperationException($"stale child copy at {id}");
         return ValidateNode(c1) + ValidateNode(c2);
     }
 }

@@ -15,14 +15,15 @@ internal struct ClosestRayVisitor : IRayVisitor
 
     public float Leaf(int proxy, float reach)
     {
-        // Shape first: most leaves reached are misses, and the shape is in the world's dense array.
+        // Filter and shape from the world's dense arrays first: the collider itself is touched only for a hit.
+        if (!Filter.AcceptsBits(World.ProxyBits(proxy))) return reach;
         ref WorldShape shape = ref World.ProxyShape(proxy);
         if (Radius > 0f)
         {
             if (!ShapeMath.SphereCast(in shape, Origin, Radius, Direction, reach, out float ts, out Vector3 p, out Vector3 ns))
                 return reach;
             Collider sc = World.ProxyOwner(proxy);
-            if (!Filter.Accepts(sc)) return reach;
+            if (sc._suspended) return reach;
             Hit = sc;
             Normal = ns;
             Point = p;
@@ -31,7 +32,7 @@ internal struct ClosestRayVisitor : IRayVisitor
         }
         if (!ShapeMath.Raycast(in shape, Origin, Direction, reach, out float t, out Vector3 n)) return reach;
         Collider c = World.ProxyOwner(proxy);
-        if (!Filter.Accepts(c)) return reach;
+        if (c._suspended) return reach;
         Hit = c;
         Normal = n;
         Point = Origin + Direction * t;

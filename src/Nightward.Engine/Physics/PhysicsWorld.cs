@@ -20,6 +20,9 @@ public sealed class PhysicsWorld : EngineSystem
     private Collider?[] _owners = new Collider?[64];
     // Each proxy's shape, copied here so that a query walks one dense array and touches a collider only for a hit.
     private WorldShape[] _shapes = new WorldShape[64];
+    // Each proxy's layer (low 5 bits) and trigger flag, so filters need not visit the collider.
+    private int[] _bits = new int[64];
+    internal const int TriggerBit = 32;
     private readonly List<Collider> _colliders = new();
     private readonly List<RigidBody> _bodies = new();
     private readonly List<TransformLink> _moved = new();
@@ -173,7 +176,7 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>Re-places everything whose transform moved since the last call.</summary>
     internal void FlushMoved()
     {
-        if (_tree.WantsRebuild && !_flushing) _tree.Rebuild();
+        if (_tree.WantsRebuild && !_flushing) RebuildTree();
         if (_moved.Count == 0 || _flushing) return;
         _flushing = true;
         try
@@ -188,7 +191,11 @@ public sealed class PhysicsWorld : EngineSystem
                 for (int k = 0; k < obj.ComponentCount; k++)
                 {
                     Component comp = obj.ComponentAt(k);
-                    if (comp is Collider c && c._world == this) SyncCollider(c);
+                    if (comp is Collider c && c._world == this)
+                    {
+                        SyncCollider(c);
+                        if (c._proxy >= 0) _bits[c._proxy] = Bits(c);   // the layer may be what changed
+                    }
                     else if (comp is RigidBody b && b._world == this) b.CheckExternalMove();
                 }
             }
@@ -244,14 +251,20 @@ public sealed class PhysicsWorld : EngineSystem
                 int size = Math.Max(c._proxy + 1, _owners.Length * 2);
                 Array.Resize(ref _owners, size);
                 Array.Resize(ref _shapes, size);
+                Array.Resize(ref _bits, size);
             }
             _owners[c._proxy] = c;
         }
         else _tree.MoveProxy(c._proxy, min, max, margin);
         _shapes[c._proxy] = c._shape;
+        _bits[c._proxy] = Bits(c);
     }
 
     internal Collider ProxyOwner(int proxy) => _owners[proxy]!;
+
+    internal int ProxyBits(int proxy) => _bits[proxy];
+
+    private static int Bits(Collider c) => c.gameObject.layer | (c.isTrigger ? TriggerBit : 0);
 
     internal ref WorldShape ProxyShape(int proxy) => ref _shapes[proxy];
 
@@ -381,8 +394,7 @@ public sealed class PhysicsWorld : EngineSystem
         if (results == null || results.Length == 0 || !CheckSphereArgs(center, radius, "OverlapSphere")) return 0;
         FlushMoved();
         var v = new SphereOverlapVisitor { World = this, Center = center, Radius = radius, Filter = new QueryFilter(layerMask, Triggers(q)), Results = results };
-        Vector3 r = new(radius);
-        _tree.Query(center - r, center + r, ref v);
+        _tree.QuerySphere(center, radius, ref v);
         return v.Count;
     }
 
@@ -405,8 +417,7 @@ public sealed class PhysicsWorld : EngineSystem
         if (!CheckSphereArgs(center, radius, "CheckSphere")) return false;
         FlushMoved();
         var v = new SphereOverlapVisitor { World = this, Center = center, Radius = radius, Filter = new QueryFilter(layerMask, Triggers(q)) };
-        Vector3 r = new(radius);
-        _tree.Query(center - r, center + r, ref v);
+        _tree.QuerySphere(center, radius, ref v);
         return v.Count > 0;
     }
 
@@ -459,7 +470,32 @@ public sealed class PhysicsWorld : EngineSystem
     protected internal override void SceneLoaded(Scene scene)
     {
         FlushMoved();
-        if (_tree.WantsRebuild) _tree.Rebuild();
+        if (_tree.WantsRebuild) RebuildTree();
+    }
+
+    /// <summary>Rebuilds the tree and moves each collider's owner and shape entries to its proxy's new id.</summary>
+    internal void RebuildTree()
+    {
+        var owners = new Collider?[_owners.Length];
+        var shapes = new WorldShape[_shapes.Length];
+        var bits = new int[_bits.Length];
+        _tree.Rebuild((oldId, newId) =>
+        {
+            if (newId >= owners.Length)
+            {
+                Array.Resize(ref owners, newId + 1);
+                Array.Resize(ref shapes, newId + 1);
+                Array.Resize(ref bits, newId + 1);
+            }
+            Collider c = _owners[oldId]!;
+            owners[newId] = c;
+            shapes[newId] = _shapes[oldId];
+            bits[newId] = _bits[oldId];
+            c._proxy = newId;
+        });
+        _owners = owners;
+        _shapes = shapes;
+        _bits = bits;
     }
 
     protected internal override void SceneUnloaded(Scene scene)

@@ -14,9 +14,9 @@ internal struct SphereOverlapVisitor : IOverlapVisitor
 
     public bool Leaf(int proxy)
     {
-        if (!ShapeMath.OverlapsSphere(in World.ProxyShape(proxy), Center, Radius)) return true;
+        if (!Filter.AcceptsBits(World.ProxyBits(proxy)) || !ShapeMath.OverlapsSphere(in World.ProxyShape(proxy), Center, Radius)) return true;
         Collider c = World.ProxyOwner(proxy);
-        if (!Filter.Accepts(c)) return true;
+        if (c._suspended) return true;
         if (Results == null)
         {
             Count = 1;

@@ -45,7 +45,10 @@ public sealed class AabbTreeTests
 
         for (int i = 0; i < 500; i++) Add();
         Check();
-        tree.Rebuild();
+        var moved = new Dictionary<int, (Vector3 Min, Vector3 Max)>();
+        tree.Rebuild((oldId, newId) => moved[newId] = boxes[oldId]);
+        Assert.Equal(boxes.Count, moved.Count);
+        boxes = moved;
         Check();
         foreach (int id in boxes.Keys.Where(k => k % 3 == 0).ToList())
         {

@@ -144,6 +144,15 @@ public sealed class RaycastTests
         Assert.True(Phys.Raycast(o, Vector3.UnitZ, out h));
         Assert.Equal(5.5f, h.distance, 5);
 
+        b.layer = 2;   // "Ignore Raycast"
+        Assert.False(Phys.Raycast(o, Vector3.UnitZ));
+        Assert.True(Phys.Raycast(o, Vector3.UnitZ, 100f, Phys.AllLayers));
+        b.layer = 0;
+        box.isTrigger = true;
+        Assert.False(Phys.Raycast(o, Vector3.UnitZ));
+        box.isTrigger = false;
+        Assert.True(Phys.Raycast(o, Vector3.UnitZ));
+
         box.enabled = false;
         Assert.False(Phys.Raycast(o, Vector3.UnitZ));
         box.enabled = true;

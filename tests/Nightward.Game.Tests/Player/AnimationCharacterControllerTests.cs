@@ -118,4 +118,23 @@ public sealed class AnimationCharacterControllerTests
         Assert.True(host.Get<MovementCharacterController>("Player").enableFeetIK);
         Assert.DoesNotContain(recorder.Events, e => e.OneShot);
     }
+
+    [Fact]
+    public void A_jump_plays_fall_then_land_then_returns_to_the_gait_and_feet_placement_comes_back()
+    {
+        using GameHost host = Build(start: Start + new Vector3(0f, 2.5f, 0f));
+        host.Get<ThirdPersonController>("Player").isJumping = true;
+        var bridge = host.Get<AnimationCharacterController>("Player");
+        var seen = new List<string>();
+        for (int i = 0; i < 240; i++)
+        {
+            host.Step();
+            string? now = new[] { "Locomotion", "Fall", "Land" }.FirstOrDefault(n => bridge.animState.IsName(n));
+            if (now != null && (seen.Count == 0 || seen[^1] != now)) seen.Add(now);
+        }
+
+        Assert.Equal(new[] { "Locomotion", "Fall", "Land", "Locomotion" }, seen);
+        Assert.True(host.Get<MovementCharacterController>("Player").enableFeetIK);
+        Assert.False(host.Get<ThirdPersonController>("Player").onAir);
+    }
 }

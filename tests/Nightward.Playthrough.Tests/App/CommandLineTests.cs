@@ -77,7 +77,7 @@ public sealed class CommandLineTests
         using var dir = new TempDir();
         AppProcess.Result r = AppProcess.Run(new[] { "--headless", "--frames", "30", "--data-dir", dir.Path }, withoutDisplay: true);
         Assert.Equal(0, r.ExitCode);
-        Assert.Contains("Loaded scene 'Showroom'", r.Stdout);
+        Assert.Contains("Loaded scene 'Consent'", r.Stdout);
         Assert.Contains("at frame 30", r.Stdout);
     }
 }

@@ -25,7 +25,8 @@ public sealed class ReplayTests
     {
         using var dir = new TempDir();
         File.WriteAllText(dir.File("script.txt"), Script());
-        string[] common = { "--headless", "--frames", Frames.ToString(), "--seed", "7" };
+        // The showroom answers the arrows and the mouse, so the input shows in its state.
+        string[] common = { "--headless", "--scene", "Showroom", "--frames", Frames.ToString(), "--seed", "7" };
 
         AppProcess.Result recorded = AppProcess.Run(common.Concat(new[]
         {

@@ -100,8 +100,12 @@ internal sealed class FlowPlayer : IDisposable
     public void CloseAd()
     {
         Host.Engine.MakeCurrent();
-        Assert.True(Ads.Close(), "the advertisement could not be closed");
-        Host.Step(2);
+        AdPanel panel = EngineObject.FindObjectOfType<AdPanel>()
+            ?? throw new InvalidOperationException("no advertisement panel is on screen");
+        Assert.True(panel.FullScreen.activeInHierarchy, "the advertisement panel is not showing");
+        Host.Tap(Finger, Centre(panel.CloseButton.gameObject));
+        Host.Step();
+        Assert.Null(Ads.Showing);
     }
 
     private static Vector2 Centre(SceneObject obj)

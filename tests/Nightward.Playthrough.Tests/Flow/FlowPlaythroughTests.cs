@@ -26,6 +26,15 @@ public sealed class FlowPlaythroughTests : IDisposable
         return run;
     }
 
+    /// <summary>The character stands on the checkpoint's marker (its body settles a few millimetres onto the floor).</summary>
+    private static void StandsAt(FlowPlayer run, string character, string spawn)
+    {
+        var at = run.Object(character).transform.position;
+        var expected = run.Object(spawn).transform.position;
+        Assert.True(Math.Abs(at.X - expected.X) < 0.05f && Math.Abs(at.Z - expected.Z) < 0.05f && Math.Abs(at.Y - expected.Y) < 0.1f,
+            $"{character} is at {at}, not at {spawn} {expected}");
+    }
+
     /// <summary>On from the menu into play, past the opening video of a first run.</summary>
     private FlowPlayer FirstRunToPlay()
     {
@@ -62,12 +71,12 @@ public sealed class FlowPlaythroughTests : IDisposable
         run.Tap("StartButton");
         // First run: the opening video, with every level section off and the banner gone.
         Assert.True(run.Shown("OpeningVideo"));
-        Assert.False(run.Shown("Section0"));
+        Assert.False(run.Shown("Course Geometry"));
         Assert.Empty(run.Ads.Banners);
         Assert.True(run.WaitFor(() => !run.Shown("OpeningVideo"), 13f));
         Assert.Equal(1, run.Pref("FirstTime"));
-        Assert.True(run.Shown("Section0"));
-        Assert.Equal(run.Object("Patch0").transform.position, run.Object("Player1").transform.position);
+        Assert.True(run.Shown("Course Geometry"));
+        StandsAt(run, "Player1", "Patch0");
 
         run.Tap("PauseButton");
         Assert.True(run.Shown("PausePanel"));
@@ -83,12 +92,14 @@ public sealed class FlowPlaythroughTests : IDisposable
         Assert.False(run.Shown("MainMenu"));
         Assert.False(run.Shown("OpeningVideo"));
         Assert.True(run.Shown("PauseButton"));
-        Assert.Equal(run.Object("Patch1").transform.position, run.Object("Player1").transform.position);
+        StandsAt(run, "Player1", "Patch1");
         Assert.Equal(0, run.Pref("Direct"));
         run.WatchAdToTheEnd();
         // No banner is requested after a direct restart.
         run.Wait(2.5f);
         Assert.Empty(run.Ads.Banners);
+        // Every scene reference the run touched was wired.
+        Assert.Equal(0, run.Host.Logs.Count(LogLevel.Error));
     }
 
     [Fact]
