@@ -20,9 +20,6 @@ public sealed class PhysicsWorld : EngineSystem
     private Collider?[] _owners = new Collider?[64];
     // Each proxy's shape, copied here so that a query walks one dense array and touches a collider only for a hit.
     private WorldShape[] _shapes = new WorldShape[64];
-    // Each proxy's layer (low 5 bits) and trigger flag, so filters need not visit the collider.
-    private int[] _bits = new int[64];
-    internal const int TriggerBit = 32;
     private readonly List<Collider> _colliders = new();
     private readonly List<RigidBody> _bodies = new();
     private readonly List<TransformLink> _moved = new();
@@ -200,7 +197,7 @@ public sealed class PhysicsWorld : EngineSystem
                     if (comp is Collider c && c._world == this)
                     {
                         SyncCollider(c);
-                        if (c._proxy >= 0) _bits[c._proxy] = Bits(c);   // the layer may be what changed
+                        SetFilterBits(c);   // the layer may be what changed
                     }
                     else if (comp is RigidBody b && b._world == this) b.CheckExternalMove();
                 }
@@ -257,20 +254,26 @@ public sealed class PhysicsWorld : EngineSystem
                 int size = Math.Max(c._proxy + 1, _owners.Length * 2);
                 Array.Resize(ref _owners, size);
                 Array.Resize(ref _shapes, size);
-                Array.Resize(ref _bits, size);
             }
             _owners[c._proxy] = c;
         }
         else _tree.MoveProxy(c._proxy, min, max, margin);
         _shapes[c._proxy] = c._shape;
-        _bits[c._proxy] = Bits(c);
+        SetFilterBits(c);
     }
 
     internal Collider ProxyOwner(int proxy) => _owners[proxy]!;
 
-    internal int ProxyBits(int proxy) => _bits[proxy];
+    private void SetFilterBits(Collider c)
+    {
+        if (c._proxy < 0) return;
+        ref WorldShape s = ref _shapes[c._proxy];
+        s.Layer = (byte)c.gameObject.layer;
+        s.Trigger = c.isTrigger;
+    }
 
-    private static int Bits(Collider c) => c.gameObject.layer | (c.isTrigger ? TriggerBit : 0);
+    /// <summary>Whether hits must be checked for a suspended (unloading) scene; rarely true, so usually free.</summary>
+    internal bool CheckSuspended => Engine.Scenes.AnyUnloading;
 
     internal ref WorldShape ProxyShape(int proxy) => ref _shapes[proxy];
 
@@ -324,7 +327,7 @@ public sealed class PhysicsWorld : EngineSystem
         hit = default;
         if (!CheckRay(origin, direction, ref maxDistance, out Vector3 d, "Raycast")) return false;
         FlushMoved();
-        var v = new ClosestRayVisitor { World = this, Origin = origin, Direction = d, Filter = new QueryFilter(layerMask, Triggers(q)) };
+        var v = new ClosestRayVisitor { World = this, Origin = origin, Direction = d, Filter = new QueryFilter(layerMask, Triggers(q), CheckSuspended) };
         float reach = maxDistance;
         _tree.RayCast(origin, d, reach, 0f, ref v);
         if (v.Hit == null) return false;
@@ -349,7 +352,7 @@ public sealed class PhysicsWorld : EngineSystem
         FlushMoved();
         var v = new ClosestRayVisitor
         {
-            World = this, Origin = origin, Direction = d, Radius = radius, Filter = new QueryFilter(layerMask, Triggers(q)),
+            World = this, Origin = origin, Direction = d, Radius = radius, Filter = new QueryFilter(layerMask, Triggers(q), CheckSuspended),
         };
         float reach = maxDistance;
         _tree.RayCast(origin, d, reach, radius, ref v);
@@ -368,7 +371,7 @@ public sealed class PhysicsWorld : EngineSystem
         if (results == null || results.Length == 0) return 0;
         if (!CheckRay(origin, direction, ref maxDistance, out Vector3 d, "RaycastAll")) return 0;
         FlushMoved();
-        var v = new AllRayVisitor { World = this, Origin = origin, Direction = d, Filter = new QueryFilter(layerMask, Triggers(q)), Results = results };
+        var v = new AllRayVisitor { World = this, Origin = origin, Direction = d, Filter = new QueryFilter(layerMask, Triggers(q), CheckSuspended), Results = results };
         _tree.RayCast(origin, d, maxDistance, 0f, ref v);
         return v.Count;
     }
@@ -399,7 +402,7 @@ public sealed class PhysicsWorld : EngineSystem
     {
         if (results == null || results.Length == 0 || !CheckSphereArgs(center, radius, "OverlapSphere")) return 0;
         FlushMoved();
-        var v = new SphereOverlapVisitor { World = this, Center = center, Radius = radius, Filter = new QueryFilter(layerMask, Triggers(q)), Results = results };
+        var v = new SphereOverlapVisitor { World = this, Center = center, Radius = radius, Filter = new QueryFilter(layerMask, Triggers(q), CheckSuspended), Results = results };
         _tree.QuerySphere(center, radius, ref v);
         return v.Count;
     }
@@ -422,7 +425,7 @@ public sealed class PhysicsWorld : EngineSystem
     {
         if (!CheckSphereArgs(center, radius, "CheckSphere")) return false;
         FlushMoved();
-        var v = new SphereOverlapVisitor { World = this, Center = center, Radius = radius, Filter = new QueryFilter(layerMask, Triggers(q)) };
+        var v = new SphereOverlapVisitor { World = this, Center = center, Radius = radius, Filter = new QueryFilter(layerMask, Triggers(q), CheckSuspended) };
         _tree.QuerySphere(center, radius, ref v);
         return v.Count > 0;
     }
@@ -484,24 +487,20 @@ public sealed class PhysicsWorld : EngineSystem
     {
         var owners = new Collider?[_owners.Length];
         var shapes = new WorldShape[_shapes.Length];
-        var bits = new int[_bits.Length];
         _tree.Rebuild((oldId, newId) =>
         {
             if (newId >= owners.Length)
             {
                 Array.Resize(ref owners, newId + 1);
                 Array.Resize(ref shapes, newId + 1);
-                Array.Resize(ref bits, newId + 1);
             }
             Collider c = _owners[oldId]!;
             owners[newId] = c;
             shapes[newId] = _shapes[oldId];
-            bits[newId] = _bits[oldId];
             c._proxy = newId;
         });
         _owners = owners;
         _shapes = shapes;
-        _bits = bits;
     }
 
     protected internal override void SceneUnloaded(Scene scene)
