@@ -97,7 +97,7 @@ internal sealed class WindowLoop : IDisposable
         if (shotAt is { } s && s > frames) frames = s;
         for (int i = 0; i < frames; i++)
         {
-            if (Raylib.WindowShouldClose()) break;
+            if (Raylib.WindowShouldClose() || _session.QuitRequested) break;
             bool last = shotAt == i + 1;
             Frame(out _);
             if (last)

@@ -33,7 +33,7 @@ public sealed class ShowroomScene : SceneDefinition
         Sparks(scene, m);
         CratePile(scene, m);
         FallingCrates(scene, m);
-        ShowroomFigure.Build(scene, m, new Vector3(0f, 0f, 4f));
+        ShowroomFigure.Build(scene, new Vector3(0f, 0f, 4f));
         ShowroomCanvas.Build(scene, m, settings, lamps);
         scene.Object("View").Add<Camera>(c =>
         {
