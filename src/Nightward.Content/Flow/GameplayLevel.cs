@@ -182,7 +182,7 @@ internal static class GameplayLevel
     /// <summary>A cap on the head per selectable character; each shows only for its character.</summary>
     private static void Looks(SceneBuilder b, SceneObject character, List<SceneObject?> looks)
     {
-        Transform head = Bone(character.transform, nameof(HumanBone.Head))
+        Transform head = FindDeep(character.transform, nameof(HumanBone.Head))
             ?? throw new InvalidOperationException("The character's rig has no head bone");
         for (int i = 0; i < 3; i++)
         {
@@ -199,12 +199,12 @@ internal static class GameplayLevel
         }
     }
 
-    private static Transform? Bone(Transform t, string name)
+    private static Transform? FindDeep(Transform t, string name)
     {
         if (t.name == name) return t;
         for (int i = 0; i < t.childCount; i++)
         {
-            Transform? found = Bone(t.GetChild(i), name);
+            Transform? found = FindDeep(t.GetChild(i), name);
             if (found != null) return found;
         }
         return null;
@@ -217,8 +217,12 @@ internal static class GameplayLevel
         throw new InvalidOperationException($"The scene has no root '{name}'");
     }
 
-    private static SceneObject Child(SceneObject parent, string name) =>
-        Bone(parent.transform, name)?.gameObject ?? throw new InvalidOperationException($"'{parent.name}' has no '{name}'");
+    private static SceneObject Child(SceneObject parent, string name)
+    {
+        Transform? found = FindDeep(parent.transform, name);
+        if (found == null) throw new InvalidOperationException($"'{parent.name}' has no '{name}'");
+        return found.gameObject;
+    }
 
     private static SceneObject Box(SceneBuilder b, SceneObject? parent, string name, Vector3 centre, Vector3 size, Color colour, bool collide)
     {

@@ -98,6 +98,17 @@ public sealed class FlowPlaythroughTests : IDisposable
         // No banner is requested after a direct restart.
         run.Wait(2.5f);
         Assert.Empty(run.Ads.Banners);
+
+        // Pause and restart: the interstitial again, and straight back into play at the saved checkpoint.
+        run.WaitForAdsLoaded();
+        run.Tap("PauseButton");
+        run.Tap("RestartButton");
+        Assert.Equal(AdFormat.Interstitial, run.Ads.Showing);
+        run.Wait(0.2f);
+        Assert.False(run.Shown("MainMenu"));
+        Assert.False(run.Shown("PausePanel"));
+        StandsAt(run, "Player1", "Patch1");
+        run.WatchAdToTheEnd();
         // Every scene reference the run touched was wired.
         Assert.Equal(0, run.Host.Logs.Count(LogLevel.Error));
     }
