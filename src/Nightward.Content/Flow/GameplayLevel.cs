@@ -22,6 +22,9 @@ internal static class GameplayLevel
         CourseScene.PlayerStart, new(20f, 0f, 78f), new(40f, 0f, 78f), new(62f, 0f, 78f), new(80f, 0f, 62f),
     };
 
+    /// <summary>The poison pit, a few steps to the left of the tutorial's spawn point.</summary>
+    public static readonly Vector3 PoisonPit = new(14.5f, 0f, 50f);
+
     /// <summary>Where the menu camera's lens sits relative to the rig (which stands on a spawn point).</summary>
     public static readonly Vector3 MenuLensOffset = new(4f, 3.5f, -7f);
 
@@ -79,6 +82,19 @@ internal static class GameplayLevel
         parts.Patch2Env.SetActive(false);
         parts.Patch3Env.SetActive(false);
         parts.Patch4Env.SetActive(false);
+
+        // A pool of something that kills: the character dies when it walks in.
+        SceneObject pit = b.Object("Poison Pit", PoisonPit + new Vector3(0, 0.5f, 0), scale: new Vector3(3f, 1f, 3f));
+        pit.tag = "poison";
+        pit.Add<BoxCollider>(c => c.isTrigger = true);
+        b.Object("Poison Surface", PoisonPit + new Vector3(0, 0.02f, 0), MathX.Euler(90, 0, 0), scale: new Vector3(3f, 3f, 1f))
+            .Add<MeshRenderer>(r =>
+            {
+                r.primitive = PrimitiveType.Quad;
+                var m = new Material("Poison") { color = new Color(0.3f, 0.8f, 0.2f), emissionColor = new Color(0.15f, 0.45f, 0.1f) };
+                m.EnableKeyword(Material.EmissionKeyword);
+                r.sharedMaterial = m;
+            });
 
         AnimatorController walking = CharacterAnimator.Build(PlayerCharacter.WalkSpeed, PlayerCharacter.RunSpeed);
         parts.Player1 = PlayerCharacter.Walker(b, "Player1", SpawnPoints[0], 0f, walking);

@@ -28,7 +28,6 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly List<TransformLink> _moved = new();
     private readonly Dictionary<Transform, TransformLink> _links = new();
     private readonly HashSet<long> _ignoredPairs = new();
-    private readonly List<RaycastHit> _scratchHits = new();
     private RaycastHit[] _hitBuffer = new RaycastHit[64];
     private Collider[] _overlapBuffer = new Collider[64];
     private int _nextColliderId;
@@ -71,7 +70,6 @@ public sealed class PhysicsWorld : EngineSystem
         Link(c.transform);
         c._stamp = int.MinValue;
         SyncCollider(c);
-        Simulation.ColliderAdded(c);
     }
 
     internal void Unregister(Collider c)
@@ -115,7 +113,6 @@ public sealed class PhysicsWorld : EngineSystem
     internal void Unregister(RigidBody b)
     {
         if (b._world != this) return;
-        Simulation.BodyRemoved(b);
         int i = b._index, last = _bodies.Count - 1;
         if (i >= 0 && i <= last && ReferenceEquals(_bodies[i], b))
         {
@@ -132,16 +129,25 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>Colliders at and below <paramref name="root"/> look for their body again (one came or went).</summary>
     private void ReattachColliders(Transform root)
     {
-        for (int i = 0; i < _colliders.Count; i++)
+        SceneObject obj = root.gameObject;
+        for (int i = 0; i < obj.ComponentCount; i++)
         {
-            Collider c = _colliders[i];
-            if (c.transform.IsChildOf(root)) c._stamp = int.MinValue;
+            if (obj.ComponentAt(i) is Collider c && c._world == this)
+            {
+                c._stamp = int.MinValue;
+                SyncCollider(c);
+            }
         }
-        for (int i = 0; i < _colliders.Count; i++)
-        {
-            Collider c = _colliders[i];
-            if (c._stamp == int.MinValue) SyncCollider(c);
-        }
+        for (int i = 0; i < root.childCount; i++) ReattachColliders(root.GetChild(i));
+    }
+
+    /// <summary>Adds the registered colliders at and below <paramref name="root"/> that move with <paramref name="body"/>.</summary>
+    internal void CollectColliders(Transform root, RigidBody body, List<Collider> into)
+    {
+        SceneObject obj = root.gameObject;
+        for (int i = 0; i < obj.ComponentCount; i++)
+            if (obj.ComponentAt(i) is Collider c && c._world == this && ReferenceEquals(c._body, body)) into.Add(c);
+        for (int i = 0; i < root.childCount; i++) CollectColliders(root.GetChild(i), body, into);
     }
 
     private void Link(Transform t)

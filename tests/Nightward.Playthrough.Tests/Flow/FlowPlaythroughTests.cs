@@ -166,16 +166,18 @@ public sealed class FlowPlaythroughTests : IDisposable
     }
 
     [Fact]
-    public void Death_leads_to_the_failed_screen_with_status_0_after_2_5_s()
+    public void Walking_into_poison_leads_to_the_failed_screen_with_status_0_after_2_5_s()
     {
         using FlowPlayer run = FirstRunToPlay();
         run.SetPref("levelStatus", 1);
 
-        run.Host.Engine.MakeCurrent();
-        Nightward.Game.Flow.GameManager.instance!.PlayerDeath();
-        run.Wait(2.4f);
+        // Walk left with the joystick into the poison pit.
+        run.HoldJoystick("Joystick", new System.Numerics.Vector2(-120f, 0f));
+        Assert.True(run.WaitFor(() => run.Shown("LevelFailedFade"), 10f), "the character never reached the pit");
+        run.ReleaseFinger();
+        run.Wait(2.3f);
         Assert.Equal("Gameplay", run.Scene);
-        run.Wait(0.2f);
+        run.Wait(0.3f);
 
         Assert.Equal("GameComplete", run.Scene);
         Assert.Equal(0, run.Pref("levelStatus"));
