@@ -37,10 +37,6 @@ internal sealed unsafe class GpuMeshes : IDisposable
         m.Normals = Raylib.New<float>((uint)(positions.Length * 3));
         m.TexCoords = Raylib.New<float>((uint)(positions.Length * 2));
         m.Indices = Raylib.New<ushort>((uint)indices.Length);
-        // An explicit white colour per vertex: without the array the shader would read OpenGL's current colour
-        // attribute, which drawing rlgl's own batches leaves undefined.
-        m.Colors = Raylib.New<byte>((uint)(positions.Length * 4));
-        new Span<byte>(m.Colors, positions.Length * 4).Fill(255);
         for (int i = 0; i < positions.Length; i++)
         {
             m.Vertices[i * 3] = positions[i].X;
