@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nightward.Content.Climbing;
 using Nightward.Content.Course;
 using Nightward.Content.Player;
 using Nightward.Engine;
@@ -57,7 +58,11 @@ internal static class GameplayLevel
         Lighting(b);
 
         CourseGeometry.Build(b, materials);
-        parts.Sections.Add(Root(b, "Course Geometry"));
+        ClimbingGrounds.Build(b, floor: false);
+        // The climbing grounds belong to the Course's section: they come and go with it.
+        SceneObject course = Root(b, "Course Geometry");
+        Root(b, "ClimbingGrounds").transform.SetParent(course.transform);
+        parts.Sections.Add(course);
         for (int i = 1; i < 5; i++) parts.Sections.Add(WardSet(b, i));
 
         // The checkpoint markers stay outside the sections, so a spawn point exists whatever is switched off.
@@ -96,13 +101,11 @@ internal static class GameplayLevel
                 r.sharedMaterial = m;
             });
 
-        AnimatorController walking = CharacterAnimator.Build(PlayerCharacter.WalkSpeed, PlayerCharacter.RunSpeed);
-        parts.Player1 = PlayerCharacter.Walker(b, "Player1", SpawnPoints[0], 0f, walking);
+        parts.Player1 = Climber(b, "Player1", SpawnPoints[0]);
         parts.FirstPlayer = parts.Player1.AddComponent<ButtonsController>();
         Looks(b, parts.Player1, parts.CharacterLooks);
 
-        parts.PlayerAfterWater = PlayerCharacter.Walker(b, "PlayerAfterWater", SpawnPoints[3], 0f,
-            CharacterAnimator.Build(PlayerCharacter.WalkSpeed, PlayerCharacter.RunSpeed));
+        parts.PlayerAfterWater = Climber(b, "PlayerAfterWater", SpawnPoints[3]);
         parts.PlayerAfterWater.AddComponent<ButtonsController>();
         parts.PlayerAfterWater.SetActive(false);
         // Its own camera comes and goes with it and outranks the first character's.
@@ -143,6 +146,16 @@ internal static class GameplayLevel
         b.Object("MenuCameraLens", lens, MathX.LookRotation(SpawnPoints[1] + new Vector3(0, 1, 0) - lens, Vector3.UnitY),
             parent: parts.MenuCamera).Add<VirtualCamera>(v => v.Priority = -1);
         return parts;
+    }
+
+    /// <summary>A walking character with its climbing states, climber, point jumper and vault actions.</summary>
+    private static SceneObject Climber(SceneBuilder b, string name, Vector3 at)
+    {
+        AnimatorController animator = CharacterAnimator.Build(PlayerCharacter.WalkSpeed, PlayerCharacter.RunSpeed);
+        ClimbingAnimations.AddTo(animator);
+        SceneObject character = PlayerCharacter.Walker(b, name, at, 0f, animator);
+        ClimbingCharacter.Setup(character);
+        return character;
     }
 
     private static void Lighting(SceneBuilder b)
