@@ -26,6 +26,9 @@ internal sealed class GameSession : IDisposable
     public DeviceFrame Frame { get; } = new();
     public bool Replaying => _replay != null;
 
+    /// <summary>True once the game has asked to quit (its Quit button).</summary>
+    public bool QuitRequested => Engine.GetSystem<ApplicationSystem>().QuitRequested;
+
     /// <summary>True once a replay has fed its last frame.</summary>
     public bool ReplayFinished => _replay != null && _replayIndex >= _replay.Count;
 

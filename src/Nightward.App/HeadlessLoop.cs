@@ -12,7 +12,7 @@ internal static class HeadlessLoop
             e.Cancel = true;
             stop = true;
         };
-        for (int i = 0; i < frames && !stop; i++)
+        for (int i = 0; i < frames && !stop && !session.QuitRequested; i++)
         {
             float dt = session.Feed(null, 1f / 60f, WindowLoop.DefaultWidth, WindowLoop.DefaultHeight);
             session.Engine.Step(dt);

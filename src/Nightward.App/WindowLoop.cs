@@ -97,7 +97,7 @@ internal sealed class WindowLoop : IDisposable
         if (shotAt is { } s && s > frames) frames = s;
         for (int i = 0; i < frames; i++)
         {
-            if (Raylib.WindowShouldClose()) break;
+            if (Raylib.WindowShouldClose() || _session.QuitRequested) break;
             bool last = shotAt == i + 1;
             Frame(out _);
             if (last)
@@ -118,7 +118,8 @@ internal sealed class WindowLoop : IDisposable
         HandleHotkeys();
         float dt = Raylib.GetFrameTime();
         if (dt <= 0f || !float.IsFinite(dt)) dt = 1f / 60f;
-        if (_session.Replaying) dt = 1f / 60f;
+        // A replay steps by its recorded times, and a screenshot by fixed ones, so frame N is the same moment every run.
+        if (_session.Replaying || _options.Screenshot != null) dt = 1f / 60f;
         RaylibDevices.Capture(_live, dt);
         float step = _session.Feed(_live, dt, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _session.Engine.Step(step);

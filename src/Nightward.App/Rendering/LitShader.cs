@@ -16,10 +16,13 @@ namespace Nightward.App.Rendering;
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    private readonly Shader _shader;
+    // One program per number of lights, so that each draw runs exactly the light code it needs.
+    private readonly LitProgram[] _programs = new LitProgram[ShaderSource.MaxLights + 1];
+    private LitProgram _current;
     private RlMaterial _material;
-    private readonly int _ambient, _sunDirection, _sunColor, _lightCount, _lightPosition, _lightColor, _lightDirection;
-    private readonly int _viewPosition, _fog, _emission, _uvScale, _unlit;
+    private int _frame;
+    private Vector3 _frameAmbient, _frameEye, _frameSunDir, _frameSunColor;
+    private Vector4 _frameFog;
 
     // Frame lights in mirrored space: position + range, colour × intensity + cos(outer), direction + cos(inner).
     private Vector4[] _framePos = new Vector4[16], _frameCol = new Vector4[16], _frameDir = new Vector4[16];
@@ -31,34 +34,29 @@ internal sealed unsafe class LitShader : IDisposable
 
     public LitShader()
     {
-        _shader = Raylib.LoadShaderFromMemory(ShaderSource.Vertex, ShaderSource.Fragment);
-        _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(_shader, "matModel");
-        _shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(_shader, "matNormal");
-        _ambient = Raylib.GetShaderLocation(_shader, "ambient");
-        _sunDirection = Raylib.GetShaderLocation(_shader, "sunDirection");
-        _sunColor = Raylib.GetShaderLocation(_shader, "sunColor");
-        _lightCount = Raylib.GetShaderLocation(_shader, "lightCount");
-        _lightPosition = Raylib.GetShaderLocation(_shader, "lightPosition");
-        _lightColor = Raylib.GetShaderLocation(_shader, "lightColor");
-        _lightDirection = Raylib.GetShaderLocation(_shader, "lightDirection");
-        _viewPosition = Raylib.GetShaderLocation(_shader, "viewPosition");
-        _fog = Raylib.GetShaderLocation(_shader, "fog");
-        _emission = Raylib.GetShaderLocation(_shader, "emission");
-        _uvScale = Raylib.GetShaderLocation(_shader, "uvScale");
-        _unlit = Raylib.GetShaderLocation(_shader, "unlit");
+        for (int i = 0; i < _programs.Length; i++) _programs[i] = new LitProgram(i);
+        _current = _programs[0];
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
+        _material.Shader = _current.Shader;
     }
 
-    public bool IsValid => _shader.Id > 0 && Raylib.IsShaderValid(_shader);
+    public bool IsValid
+    {
+        get
+        {
+            foreach (LitProgram p in _programs) if (!p.IsValid) return false;
+            return true;
+        }
+    }
 
     /// <summary>Values shared by every draw of the frame: ambient, the strongest directional light, fog, the eye.</summary>
     public void BeginFrame(SceneRenderSettings settings, IReadOnlyList<Light> lights, Vector3 eye)
     {
-        SetVec3(_ambient, new Vector3(settings.ambientLight.r, settings.ambientLight.g, settings.ambientLight.b));
-        SetVec3(_viewPosition, ViewMath.ToGl(eye));
+        _frame++;
+        _frameAmbient = new Vector3(settings.ambientLight.r, settings.ambientLight.g, settings.ambientLight.b);
+        _frameEye = ViewMath.ToGl(eye);
         float density = settings.fog ? settings.fogDensity : 0f;
-        SetVec4(_fog, new Vector4(settings.fogColor.r, settings.fogColor.g, settings.fogColor.b, density));
+        _frameFog = new Vector4(settings.fogColor.r, settings.fogColor.g, settings.fogColor.b, density);
 
         Vector3 sunDir = Vector3.UnitY * -1f, sunCol = Vector3.Zero;
         float best = 0f;
@@ -98,8 +96,8 @@ internal sealed unsafe class LitShader : IDisposable
             _frameDir[_frameCount] = new Vector4(forward, cosInner);
             _frameCount++;
         }
-        SetVec3(_sunDirection, sunDir);
-        SetVec3(_sunColor, sunCol);
+        _frameSunDir = sunDir;
+        _frameSunColor = sunCol;
     }
 
     /// <summary>Chooses and sets the lights for a draw whose bounds are a sphere (mirrored space).</summary>
@@ -127,13 +125,23 @@ internal sealed unsafe class LitShader : IDisposable
             _pickDir[slot] = _frameDir[i];
             _pickScore[slot] = score;
         }
-        Raylib.SetShaderValue(_shader, _lightCount, picked, ShaderUniformDataType.Int);
+        LitProgram program = _programs[picked];
+        _current = program;
+        if (program.Frame != _frame)
+        {
+            program.Frame = _frame;
+            program.Set(program.Ambient, _frameAmbient);
+            program.Set(program.ViewPosition, _frameEye);
+            program.Set(program.Fog, _frameFog);
+            program.Set(program.SunDirection, _frameSunDir);
+            program.Set(program.SunColor, _frameSunColor);
+        }
         if (picked == 0) return;
         fixed (Vector4* pp = _pickPos, pc = _pickCol, pd = _pickDir)
         {
-            Raylib.SetShaderValueV(_shader, _lightPosition, pp, ShaderUniformDataType.Vec4, picked);
-            Raylib.SetShaderValueV(_shader, _lightColor, pc, ShaderUniformDataType.Vec4, picked);
-            Raylib.SetShaderValueV(_shader, _lightDirection, pd, ShaderUniformDataType.Vec4, picked);
+            Raylib.SetShaderValueV(program.Shader, program.LightPosition, pp, ShaderUniformDataType.Vec4, picked);
+            Raylib.SetShaderValueV(program.Shader, program.LightColor, pc, ShaderUniformDataType.Vec4, picked);
+            Raylib.SetShaderValueV(program.Shader, program.LightDirection, pd, ShaderUniformDataType.Vec4, picked);
         }
     }
 
@@ -146,10 +154,12 @@ internal sealed unsafe class LitShader : IDisposable
         Vector3 e = Vector3.Zero;
         if (material != null && material.emissionEnabled)
             e = new Vector3(material.emissionColor.r, material.emissionColor.g, material.emissionColor.b);
-        SetVec3(_emission, e);
+        LitProgram p = _current;
+        p.Set(p.Emission, e);
         Vector2 uv = material?.mainTextureScale ?? Vector2.One;
-        Raylib.SetShaderValue(_shader, _uvScale, uv, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(p.Shader, p.UvScale, uv, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(p.Shader, p.Unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        _material.Shader = p.Shader;
         Raylib.DrawMesh(mesh, _material, ViewMath.ToRaylib(glModel));
     }
 
@@ -157,12 +167,9 @@ internal sealed unsafe class LitShader : IDisposable
         (byte)Math.Clamp((int)(c.r * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.g * 255f + 0.5f), 0, 255),
         (byte)Math.Clamp((int)(c.b * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.a * 255f + 0.5f), 0, 255));
 
-    private void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(_shader, loc, v, ShaderUniformDataType.Vec3);
-    private void SetVec4(int loc, Vector4 v) => Raylib.SetShaderValue(_shader, loc, v, ShaderUniformDataType.Vec4);
-
     public void Dispose()
     {
-        // The default material's maps belong to raylib; only the shader is ours.
-        Raylib.UnloadShader(_shader);
+        // The default material's maps belong to raylib; only the shaders are ours.
+        foreach (LitProgram p in _programs) p.Dispose();
     }
 }

@@ -85,12 +85,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         Matrix4x4 world = r.transform.localToWorldMatrix;
         RigidBody? body = BodyOf(r);
-        if (body == null || !body) return world;
-        Transform bt = body.transform;
-        Matrix4x4 drawn = Matrix4x4.CreateScale(bt.lossyScale) * Matrix4x4.CreateFromQuaternion(body.interpolatedRotation)
-                          * Matrix4x4.CreateTranslation(body.interpolatedPosition);
-        if (ReferenceEquals(bt, r.transform)) return drawn;
-        return Matrix4x4.Invert(bt.localToWorldMatrix, out Matrix4x4 toBody) ? world * toBody * drawn : world;
+        return body != null && body ? world * body.interpolationDelta : world;
     }
 
     /// <summary>
@@ -175,16 +170,9 @@ internal sealed class SceneRenderer : IDisposable
             if (!s || !s.isVisible) continue;
             List<BodyPart> parts = s.parts;
             // A character on a body is drawn where the body is between steps: shift every part by the same amount.
-            Matrix4x4 shift = Matrix4x4.Identity;
-            bool shifted = false;
             RigidBody? body = BodyOf(s);
-            if (body != null && body && Matrix4x4.Invert(body.transform.localToWorldMatrix, out Matrix4x4 toBody))
-            {
-                Transform bt = body.transform;
-                shift = toBody * Matrix4x4.CreateScale(bt.lossyScale) * Matrix4x4.CreateFromQuaternion(body.interpolatedRotation)
-                        * Matrix4x4.CreateTranslation(body.interpolatedPosition);
-                shifted = true;
-            }
+            bool shifted = body != null && body;
+            Matrix4x4 shift = shifted ? body!.interpolationDelta : Matrix4x4.Identity;
             for (int p = 0; p < parts.Count; p++)
             {
                 BodyPart part = parts[p];

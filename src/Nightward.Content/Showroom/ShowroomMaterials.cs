@@ -42,20 +42,10 @@ internal sealed class ShowroomMaterials
     public readonly Material Bulb = MakeBulb();
     public readonly Material Glass = new("Glass") { color = new Color(0.6f, 0.8f, 0.9f, 0.3f) };
     public readonly Material Spark = new("Spark") { mainTexture = TextureGenerator.Glow(32, Color.white) };
-    public readonly Material Skin = new("Skin") { color = new Color(0.75f, 0.6f, 0.5f) };
-    public readonly Material Cloth = new("Cloth") { color = new Color(0.25f, 0.3f, 0.38f) };
-    public readonly Material Eyes = MakeEyes();
 
     private static Material MakeBulb()
     {
         var m = new Material("Bulb") { color = new Color(0.9f, 0.9f, 0.85f), emissionColor = Color.white };
-        m.EnableKeyword(Material.EmissionKeyword);
-        return m;
-    }
-
-    private static Material MakeEyes()
-    {
-        var m = new Material("Eyes") { color = Color.black, emissionColor = new Color(0.9f, 0.2f, 0.1f) };
         m.EnableKeyword(Material.EmissionKeyword);
         return m;
     }

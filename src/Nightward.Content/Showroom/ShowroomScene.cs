@@ -32,7 +32,8 @@ public sealed class ShowroomScene : SceneDefinition
         Glass(scene, m);
         Sparks(scene, m);
         CratePile(scene, m);
-        ShowroomFigure.Build(scene, m, new Vector3(0f, 0f, 4f));
+        FallingCrates(scene, m);
+        ShowroomFigure.Build(scene, new Vector3(0f, 0f, 4f));
         ShowroomCanvas.Build(scene, m, settings, lamps);
         scene.Object("View").Add<Camera>(c =>
         {
@@ -133,6 +134,19 @@ public sealed class ShowroomScene : SceneDefinition
             }
         for (int i = 0; i < 6; i++)
             Block(scene, "Capsule", PrimitiveType.Capsule, m.Pale, new Vector3(-10 + i * 4f, 0.5f, -8f), new Vector3(0.5f, 0.5f, 0.5f));
+    }
+
+    /// <summary>A few loose crates that drop onto the floor when the room opens: bodies drawn between physics steps.</summary>
+    private static void FallingCrates(SceneBuilder scene, ShowroomMaterials m)
+    {
+        scene.Object("FloorCollider", new Vector3(0, -0.5f, 4)).Add<BoxCollider>(c => c.size = new Vector3(32, 1, 32));
+        for (int i = 0; i < 6; i++)
+        {
+            var at = new Vector3(4f + (i % 3) * 0.9f, 1.5f + i * 0.8f, -6f + (i / 3) * 0.9f);
+            SceneObject crate = Block(scene, "LooseCrate", PrimitiveType.Cube, m.Cardboard, at, new Vector3(0.6f, 0.6f, 0.6f),
+                MathX.Euler(i * 11f, i * 37f, i * 7f));
+            crate.Add<BoxCollider>().Add<RigidBody>(b => b.mass = 5f);
+        }
     }
 
     /// <summary>Crates dumped in a heap by the door, each turned its own way.</summary>

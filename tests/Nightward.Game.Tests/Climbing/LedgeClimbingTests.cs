@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nightward.Content.Climbing;
 using Nightward.Engine;
 using Nightward.Game.Climbing;
 
@@ -228,6 +229,39 @@ public sealed class LedgeClimbingTests
         f.StepUntil(() => f.Climb.curClimbState == ClimbState.FHanging, 6f, "free on the open half");
         Assert.False(f.Climb.wallFound);
         Assert.True(f.Player.transform.position.X > 23.5f, f.Describe());
+    }
+
+    [Fact]
+    public void A_ledge_without_grab_points_aims_the_grab_at_the_origin_and_a_hop_from_it_does_nothing()
+    {
+        using ClimbFixture f = ClimbFixture.In(scene =>
+        {
+            ClimbingGrounds.Build(scene, floor: false); // the layers
+            scene.Object("Floor", new Vector3(0, -0.5f, 0), scale: new Vector3(8, 1, 8)).Add<BoxCollider>();
+            SceneObject wall = scene.Object("Wall", new Vector3(0f, 1.25f, 2.5f), scale: new Vector3(6f, 2.5f, 3f));
+            wall.layer = LayerMask.NameToLayer(ClimbingGrounds.ClimbLayerName);
+            wall.Add<BoxCollider>();
+            SceneObject ledge = scene.Object("Bare Ledge", new Vector3(0f, 2.5f, 0.95f));
+            ledge.layer = LayerMask.NameToLayer(ClimbingGrounds.LedgeLayerName);
+            ledge.Add<BoxCollider>(c => { c.center = new Vector3(0, -0.25f, 0.15f); c.size = new Vector3(6f, 0.5f, 0.3f); });
+        }, new Vector3(0f, 0f, 0.4f), VaultActions.Climb_Ledge);
+        f.JumpHeld = true;
+        f.Host.Step(1);
+        f.JumpHeld = false;
+
+        Assert.True(f.Climb.active);
+        Assert.Equal(Vector3.Zero, f.Climb.target);
+        Assert.Equal("Bare Ledge", f.Climb.curLedge!.name);
+        f.Host.StepSeconds(2f);
+
+        // Whatever the hang looks like, a hop finds no current point and changes nothing.
+        f.Climb.onLedge = true;
+        f.Climb.wallFound = true;
+        f.Stick = new Vector2(1, 0);
+        f.JumpHeld = true;
+        f.Host.Step(3);
+        Assert.False(f.Climb.jumping);
+        Assert.Null(f.Climb.currentPoint);
     }
 
     [Fact]

@@ -97,6 +97,9 @@ public sealed class ClimbingGroundsTests
 
         Assert.True(run.Climb.onLedge, run.Describe());
         Assert.DoesNotContain("Braced Hang To Crouch", run.Seen);
+
+        run.Tap("c");
+        AssertHandedBackOnFoot(run);
     }
 
     [Fact]
@@ -117,6 +120,11 @@ public sealed class ClimbingGroundsTests
         run.Stick(Vector2.Zero);
         run.Until(() => run.Climb.onLedge && run.Climb.curLedge!.name == "Ledge_Grid_1_1", 4f, "on the next ledge across");
         Assert.Contains("Braced Hang Hop Right", run.Seen);
+
+        run.Host.StepSeconds(0.3f);
+        run.Tap("c");
+        AssertHandedBackOnFoot(run);
+        Assert.True(run.Player.position.Y < 0.2f, run.Describe());
     }
 
     [Fact]

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Nightward.Engine;
+namespace Nightward.App.Rendering;
 
 /// <summary>Where the 3D scene is seen from: a pose and a perspective.</summary>
 public struct RenderView

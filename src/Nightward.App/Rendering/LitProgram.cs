@@ -1,0 +1,46 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Nightward.App.Rendering;
+
+/// <summary>One compiled variant of the lit shader (for a fixed number of lights) and its uniform locations.</summary>
+internal sealed class LitProgram : IDisposable
+{
+    public LitProgram(int lights)
+    {
+        Lights = lights;
+        Shader = Raylib.LoadShaderFromMemory(ShaderSource.Vertex, ShaderSource.Fragment(lights));
+        Shader s = Shader;
+        unsafe
+        {
+            s.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(s, "matModel");
+            s.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(s, "matNormal");
+        }
+        Ambient = Raylib.GetShaderLocation(s, "ambient");
+        SunDirection = Raylib.GetShaderLocation(s, "sunDirection");
+        SunColor = Raylib.GetShaderLocation(s, "sunColor");
+        LightPosition = Raylib.GetShaderLocation(s, "lightPosition");
+        LightColor = Raylib.GetShaderLocation(s, "lightColor");
+        LightDirection = Raylib.GetShaderLocation(s, "lightDirection");
+        ViewPosition = Raylib.GetShaderLocation(s, "viewPosition");
+        Fog = Raylib.GetShaderLocation(s, "fog");
+        Emission = Raylib.GetShaderLocation(s, "emission");
+        UvScale = Raylib.GetShaderLocation(s, "uvScale");
+        Unlit = Raylib.GetShaderLocation(s, "unlit");
+    }
+
+    public int Lights { get; }
+    public Shader Shader { get; }
+    public readonly int Ambient, SunDirection, SunColor, LightPosition, LightColor, LightDirection, ViewPosition, Fog;
+    public readonly int Emission, UvScale, Unlit;
+
+    /// <summary>The frame whose shared values (ambient, sun, fog, eye) this program last received.</summary>
+    public int Frame = -1;
+
+    public bool IsValid => Shader.Id > 0 && Raylib.IsShaderValid(Shader);
+
+    public void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
+    public void Set(int loc, Vector4 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec4);
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}
