@@ -294,6 +294,34 @@ public sealed class LedgeClimbingTests
     }
 
     [Fact]
+    public void Changing_the_hang_style_plays_its_swing_with_the_left_hand_held_on_the_ledge_and_returns_to_hanging()
+    {
+        using ClimbFixture f = ClimbFixture.AtGrounds("Start_MixedGrab");
+        Grab(f);
+        float ledgeTop = f.Host.Find("Ledge_Free")!.transform.position.Y;
+
+        foreach ((float stick, string change, ClimbState style) in new[]
+                 {
+                     (1f, ClimbController.BracedToFreeState, ClimbState.FHanging),
+                     (-1f, ClimbController.FreeToBracedState, ClimbState.BHanging),
+                 })
+        {
+            f.Stick = new Vector2(stick, 0);
+            f.StepUntil(() => f.Climb.curClimbState == style, 6f, $"{style} across the wall's end");
+            f.StepUntil(() => f.State == change, 0.2f, $"in '{change}'");
+            // The first frame of the change has pulled the left hand onto the ledge top where it was.
+            Assert.Equal(ledgeTop, f.Climb.HandPosition.Y, 3);
+            Vector3 hand = f.Animator.GetBoneTransform(HumanBone.LeftHand)!.position;
+            Vector3 miss = hand - f.Climb.HandPosition;
+            Assert.True(MathF.Abs(miss.Y) < 0.025f && new Vector2(miss.X, miss.Z).Length() < 0.05f,
+                $"hand {hand}, held at {f.Climb.HandPosition}");
+            f.StepUntil(() => f.State == "Hanging Movement" && !f.Animator.IsInTransition(0), 2f, "back in the hang");
+            Assert.Equal(style, f.Climb.curClimbState);
+            Assert.Equal((int)style, f.Animator.GetInteger("Climb State"));
+        }
+    }
+
+    [Fact]
     public void A_ledge_without_grab_points_aims_the_grab_at_the_origin_and_a_hop_from_it_does_nothing()
     {
         using ClimbFixture f = ClimbFixture.In(scene =>

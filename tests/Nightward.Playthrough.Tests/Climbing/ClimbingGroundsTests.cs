@@ -70,12 +70,16 @@ public sealed class ClimbingGroundsTests
         GrabFromBelow(run);
         Assert.Equal(ClimbState.FHanging, run.Climb.curClimbState);
 
-        // Along to the walled half: the hang turns braced.
+        // Along to the walled half: the feet swing onto the wall; back out, they swing off it.
         run.Stick(new Vector2(-1, 0));
         run.Until(() => run.Climb.curClimbState == ClimbState.BHanging, 6f, "braced over the wall");
+        run.Until(() => run.Seen.Contains("Free Hang To Braced"), 0.2f, "swinging onto the wall");
         run.Stick(new Vector2(1, 0));
         run.Until(() => run.Climb.curClimbState == ClimbState.FHanging, 6f, "free again");
-        run.Host.StepSeconds(0.3f);
+        run.Until(() => run.Seen.Contains("Braced To FreeHang"), 0.2f, "swinging off the wall");
+        // Climbing up waits for the hang: the change of style has to play out first.
+        run.Until(() => run.InHang, 2f, "hanging free");
+        run.Host.StepSeconds(0.2f);
 
         run.Stick(new Vector2(0, 1));
         run.Tap("space");
