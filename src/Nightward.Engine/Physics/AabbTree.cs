@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using System.Runtime.Intrinsics.X86;
 
 namespace Nightward.Engine;
@@ -43,10 +43,21 @@ internal sealed class AabbTree
     }
 
     private Node[] _nodes = new Node[64];
-    // The child pairs live in a pinned buffer aligned to 64 bytes: in a plain array most of them would straddle two
-    // cache lines, and a walk is bound by the lines it waits for.
-    private byte[] _wideBytes = null!;
-    private int _wideOffset;
+    /// <summary>
+    /// The up to four grandchildren of an inner node, boxes included, side by side per coordinate (two lines): the
+    /// sphere walk tests all four at once and skips a level per step, halving the chain of lines it waits for. A child
+    /// that is a leaf takes a slot itself; an unused slot has an empty box (min +∞, max −∞) that touches nothing.
+    /// </summary>
+    private struct Quad
+    {
+        public Vector128<float> MinX, MinY, MinZ, MaxX, MaxY, MaxZ;
+        public Vector128<int> Child;
+        public Vector128<int> Leaf;   // all bits set when the slot's child is a leaf
+    }
+
+    // Both walk arrays start on cache lines: in a plain array most entries would straddle two.
+    private LineBuffer<Wide> _wide = new(64);
+    private LineBuffer<Quad> _quad = new(64);
     private int[] _parent = new int[64];
     private int[] _height = new int[64];
     private int _capacity = 64;
@@ -61,35 +72,7 @@ internal sealed class AabbTree
 
     public AabbTree()
     {
-        AllocateWide(_capacity, 0);
         LinkFree(0);
-    }
-
-    /// <summary>Replaces the child-pair buffer with one of <paramref name="capacity"/> entries, keeping the first <paramref name="keep"/>.</summary>
-    private void AllocateWide(int capacity, int keep)
-    {
-        const int Line = 64;
-        byte[] bytes = GC.AllocateArray<byte>(capacity * Unsafe.SizeOf<Wide>() + Line, pinned: true);
-        int offset = AlignOffset(bytes, Line);
-        if (keep > 0)
-            Buffer.BlockCopy(_wideBytes, _wideOffset, bytes, offset, keep * Unsafe.SizeOf<Wide>());
-        _wideBytes = bytes;
-        _wideOffset = offset;
-    }
-
-    private static unsafe int AlignOffset(byte[] pinned, int line)
-    {
-        nuint address = (nuint)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(pinned));
-        return (int)((nuint)line - address % (nuint)line) % line;
-    }
-
-    /// <summary>The first child pair; entry i is <c>Unsafe.Add(ref WideBase, i)</c> for ids the tree handed out.</summary>
-    private ref Wide WideBase => ref Unsafe.As<byte, Wide>(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_wideBytes), _wideOffset));
-
-    private ref Wide WideAt(int id)
-    {
-        if ((uint)id >= (uint)_capacity) throw new IndexOutOfRangeException();
-        return ref Unsafe.Add(ref WideBase, id);
     }
 
     public int LeafCount => _leafCount;
@@ -163,7 +146,7 @@ internal sealed class AabbTree
             visitor.Leaf(_root, reach);
             return;
         }
-        ref Wide wide = ref WideBase;
+        ref Wide wide = ref _wide.First;
         int[] stack = _stack;
         float[] stackT = _stackT;
         int sp = 0;
@@ -208,7 +191,7 @@ internal sealed class AabbTree
             visitor.Leaf(_root);
             return;
         }
-        ref Wide wide = ref WideBase;
+        ref Wide wide = ref _wide.First;
         int[] stack = _stack;
         int sp = 0;
         stack[sp++] = _root;
@@ -230,7 +213,10 @@ internal sealed class AabbTree
     }
 
     /// <summary>Visits every leaf whose box comes within <paramref name="radius"/> of <paramref name="center"/>.</summary>
-    /// <remarks>Tighter than the sphere's bounding box: boxes off its corners are skipped, subtrees included.</remarks>
+    /// <remarks>
+    /// Tighter than the sphere's bounding box: boxes off its corners are skipped, subtrees included. A subtree is
+    /// entered on its grandchildren's boxes alone; each lies inside its parent's, so the leaves found are the same.
+    /// </remarks>
     public void QuerySphere<T>(Vector3 center, float radius, ref T visitor) where T : struct, IOverlapVisitor
     {
         if (_root == Null) return;
@@ -242,24 +228,37 @@ internal sealed class AabbTree
             visitor.Leaf(_root);
             return;
         }
-        ref Wide wide = ref WideBase;
+        Vector128<float> cx = Vector128.Create(center.X), cy = Vector128.Create(center.Y), cz = Vector128.Create(center.Z);
+        Vector128<float> rr = Vector128.Create(r2);
+        ref Quad quads = ref _quad.First;
         int[] stack = _stack;
         int sp = 0;
         stack[sp++] = _root;
         while (sp > 0)
         {
-            ref Wide w = ref Unsafe.Add(ref wide, stack[--sp]);
-            if (sp + 2 > stack.Length) { GrowStack(); stack = _stack; }
-            if (Touches(w.Min1, w.Max1, center, r2))
+            ref Quad q = ref Unsafe.Add(ref quads, stack[--sp]);
+            Vector128<float> dx = cx - Vector128.MinNative(Vector128.MaxNative(cx, q.MinX), q.MaxX);
+            Vector128<float> dy = cy - Vector128.MinNative(Vector128.MaxNative(cy, q.MinY), q.MaxY);
+            Vector128<float> dz = cz - Vector128.MinNative(Vector128.MaxNative(cz, q.MinZ), q.MaxZ);
+            uint hits = Vector128.LessThanOrEqual(dx * dx + dy * dy + dz * dz, rr).ExtractMostSignificantBits();
+            if (hits == 0) continue;
+            if (sp + 4 > stack.Length) { GrowStack(); stack = _stack; }
+            uint leaves = q.Leaf.ExtractMostSignificantBits();
+            do
             {
-                if (w.Leaf1 == 0) { Prefetch(ref wide, w.Child1); stack[sp++] = w.Child1; }
-                else if (!visitor.Leaf(w.Child1)) return;
-            }
-            if (Touches(w.Min2, w.Max2, center, r2))
-            {
-                if (w.Leaf2 == 0) { Prefetch(ref wide, w.Child2); stack[sp++] = w.Child2; }
-                else if (!visitor.Leaf(w.Child2)) return;
-            }
+                int slot = BitOperations.TrailingZeroCount(hits);
+                hits &= hits - 1;
+                int child = q.Child.GetElement(slot);
+                if ((leaves & (1u << slot)) != 0)
+                {
+                    if (!visitor.Leaf(child)) return;
+                }
+                else
+                {
+                    Prefetch(ref quads, child);
+                    stack[sp++] = child;
+                }
+            } while (hits != 0);
         }
     }
 
@@ -268,6 +267,16 @@ internal sealed class AabbTree
     private static unsafe void Prefetch(ref Wide wide, int id)
     {
         if (Sse.IsSupported) Sse.Prefetch0(Unsafe.AsPointer(ref Unsafe.Add(ref wide, id)));
+    }
+
+    /// <summary>Both lines of a grandchild record.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static unsafe void Prefetch(ref Quad quads, int id)
+    {
+        if (!Sse.IsSupported) return;
+        byte* p = (byte*)Unsafe.AsPointer(ref Unsafe.Add(ref quads, id));
+        Sse.Prefetch0(p);
+        Sse.Prefetch0(p + 64);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -323,7 +332,8 @@ internal sealed class AabbTree
             int old = _capacity;
             _capacity *= 2;
             Array.Resize(ref _nodes, _capacity);
-            AllocateWide(_capacity, old);
+            _wide.Resize(_capacity, old);
+            _quad.Resize(_capacity, old);
             Array.Resize(ref _parent, _capacity);
             Array.Resize(ref _height, _capacity);
             LinkFree(old);
@@ -437,12 +447,59 @@ internal sealed class AabbTree
     private void SyncWide(int id)
     {
         ref Node n = ref _nodes[id];
-        ref Wide w = ref WideAt(id);
+        ref Wide w = ref _wide[id];
         int c1 = n.Child1, c2 = n.Child2;
         ref Node a = ref _nodes[c1];
         ref Node b = ref _nodes[c2];
         w.Min1 = a.Min; w.Max1 = a.Max; w.Child1 = c1; w.Leaf1 = a.Child1 == Null ? 1 : 0;
         w.Min2 = b.Min; w.Max2 = b.Max; w.Child2 = c2; w.Leaf2 = b.Child1 == Null ? 1 : 0;
+        // Every edit refits the whole path up to the root, so the parent's grandchildren are synced when its turn comes.
+        SyncQuad(id);
+    }
+
+    private void SyncQuad(int id) => _quad[id] = MakeQuad(id);
+
+    private Quad MakeQuad(int id)
+    {
+        ref Node n = ref _nodes[id];
+        Span<int> child = stackalloc int[4];
+        Span<int> leaf = stackalloc int[4];
+        Span<float> box = stackalloc float[24];
+        FillPair(n.Child1, child, leaf, box, 0);
+        FillPair(n.Child2, child, leaf, box, 2);
+        Quad q;
+        q.MinX = Vector128.Create(box[0], box[1], box[2], box[3]);
+        q.MinY = Vector128.Create(box[4], box[5], box[6], box[7]);
+        q.MinZ = Vector128.Create(box[8], box[9], box[10], box[11]);
+        q.MaxX = Vector128.Create(box[12], box[13], box[14], box[15]);
+        q.MaxY = Vector128.Create(box[16], box[17], box[18], box[19]);
+        q.MaxZ = Vector128.Create(box[20], box[21], box[22], box[23]);
+        q.Child = Vector128.Create(child[0], child[1], child[2], child[3]);
+        q.Leaf = Vector128.Create(leaf[0], leaf[1], leaf[2], leaf[3]);
+        return q;
+    }
+
+    /// <summary>Slots <paramref name="at"/> and the next one: the children of <paramref name="c"/>, or a leaf and an empty slot.</summary>
+    private void FillPair(int c, Span<int> child, Span<int> leaf, Span<float> box, int at)
+    {
+        ref Node n = ref _nodes[c];
+        if (n.Child1 == Null)
+        {
+            SetSlot(at, c, true, n.Min, n.Max, child, leaf, box);
+            SetSlot(at + 1, Null, false, new Vector3(float.PositiveInfinity), new Vector3(float.NegativeInfinity), child, leaf, box);
+            return;
+        }
+        int g1 = n.Child1, g2 = n.Child2;
+        SetSlot(at, g1, _nodes[g1].Child1 == Null, _nodes[g1].Min, _nodes[g1].Max, child, leaf, box);
+        SetSlot(at + 1, g2, _nodes[g2].Child1 == Null, _nodes[g2].Min, _nodes[g2].Max, child, leaf, box);
+    }
+
+    private static void SetSlot(int slot, int id, bool isLeaf, Vector3 min, Vector3 max, Span<int> child, Span<int> leaf, Span<float> box)
+    {
+        child[slot] = id;
+        leaf[slot] = isLeaf ? -1 : 0;
+        box[slot] = min.X; box[4 + slot] = min.Y; box[8 + slot] = min.Z;
+        box[12 + slot] = max.X; box[16 + slot] = max.Y; box[20 + slot] = max.Z;
     }
 
     /// <summary>Rebalances and refits from <paramref name="index"/> up to the root.</summary>
@@ -588,7 +645,8 @@ internal sealed class AabbTree
         _nodes = nodes;
         _parent = parent;
         _height = height;
-        AllocateWide(_capacity, 0);
+        _wide.Resize(_capacity, 0);
+        _quad.Resize(_capacity, 0);
         for (int i = 0; i < next; i++)
             if (_nodes[i].Child1 != Null) SyncWide(i);
         _root = 0;
@@ -702,11 +760,17 @@ internal sealed class AabbTree
         if (_height[id] != 1 + Math.Max(_height[c1], _height[c2])) throw new InvalidOperationException($"bad height at {id}");
         Vector3 min = Vector3.Min(_nodes[c1].Min, _nodes[c2].Min), max = Vector3.Max(_nodes[c1].Max, _nodes[c2].Max);
         if (min != n.Min || max != n.Max) throw new InvalidOperationException($"bad box at {id}");
-        ref Wide w = ref WideAt(id);
+        ref Wide w = ref _wide[id];
         if (w.Child1 != c1 || w.Child2 != c2 || w.Min1 != _nodes[c1].Min || w.Max1 != _nodes[c1].Max
             || w.Min2 != _nodes[c2].Min || w.Max2 != _nodes[c2].Max
             || w.Leaf1 != (_nodes[c1].Child1 == Null ? 1 : 0) || w.Leaf2 != (_nodes[c2].Child1 == Null ? 1 : 0))
             throw new InvalidOperationException($"stale child copy at {id}");
+        Quad expected = MakeQuad(id);
+        ref Quad quad = ref _quad[id];
+        if (!expected.MinX.Equals(quad.MinX) || !expected.MinY.Equals(quad.MinY) || !expected.MinZ.Equals(quad.MinZ)
+            || !expected.MaxX.Equals(quad.MaxX) || !expected.MaxY.Equals(quad.MaxY) || !expected.MaxZ.Equals(quad.MaxZ)
+            || expected.Child != quad.Child || expected.Leaf != quad.Leaf)
+            throw new InvalidOperationException($"stale grandchild copy at {id}");
         return ValidateNode(c1) + ValidateNode(c2);
     }
 }

@@ -40,6 +40,18 @@ public sealed class AabbTreeTests
                     .Select(b => b.Key).OrderBy(k => k);
                 // Moved proxies keep a margin, so the tree may report a few more: never fewer.
                 Assert.Empty(expected.Except(found));
+
+                // Spheres are answered on the tree's own (fat) boxes, exactly.
+                float r = R(0.1f, 8);
+                found.Clear();
+                v = new Collect { Found = found };
+                tree.QuerySphere(c, r, ref v);
+                var touching = boxes.Keys.Where(id =>
+                {
+                    tree.GetFatBounds(id, out Vector3 min, out Vector3 max);
+                    return Vector3.DistanceSquared(c, Vector3.Clamp(c, min, max)) <= r * r;
+                }).Order();
+                Assert.Equal(touching, found.Order());
             }
         }
 

@@ -248,6 +248,16 @@ public sealed class RaycastTests
                     Assert.Same(hb.collider, ht.collider);
                 }
             }
+            var all = new Collider[400];
+            for (int i = 0; i < 300; i++)
+            {
+                Vector3 c = new(R(-35, 35), R(-6, 6), R(-35, 35));
+                float r = i % 10 == 0 ? R(5f, 15f) : R(0.05f, 3f);
+                int n = w.OverlapSphereBruteForce(c, r, all, Phys.AllLayers);
+                Collider[] tree = Phys.OverlapSphere(c, r);
+                Assert.Equal(all.Take(n).Select(x => x.name).Order(), tree.Select(x => x.name).Order());
+                Assert.Equal(n > 0, Phys.CheckSphere(c, r, Phys.AllLayers));
+            }
         }
         Compare();
         // Move half of them, disable a few, and compare again: the tree must follow every edit.
