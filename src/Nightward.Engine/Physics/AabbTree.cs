@@ -231,6 +231,8 @@ internal sealed class AabbTree
         Vector128<float> cx = Vector128.Create(center.X), cy = Vector128.Create(center.Y), cz = Vector128.Create(center.Z);
         Vector128<float> rr = Vector128.Create(r2);
         ref Quad quads = ref _quad.First;
+        Span<int> pending = stackalloc int[PendingLeaves];
+        int np = 0;
         int[] stack = _stack;
         int sp = 0;
         stack[sp++] = _root;
@@ -251,7 +253,14 @@ internal sealed class AabbTree
                 int child = q.Child.GetElement(slot);
                 if ((leaves & (1u << slot)) != 0)
                 {
-                    if (!visitor.Leaf(child)) return;
+                    visitor.Prefetch(child);
+                    pending[np++] = child;
+                    if (np == PendingLeaves)
+                    {
+                        for (int i = 0; i < np; i++)
+                            if (!visitor.Leaf(pending[i])) return;
+                        np = 0;
+                    }
                 }
                 else
                 {
@@ -260,7 +269,12 @@ internal sealed class AabbTree
                 }
             } while (hits != 0);
         }
+        for (int i = 0; i < np; i++)
+            if (!visitor.Leaf(pending[i])) return;
     }
+
+    /// <summary>Leaves a sphere walk holds back, so that reading their shapes overlaps the rest of the walk.</summary>
+    private const int PendingLeaves = 8;
 
     /// <summary>Asks for an inner node's line before it is needed: the walks are bound by memory, not arithmetic.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

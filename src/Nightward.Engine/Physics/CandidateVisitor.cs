@@ -10,4 +10,6 @@ internal struct CandidateVisitor : IOverlapVisitor
         Results.Add(proxy);
         return true;
     }
+
+    public void Prefetch(int proxy) { }
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
 
 namespace Nightward.Engine;
 
@@ -276,6 +278,16 @@ public sealed class PhysicsWorld : EngineSystem
     internal bool CheckSuspended => Engine.Scenes.AnyUnloading;
 
     internal ref WorldShape ProxyShape(int proxy) => ref _shapes[proxy];
+
+    /// <summary>Asks for a proxy's shape and owner before they are read: in a large world each is a cache miss.</summary>
+    internal unsafe void PrefetchProxy(int proxy)
+    {
+        if (!Sse.IsSupported || (uint)proxy >= (uint)_shapes.Length) return;
+        byte* shape = (byte*)Unsafe.AsPointer(ref _shapes[proxy]);
+        Sse.Prefetch0(shape);
+        Sse.Prefetch0(shape + Unsafe.SizeOf<WorldShape>() - 1);
+        Sse.Prefetch0(Unsafe.AsPointer(ref _owners[proxy]));
+    }
 
     // ---- pairs ----
 

@@ -27,6 +27,8 @@ internal struct SphereOverlapVisitor : IOverlapVisitor
         }
     }
 
+    public void Prefetch(int proxy) => World.PrefetchProxy(proxy);
+
     public bool Leaf(int proxy)
     {
         ref WorldShape shape = ref World.ProxyShape(proxy);

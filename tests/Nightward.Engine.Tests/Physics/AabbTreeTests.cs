@@ -8,6 +8,7 @@ public sealed class AabbTreeTests
     {
         public List<int> Found;
         public bool Leaf(int proxy) { Found.Add(proxy); return true; }
+        public void Prefetch(int proxy) { }
     }
 
     [Fact]
