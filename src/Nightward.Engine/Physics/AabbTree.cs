@@ -11,8 +11,10 @@ namespace Nightward.Engine;
 /// that small moves need no change to the tree.
 /// </summary>
 /// <remarks>
-/// Box bounds and child links sit together in one 32-byte node so that a ray walk touches one cache line per node;
-/// parents and heights, needed only while editing, live apart. Walks use stacks owned by the tree: not re-entrant.
+/// Past the root, walks never read the nodes themselves: a ray or box walk reads each inner node's children from one
+/// 64-byte line, a sphere walk its grandchildren from two, so the line a walk waits for already decides where it goes
+/// next. Parents and heights, needed only while editing, live apart. Walks use stacks owned by the tree: not
+/// re-entrant.
 /// </remarks>
 internal sealed class AabbTree
 {
@@ -42,11 +44,11 @@ internal sealed class AabbTree
         public int Leaf2;
     }
 
-    private Node[] _nodes = new Node[64];
     /// <summary>
     /// The up to four grandchildren of an inner node, boxes included, side by side per coordinate (two lines): the
     /// sphere walk tests all four at once and skips a level per step, halving the chain of lines it waits for. A child
     /// that is a leaf takes a slot itself; an unused slot has an empty box (min +∞, max −∞) that touches nothing.
+    /// Kept in step with the nodes by <see cref="SyncQuad"/>.
     /// </summary>
     private struct Quad
     {
@@ -55,6 +57,7 @@ internal sealed class AabbTree
         public Vector128<int> Leaf;   // all bits set when the slot's child is a leaf
     }
 
+    private Node[] _nodes = new Node[64];
     // Both walk arrays start on cache lines: in a plain array most entries would straddle two.
     private LineBuffer<Wide> _wide = new(64);
     private LineBuffer<Quad> _quad = new(64);
@@ -170,11 +173,16 @@ internal sealed class AabbTree
                 tn = t2; tf = t1; hn = h2; hf = h1;
             }
             if (sp + 2 > stack.Length) { GrowStack(); stack = _stack; stackT = _stackT; }
-            if (hf && farLeaf == 0) { stack[sp] = far; stackT[sp++] = tf; }
+            // Ask for what comes next before the near leaf's test, so that the reads overlap it.
+            if (hf)
+            {
+                if (farLeaf == 0) { Prefetch(ref wide, far); stack[sp] = far; stackT[sp++] = tf; }
+                else visitor.Prefetch(far);
+            }
             if (hn)
             {
                 if (nearLeaf != 0) reach = visitor.Leaf(near, reach);
-                else { stack[sp] = near; stackT[sp++] = tn; }
+                else { Prefetch(ref wide, near); stack[sp] = near; stackT[sp++] = tn; }
             }
             if (hf && farLeaf != 0 && tf <= reach) reach = visitor.Leaf(far, reach);
         }

@@ -11,6 +11,8 @@ internal struct AllRayVisitor : IRayVisitor
     public RaycastHit[] Results;
     public int Count;
 
+    public void Prefetch(int proxy) => World.PrefetchProxy(proxy);
+
     public float Leaf(int proxy, float reach)
     {
         if (Count >= Results.Length) return -1f;   // a negative reach ends the walk

@@ -13,6 +13,8 @@ internal struct ClosestRayVisitor : IRayVisitor
     public Vector3 Normal, Point;
     public float Distance;
 
+    public void Prefetch(int proxy) => World.PrefetchProxy(proxy);
+
     public float Leaf(int proxy, float reach)
     {
         // Filter and shape from the world's dense arrays first: the collider itself is touched only for a hit.

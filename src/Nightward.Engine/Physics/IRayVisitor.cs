@@ -6,4 +6,7 @@ internal interface IRayVisitor
 {
     /// <summary>Returns the new reach of the ray: the hit distance for a closest-hit query, else <paramref name="reach"/>.</summary>
     float Leaf(int proxy, float reach);
+
+    /// <summary>A leaf that may be visited soon: the visitor may ask for the memory it would read.</summary>
+    void Prefetch(int proxy);
 }
