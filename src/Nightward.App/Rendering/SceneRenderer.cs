@@ -193,14 +193,15 @@ internal sealed class SceneRenderer : IDisposable
         if (debugView)
         {
             engine.DrawDebug(world.debug);
-            _debug.Draw3D(world.debug, engine);
+            _debug.Collect(world.debug, engine);
+            _debug.DrawBoxes3D(world.debug, view.position);
         }
         Raylib.EndMode3D();
     }
 
-    /// <summary>2D labels of the debug view (text placed at world points); after the 3D pass.</summary>
+    /// <summary>The debug view's shapes and labels over the finished 3D image.</summary>
     public void DrawDebugOverlay(Engine.Engine engine, TextRenderer text, int width, int height)
-        => _debug.DrawLabels(engine.GetSystem<RenderWorld>().debug, text, LastView, width, height);
+        => _debug.DrawOverlay(engine.GetSystem<RenderWorld>().debug, text, LastView, width, height);
 
     private void DrawOne(Nightward.Engine.Mesh mesh, in Matrix4x4 localToWorld, EngineMaterial? material, Vector3 eye)
     {
