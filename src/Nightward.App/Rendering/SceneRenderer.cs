@@ -147,7 +147,7 @@ internal sealed class SceneRenderer : IDisposable
         for (int o = 0; o < _order.Count; o++)
         {
             StaticBatch b = batches[_order[o].Index];
-            _shader.PickLights(b.GlCentre, b.Radius);
+            _shader.PickLights(b.GlMin, b.GlMax);
             Texture2D tex = _textures.Get(b.Material.mainTexture);
             foreach (Mesh chunk in b.Chunks)
             {
@@ -223,7 +223,7 @@ internal sealed class SceneRenderer : IDisposable
         float radius = ((max - min) * scale).Length() * 0.5f;
         Vector3 glCentre = ViewMath.ToGl(Vector3.Transform((min + max) * 0.5f, localToWorld));
         if (!_frustum.Sees(glCentre, radius)) return;
-        _shader.PickLights(glCentre, radius);
+        _shader.PickLights(glCentre - new Vector3(radius), glCentre + new Vector3(radius));
         bool twoSided = material != null && material.doubleSided;
         if (twoSided) Rlgl.DisableBackfaceCulling();
         _shader.Draw(_meshes.Get(mesh), material, _textures.Get(material?.mainTexture), ViewMath.Model(localToWorld));
