@@ -53,6 +53,7 @@ public static class ClimbingAnimations
         AnimatorState hopRight = layer.AddState("Braced Hang Hop Right", c.HopRight, "Root");
         AnimatorState hopUp = layer.AddState("Braced Hang Hop Up", c.HopUp, "Root");
         AnimatorState hopDown = layer.AddState("Braced Hang Hop Down", c.HopDown, "Root");
+        // The style changes are entered by the climber itself when the wall under the ledge comes or goes.
         AnimatorState toFree = layer.AddState("Braced To FreeHang", c.BracedToFree, "Root");
         AnimatorState toBraced = layer.AddState("Free Hang To Braced", c.FreeToBraced, "Root");
         foreach (AnimatorState s in new[] { grabBraced, grabFree, dropBraced, dropFree, hopLeft, hopRight, hopUp, hopDown, toFree, toBraced })
@@ -64,7 +65,8 @@ public static class ClimbingAnimations
         climbFree.AddExitTransition(home, 0.92f, 0.08f);
 
         AnimatorState letGo = layer.AddState("Let Go", c.LetGo);
-        hanging.AddTransition(letGo).AddCondition(AnimatorConditionMode.IfNot, 0f, "Hanging").duration = 0.1f;
+        foreach (AnimatorState s in new[] { hanging, toFree, toBraced })
+            s.AddTransition(letGo).AddCondition(AnimatorConditionMode.IfNot, 0f, "Hanging").duration = 0.1f;
         letGo.AddExitTransition(fall, 0.9f, 0.1f);
 
         AnimatorState jump = layer.AddState("Predicted Jump", c.PredictedJump);

@@ -63,10 +63,14 @@ public sealed class ClimbingClips
         HopUp = Hop("Braced Hang Hop Up", new Vector3(0f, 1f, 0f));
         HopDown = Hop("Braced Hang Hop Down", new Vector3(0f, -1f, 0f));
 
-        BracedToFree = new AnimationClip("Braced To FreeHang", 0.5f)
-            .AddPose(0f, P.Braced()).AddPose(0.5f, P.Free(0.6f)).AddPose(1f, P.Free());
-        FreeToBraced = new AnimationClip("Free Hang To Braced", 0.5f)
-            .AddPose(0f, P.Free()).AddPose(0.6f, P.Braced(-0.3f)).AddPose(1f, P.Braced());
+        // The feet push off the wall, drop, and the legs swing back under the body and out again before settling.
+        BracedToFree = new AnimationClip("Braced To FreeHang", 0.9f)
+            .AddPose(0f, P.Braced()).AddPose(0.15f, P.Swing(1.1f, 45f)).AddPose(0.4f, P.Swing(-0.6f))
+            .AddPose(0.65f, P.Swing(0.35f)).AddPose(0.85f, P.Swing(-0.1f)).AddPose(1f, P.Free());
+        // The legs swing back for momentum, then forward and up until the feet plant on the wall.
+        FreeToBraced = new AnimationClip("Free Hang To Braced", 0.8f)
+            .AddPose(0f, P.Free()).AddPose(0.3f, P.Swing(-0.5f)).AddPose(0.6f, P.Swing(1.4f, 50f))
+            .AddPose(0.8f, P.Braced(-0.2f)).AddPose(1f, P.Braced());
 
         ClimbBraced = ClimbUp("Braced Hang To Crouch", P.Braced());
         ClimbFree = ClimbUp("Freehang Climb", P.Free());

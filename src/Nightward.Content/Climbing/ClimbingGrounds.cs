@@ -82,13 +82,16 @@ public static class ClimbingGrounds
         b.Marker("Start_LedgeDrop", new Vector3(14f, h, 20.35f), MathX.Euler(0f, 180f, 0f));
     }
 
-    /// <summary>A beam to hang from freely, with a lower wall under its left half: braced on the left, free on the right.</summary>
+    /// <summary>
+    /// A beam to hang from freely, with a lower wall flush under its left half: braced on the left, free on the right.
+    /// Flush, so that the free hang's wall test, which reaches less far than the braced one, finds it on the way back.
+    /// </summary>
     private static void BuildFreeBeam(Builder b)
     {
         const float h = 2.5f;
         b.Box("BeamSlab", new Vector3(24f, h - 0.15f, 21.5f), new Vector3(4f, 0.3f, 3f), b.WallMaterial, b.ClimbLayer);
         b.Box("BeamBackWall", new Vector3(24f, (h - 0.3f) / 2f, 22.5f), new Vector3(4f, h - 0.3f, 1f), b.WallMaterial, b.ClimbLayer);
-        b.Box("BeamHalfWall", new Vector3(23f, (h - 0.5f) / 2f, 20.25f), new Vector3(2f, h - 0.5f, 0.5f), b.WallMaterial, b.ClimbLayer);
+        b.Box("BeamHalfWall", new Vector3(23f, (h - 0.5f) / 2f, 20.23f), new Vector3(2f, h - 0.5f, 0.5f), b.WallMaterial, b.ClimbLayer);
         b.Ledge("Ledge_Free", new Vector3(24f, h, 19.95f), FaceZ, 3.8f);
         b.Marker("Start_FreeGrab", new Vector3(24.8f, 0f, 19.35f), FaceZ);
         b.Marker("Start_MixedGrab", new Vector3(23.2f, 0f, 19.35f), FaceZ);

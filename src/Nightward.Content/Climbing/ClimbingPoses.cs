@@ -46,6 +46,22 @@ internal static class ClimbingPoses
             .Set(HumanBone.RightFoot, 20f, 0f, 0f);
     }
 
+    /// <summary>
+    /// Free hang with both legs swung together, forward toward the wall for positive <paramref name="forward"/>
+    /// (1 is about 35°), back under the body for negative; <paramref name="bend"/> adds knee bend in degrees.
+    /// </summary>
+    public static HumanPose Swing(float forward, float bend = 0f)
+    {
+        HumanPose p = HangArms(new HumanPose(), 4f * forward);
+        float thigh = -8f - 35f * forward;
+        return p.Set(HumanBone.LeftUpperLeg, thigh, 0f, -4f)
+            .Set(HumanBone.RightUpperLeg, thigh, 0f, 4f)
+            .Set(HumanBone.LeftLowerLeg, 15f + bend, 0f, 0f)
+            .Set(HumanBone.RightLowerLeg, 15f + bend, 0f, 0f)
+            .Set(HumanBone.LeftFoot, 20f - 0.5f * bend, 0f, 0f)
+            .Set(HumanBone.RightFoot, 20f - 0.5f * bend, 0f, 0f);
+    }
+
     /// <summary>A shimmy step: the leading hand reaches out along the ledge, the other follows.</summary>
     public static HumanPose Shimmy(HumanPose basePose, float side, float phase)
     {

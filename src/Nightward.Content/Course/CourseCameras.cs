@@ -30,6 +30,16 @@ internal sealed class CourseCameras
             f.LookAt = player.transform;
             f.distance = 4.2f;
             f.pivotOffset = new Vector3(0f, 1.5f, 0f);
+            // The orbit follows the bindings' "CameraLook" (mouse delta, or the right stick times five), polled each
+            // update from the walker's own action asset. The mouse also works the on-screen controls, so its motion
+            // turns the camera only while the right button is held.
+            InputCharacterController input = player.GetComponent<InputCharacterController>()!;
+            f.lookInputSource = () =>
+            {
+                Mouse mouse = Mouse.current;
+                bool mouseMoving = mouse.delta.ReadValue() != Vector2.Zero;
+                return !mouseMoving || mouse.rightButton.isPressed ? input.Controls.Camera.CameraLook.ReadValue<Vector2>() : Vector2.Zero;
+            };
         });
         c.FreeLook.Add<CameraOffset>();
         c.FreeLook.Add<CameraController>(cc =>

@@ -187,13 +187,12 @@ internal static class GameplayHud
             .Add<MeshRenderer>(r => r.sharedMaterial = new Material("VideoFloor") { color = new Color(0.3f, 0.32f, 0.34f) });
         b.Object("VideoBed", origin + new Vector3(0, 0.35f, 0), parent: video, scale: new Vector3(1.2f, 0.7f, 2.2f))
             .Add<MeshRenderer>(r => r.sharedMaterial = new Material("VideoBed") { color = new Color(0.8f, 0.8f, 0.76f) });
-        SceneObject body = b.Object("VideoBody", origin + new Vector3(0, 0.95f, 0), MathX.Euler(90, 0, 0), parent: video,
-            scale: new Vector3(0.5f, 0.8f, 0.5f));
-        body.Add<MeshRenderer>(r =>
-        {
-            r.primitive = PrimitiveType.Capsule;
-            r.sharedMaterial = new Material("VideoBody") { color = new Color(0.55f, 0.6f, 0.65f) };
-        });
+        // The character lies on the bed, face up, head toward the camera's side, then gets up beside it.
+        Vector3 lying = origin + new Vector3(0f, 0.72f, 0.9f), standing = origin + new Vector3(1.1f, 0f, 0.2f);
+        Quaternion lyingRotation = MathX.Euler(-90f, 0f, 0f), standingRotation = MathX.Euler(0f, 145f, 0f);
+        SceneObject body = b.Object("VideoBody", lying, lyingRotation, parent: video);
+        HumanoidRig.Build(body, HumanoidProportions.Scaled(Nightward.Content.Player.PlayerCharacter.Height));
+        Nightward.Content.Player.CharacterBody.Build(body, new Color(0.62f, 0.72f, 0.78f));
         b.Object("VideoLamp", origin + new Vector3(0, 3, 0), parent: video).Add<Light>(l =>
         {
             l.intensity = 1.2f;
@@ -220,9 +219,9 @@ internal static class GameplayHud
             new TransformKey(7f, origin + new Vector3(1.5f, 2.2f, -2.5f), MathX.Euler(30, -25, 0)),
             new TransformKey(12f, origin + new Vector3(1.8f, 1.6f, -2.2f), MathX.Euler(15, -35, 0))) { smooth = true });
         timeline.transformTracks.Add(new TransformTrack(body.transform,
-            new TransformKey(0f, origin + new Vector3(0, 0.95f, 0), MathX.Euler(90, 0, 0)),
-            new TransformKey(8f, origin + new Vector3(0, 0.95f, 0), MathX.Euler(90, 0, 0)),
-            new TransformKey(11f, origin + new Vector3(0, 1.2f, 0.3f), MathX.Euler(20, 0, 0))) { smooth = true });
+            new TransformKey(0f, lying, lyingRotation),
+            new TransformKey(8f, lying, lyingRotation),
+            new TransformKey(11.5f, standing, standingRotation)) { smooth = true });
         video.Add<OnEnableCallFunctionAfterTime>(f => f.timer = 12f);
         return video;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nightward.Content.Climbing;
 using Nightward.Content.Course;
 using Nightward.Content.Player;
 using Nightward.Engine;
@@ -21,6 +22,9 @@ internal static class GameplayLevel
     {
         CourseScene.PlayerStart, new(20f, 0f, 78f), new(40f, 0f, 78f), new(62f, 0f, 78f), new(80f, 0f, 62f),
     };
+
+    /// <summary>The poison pit, a few steps to the left of the tutorial's spawn point.</summary>
+    public static readonly Vector3 PoisonPit = new(14.5f, 0f, 50f);
 
     /// <summary>Where the menu camera's lens sits relative to the rig (which stands on a spawn point).</summary>
     public static readonly Vector3 MenuLensOffset = new(4f, 3.5f, -7f);
@@ -54,7 +58,11 @@ internal static class GameplayLevel
         Lighting(b);
 
         CourseGeometry.Build(b, materials);
-        parts.Sections.Add(Root(b, "Course Geometry"));
+        ClimbingGrounds.Build(b, floor: false);
+        // The climbing grounds belong to the Course's section: they come and go with it.
+        SceneObject course = Root(b, "Course Geometry");
+        Root(b, "ClimbingGrounds").transform.SetParent(course.transform);
+        parts.Sections.Add(course);
         for (int i = 1; i < 5; i++) parts.Sections.Add(WardSet(b, i));
 
         // The checkpoint markers stay outside the sections, so a spawn point exists whatever is switched off.
@@ -80,13 +88,24 @@ internal static class GameplayLevel
         parts.Patch3Env.SetActive(false);
         parts.Patch4Env.SetActive(false);
 
-        AnimatorController walking = CharacterAnimator.Build(PlayerCharacter.WalkSpeed, PlayerCharacter.RunSpeed);
-        parts.Player1 = PlayerCharacter.Walker(b, "Player1", SpawnPoints[0], 0f, walking);
+        // A pool of something that kills: the character dies when it walks in.
+        SceneObject pit = b.Object("Poison Pit", PoisonPit + new Vector3(0, 0.5f, 0), scale: new Vector3(3f, 1f, 3f));
+        pit.tag = "poison";
+        pit.Add<BoxCollider>(c => c.isTrigger = true);
+        b.Object("Poison Surface", PoisonPit + new Vector3(0, 0.02f, 0), MathX.Euler(90, 0, 0), scale: new Vector3(3f, 3f, 1f))
+            .Add<MeshRenderer>(r =>
+            {
+                r.primitive = PrimitiveType.Quad;
+                var m = new Material("Poison") { color = new Color(0.3f, 0.8f, 0.2f), emissionColor = new Color(0.15f, 0.45f, 0.1f) };
+                m.EnableKeyword(Material.EmissionKeyword);
+                r.sharedMaterial = m;
+            });
+
+        parts.Player1 = Climber(b, "Player1", SpawnPoints[0]);
         parts.FirstPlayer = parts.Player1.AddComponent<ButtonsController>();
         Looks(b, parts.Player1, parts.CharacterLooks);
 
-        parts.PlayerAfterWater = PlayerCharacter.Walker(b, "PlayerAfterWater", SpawnPoints[3], 0f,
-            CharacterAnimator.Build(PlayerCharacter.WalkSpeed, PlayerCharacter.RunSpeed));
+        parts.PlayerAfterWater = Climber(b, "PlayerAfterWater", SpawnPoints[3]);
         parts.PlayerAfterWater.AddComponent<ButtonsController>();
         parts.PlayerAfterWater.SetActive(false);
         // Its own camera comes and goes with it and outranks the first character's.
@@ -129,6 +148,16 @@ internal static class GameplayLevel
         return parts;
     }
 
+    /// <summary>A walking character with its climbing states, climber, point jumper and vault actions.</summary>
+    private static SceneObject Climber(SceneBuilder b, string name, Vector3 at)
+    {
+        AnimatorController animator = CharacterAnimator.Build(PlayerCharacter.WalkSpeed, PlayerCharacter.RunSpeed);
+        ClimbingAnimations.AddTo(animator);
+        SceneObject character = PlayerCharacter.Walker(b, name, at, 0f, animator);
+        ClimbingCharacter.Setup(character);
+        return character;
+    }
+
     private static void Lighting(SceneBuilder b)
     {
         SceneRenderSettings render = b.Scene.GetData<SceneRenderSettings>();
@@ -166,7 +195,7 @@ internal static class GameplayLevel
     /// <summary>A cap on the head per selectable character; each shows only for its character.</summary>
     private static void Looks(SceneBuilder b, SceneObject character, List<SceneObject?> looks)
     {
-        Transform head = Bone(character.transform, nameof(HumanBone.Head))
+        Transform head = FindDeep(character.transform, nameof(HumanBone.Head))
             ?? throw new InvalidOperationException("The character's rig has no head bone");
         for (int i = 0; i < 3; i++)
         {
@@ -183,12 +212,12 @@ internal static class GameplayLevel
         }
     }
 
-    private static Transform? Bone(Transform t, string name)
+    private static Transform? FindDeep(Transform t, string name)
     {
         if (t.name == name) return t;
         for (int i = 0; i < t.childCount; i++)
         {
-            Transform? found = Bone(t.GetChild(i), name);
+            Transform? found = FindDeep(t.GetChild(i), name);
             if (found != null) return found;
         }
         return null;
@@ -201,8 +230,12 @@ internal static class GameplayLevel
         throw new InvalidOperationException($"The scene has no root '{name}'");
     }
 
-    private static SceneObject Child(SceneObject parent, string name) =>
-        Bone(parent.transform, name)?.gameObject ?? throw new InvalidOperationException($"'{parent.name}' has no '{name}'");
+    private static SceneObject Child(SceneObject parent, string name)
+    {
+        Transform? found = FindDeep(parent.transform, name);
+        if (found == null) throw new InvalidOperationException($"'{parent.name}' has no '{name}'");
+        return found.gameObject;
+    }
 
     private static SceneObject Box(SceneBuilder b, SceneObject? parent, string name, Vector3 centre, Vector3 size, Color colour, bool collide)
     {

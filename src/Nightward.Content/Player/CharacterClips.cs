@@ -4,8 +4,9 @@ using Nightward.Engine;
 namespace Nightward.Content.Player;
 
 /// <summary>
-/// The character's clips as procedural key frames: gait cycles for idle, walk and run, the air and landing poses,
-/// crouch, swimming and the hanging and climbing moves, with the feet-weight curves and the hand-back events.
+/// The character's clips on foot and in the water as procedural key frames: gait cycles for idle, walk and run, the
+/// air and landing poses, crouch and swimming, with the feet-weight curves. The hanging, climbing and vault moves are
+/// the climbing content's.
 /// </summary>
 /// <remarks>Gait clips carry no root motion: the physics moves the character, the clips only pose it.</remarks>
 internal static class CharacterClips
@@ -145,114 +146,6 @@ internal static class CharacterClips
                 pelvisRoll = 8f * MathF.Sin(phase),
             };
             clip.AddPose(t, k.ToPose());
-        }
-        return clip;
-    }
-
-    // ---- hanging and climbing ----
-
-    private static Limbs Hang(float legsForward = 0f, float knees = 20f) => new()
-    {
-        leftShoulder = -172f, rightShoulder = -172f, leftElbow = -12f, rightElbow = -12f, armsOut = 14f,
-        leftHip = -legsForward - 10f, rightHip = -legsForward + 5f, leftKnee = knees + 10f, rightKnee = knees,
-        leftFoot = 20f, rightFoot = 20f, spine = -4f, neck = -10f,
-    };
-
-    private static Limbs Braced() => new()
-    {
-        // Feet against the wall ahead, knees bent, the body hanging below the hands.
-        leftShoulder = -160f, rightShoulder = -160f, leftElbow = -30f, rightElbow = -30f, armsOut = 16f,
-        leftHip = -70f, rightHip = -60f, leftKnee = 80f, rightKnee = 70f, leftFoot = -10f, rightFoot = -10f,
-        spine = 8f, neck = -20f,
-    };
-
-    public static AnimationClip IdleToBracedHang() => Move("Idle To Braced Hang", 0.9f, new Vector3(0f, 0.35f, 0.25f),
-        Jumping(), Braced());
-
-    public static AnimationClip IdleToFreehang() => Move("Idle To Freehang", 0.9f, new Vector3(0f, 0.35f, 0.25f),
-        Jumping(), Hang());
-
-    private static Limbs Jumping() => new()
-    {
-        leftShoulder = -150f, rightShoulder = -150f, leftElbow = -25f, rightElbow = -25f, armsOut = 12f,
-        leftHip = -20f, rightHip = -10f, leftKnee = 40f, rightKnee = 30f, leftFoot = 20f, rightFoot = 20f, hipsDrop = -0.05f,
-    };
-
-    /// <summary>Braced shimmy blended on "Horizontal": left at −1, hanging still at 0, right at 1.</summary>
-    public static AnimationClip BracedShimmy(string name, float side)
-    {
-        Limbs a = Braced(), b = Braced();
-        b.leftShoulder -= 8f * side;
-        b.rightShoulder += 8f * side;
-        b.pelvisRoll = 6f * side;
-        b.leftHip -= 10f;
-        b.rightHip += 10f;
-        var clip = new AnimationClip(name, 0.8f, loop: true) { poseInterpolation = CurveInterpolation.Smooth };
-        clip.AddPose(0f, a.ToPose()).AddPose(0.5f, b.ToPose()).AddPose(1f, a.ToPose());
-        return clip;
-    }
-
-    public static AnimationClip FreehangShimmy(string name, float side)
-    {
-        Limbs a = Hang(), b = Hang(legsForward: 10f);
-        b.pelvisRoll = 8f * side;
-        var clip = new AnimationClip(name, 0.8f, loop: true) { poseInterpolation = CurveInterpolation.Smooth };
-        clip.AddPose(0f, a.ToPose()).AddPose(0.5f, b.ToPose()).AddPose(1f, a.ToPose());
-        return clip;
-    }
-
-    public static AnimationClip BracedToFreeHang() => Move("Braced To FreeHang", 0.6f, Vector3.Zero, Braced(), Hang(legsForward: 15f));
-
-    public static AnimationClip Hop(string name, Vector3 offset) => Move(name, 0.7f, offset, Braced(), Jumping(), Braced());
-
-    /// <summary>Pull up over the edge into a crouch; the character is handed back near the end.</summary>
-    public static AnimationClip ClimbUp(string name, bool braced)
-    {
-        var pull = new Limbs { leftShoulder = -100f, rightShoulder = -100f, leftElbow = -100f, rightElbow = -100f, armsOut = 20f,
-            leftHip = -80f, rightHip = -40f, leftKnee = 100f, rightKnee = 60f, spine = 30f, neck = -10f };
-        var kneel = new Limbs { leftShoulder = -30f, rightShoulder = -30f, leftElbow = -30f, rightElbow = -30f,
-            leftHip = -90f, rightHip = -60f, leftKnee = 120f, rightKnee = 110f, leftFoot = -30f, rightFoot = -45f, spine = 30f,
-            hipsDrop = 0.45f };
-        AnimationClip clip = Move(name, 1.6f, new Vector3(0f, 1.8f, 0.6f), braced ? Braced() : Hang(), pull, kneel);
-        clip.AddEvent(0.9f, "EnableController");
-        return clip;
-    }
-
-    public static AnimationClip DropToHang(string name, bool braced)
-    {
-        var turn = new Limbs { leftHip = -40f, rightHip = -40f, leftKnee = 80f, rightKnee = 80f, leftFoot = -30f, rightFoot = -30f,
-            leftShoulder = -60f, rightShoulder = -60f, leftElbow = -40f, rightElbow = -40f, spine = 30f, hipsDrop = 0.4f };
-        AnimationClip clip = Move(name, 1.2f, new Vector3(0f, -1.75f, 0.45f), turn, braced ? Braced() : Hang());
-        clip.SetRootMotionCurves(AnimationCurve.Linear(0f, 0f, 1f, 0f), AnimationCurve.EaseInOut(0f, 0f, 1f, -1.75f),
-            AnimationCurve.EaseInOut(0f, 0f, 1f, 0.45f), AnimationCurve.EaseInOut(0f, 0f, 0.5f, 180f));
-        return clip;
-    }
-
-    public static AnimationClip PredictedJump()
-    {
-        var crouch = new Limbs { leftHip = -50f, rightHip = -50f, leftKnee = 90f, rightKnee = 90f, leftFoot = -40f, rightFoot = -40f,
-            leftShoulder = 25f, rightShoulder = 25f, leftElbow = -20f, rightElbow = -20f, spine = 22f, hipsDrop = 0.3f };
-        var clip = new AnimationClip("Predicted Jump", 0.9f) { poseInterpolation = CurveInterpolation.Smooth };
-        clip.AddPose(0f, crouch.ToPose()).AddPose(0.3f, Jumping().ToPose()).AddPose(1f, crouch.ToPose());
-        return clip;
-    }
-
-    public static AnimationClip ReachHigh()
-    {
-        var reach = new Limbs { leftShoulder = -175f, rightShoulder = -170f, leftElbow = -5f, rightElbow = -5f, armsOut = 10f,
-            leftHip = 5f, rightHip = -20f, leftKnee = 5f, rightKnee = 40f, leftFoot = 30f, rightFoot = 10f, spine = -5f };
-        return Move("Reach High", 1.4f, new Vector3(0f, 1.2f, 0.5f), Jumping(), reach, Braced());
-    }
-
-    // A one-shot move through the given keys with root motion eased over its length.
-    private static AnimationClip Move(string name, float length, Vector3 rootOffset, params Limbs[] keys)
-    {
-        var clip = new AnimationClip(name, length) { poseInterpolation = CurveInterpolation.Smooth };
-        for (int i = 0; i < keys.Length; i++) clip.AddPose(keys.Length == 1 ? 0f : i / (keys.Length - 1f), keys[i].ToPose());
-        if (rootOffset != Vector3.Zero)
-        {
-            clip.SetRootMotionCurves(AnimationCurve.EaseInOut(0f, 0f, 1f, rootOffset.X), AnimationCurve.EaseInOut(0f, 0f, 1f, rootOffset.Y),
-                AnimationCurve.EaseInOut(0f, 0f, 1f, rootOffset.Z));
         }
         return clip;
     }

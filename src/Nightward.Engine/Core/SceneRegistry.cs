@@ -12,6 +12,9 @@ public sealed class SceneRegistry
     private readonly List<(SceneDefinition Def, int Index)> _additiveRequests = new();
     private (SceneDefinition Def, int Index)? _singleRequest;
     private readonly List<(Scene Scene, AsyncOperation Op, int StartFrame)> _unloads = new();
+
+    /// <summary>True while some scene is unloading (its objects are suspended): queries then check each hit.</summary>
+    internal bool AnyUnloading => _unloads.Count > 0;
     private Scene? _building;
 
     internal SceneRegistry(Engine engine)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
 
 namespace Nightward.Engine;
 
@@ -185,12 +186,12 @@ internal sealed class AabbTree
             if (sp + 2 > stack.Length) { GrowStack(); stack = _stack; }
             if (Overlap(w.Min1, w.Max1, min, max))
             {
-                if (w.Leaf1 == 0) stack[sp++] = w.Child1;
+                if (w.Leaf1 == 0) { Prefetch(wide, w.Child1); stack[sp++] = w.Child1; }
                 else if (!visitor.Leaf(w.Child1)) return;
             }
             if (Overlap(w.Min2, w.Max2, min, max))
             {
-                if (w.Leaf2 == 0) stack[sp++] = w.Child2;
+                if (w.Leaf2 == 0) { Prefetch(wide, w.Child2); stack[sp++] = w.Child2; }
                 else if (!visitor.Leaf(w.Child2)) return;
             }
         }
@@ -219,15 +220,22 @@ internal sealed class AabbTree
             if (sp + 2 > stack.Length) { GrowStack(); stack = _stack; }
             if (Touches(w.Min1, w.Max1, center, r2))
             {
-                if (w.Leaf1 == 0) stack[sp++] = w.Child1;
+                if (w.Leaf1 == 0) { Prefetch(wide, w.Child1); stack[sp++] = w.Child1; }
                 else if (!visitor.Leaf(w.Child1)) return;
             }
             if (Touches(w.Min2, w.Max2, center, r2))
             {
-                if (w.Leaf2 == 0) stack[sp++] = w.Child2;
+                if (w.Leaf2 == 0) { Prefetch(wide, w.Child2); stack[sp++] = w.Child2; }
                 else if (!visitor.Leaf(w.Child2)) return;
             }
         }
+    }
+
+    /// <summary>Asks for an inner node's line before it is needed: the walks are bound by memory, not arithmetic.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static unsafe void Prefetch(Wide[] wide, int id)
+    {
+        if (Sse.IsSupported) Sse.Prefetch0(Unsafe.AsPointer(ref wide[id]));
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -16,14 +16,14 @@ internal struct ClosestRayVisitor : IRayVisitor
     public float Leaf(int proxy, float reach)
     {
         // Filter and shape from the world's dense arrays first: the collider itself is touched only for a hit.
-        if (!Filter.AcceptsBits(World.ProxyBits(proxy))) return reach;
         ref WorldShape shape = ref World.ProxyShape(proxy);
+        if (!Filter.AcceptsShape(in shape)) return reach;
         if (Radius > 0f)
         {
             if (!ShapeMath.SphereCast(in shape, Origin, Radius, Direction, reach, out float ts, out Vector3 p, out Vector3 ns))
                 return reach;
             Collider sc = World.ProxyOwner(proxy);
-            if (sc._suspended) return reach;
+            if (!Filter.AcceptsHit(sc)) return reach;
             Hit = sc;
             Normal = ns;
             Point = p;
@@ -32,7 +32,7 @@ internal struct ClosestRayVisitor : IRayVisitor
         }
         if (!ShapeMath.Raycast(in shape, Origin, Direction, reach, out float t, out Vector3 n)) return reach;
         Collider c = World.ProxyOwner(proxy);
-        if (c._suspended) return reach;
+        if (!Filter.AcceptsHit(c)) return reach;
         Hit = c;
         Normal = n;
         Point = Origin + Direction * t;

@@ -24,8 +24,7 @@ internal struct JointConstraint
     public bool Distance;
     public Vector3 Dir;
     public float DirMass, DirBias;
+    /// <summary>Impulses found so far this step, applied again at the start of each later sub-step.</summary>
     public float Accumulated;
-
-    public readonly float Normal() => Accumulated;
-    public void SetNormal(float v) => Accumulated = v;
+    public Vector3 PointImpulse, AngularImpulse;
 }

@@ -20,15 +20,11 @@ public sealed class PhysicsWorld : EngineSystem
     private Collider?[] _owners = new Collider?[64];
     // Each proxy's shape, copied here so that a query walks one dense array and touches a collider only for a hit.
     private WorldShape[] _shapes = new WorldShape[64];
-    // Each proxy's layer (low 5 bits) and trigger flag, so filters need not visit the collider.
-    private int[] _bits = new int[64];
-    internal const int TriggerBit = 32;
     private readonly List<Collider> _colliders = new();
     private readonly List<RigidBody> _bodies = new();
     private readonly List<TransformLink> _moved = new();
     private readonly Dictionary<Transform, TransformLink> _links = new();
     private readonly HashSet<long> _ignoredPairs = new();
-    private readonly List<RaycastHit> _scratchHits = new();
     private RaycastHit[] _hitBuffer = new RaycastHit[64];
     private Collider[] _overlapBuffer = new Collider[64];
     private int _nextColliderId;
@@ -71,7 +67,6 @@ public sealed class PhysicsWorld : EngineSystem
         Link(c.transform);
         c._stamp = int.MinValue;
         SyncCollider(c);
-        Simulation.ColliderAdded(c);
     }
 
     internal void Unregister(Collider c)
@@ -115,7 +110,6 @@ public sealed class PhysicsWorld : EngineSystem
     internal void Unregister(RigidBody b)
     {
         if (b._world != this) return;
-        Simulation.BodyRemoved(b);
         int i = b._index, last = _bodies.Count - 1;
         if (i >= 0 && i <= last && ReferenceEquals(_bodies[i], b))
         {
@@ -132,16 +126,25 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>Colliders at and below <paramref name="root"/> look for their body again (one came or went).</summary>
     private void ReattachColliders(Transform root)
     {
-        for (int i = 0; i < _colliders.Count; i++)
+        SceneObject obj = root.gameObject;
+        for (int i = 0; i < obj.ComponentCount; i++)
         {
-            Collider c = _colliders[i];
-            if (c.transform.IsChildOf(root)) c._stamp = int.MinValue;
+            if (obj.ComponentAt(i) is Collider c && c._world == this)
+            {
+                c._stamp = int.MinValue;
+                SyncCollider(c);
+            }
         }
-        for (int i = 0; i < _colliders.Count; i++)
-        {
-            Collider c = _colliders[i];
-            if (c._stamp == int.MinValue) SyncCollider(c);
-        }
+        for (int i = 0; i < root.childCount; i++) ReattachColliders(root.GetChild(i));
+    }
+
+    /// <summary>Adds the registered colliders at and below <paramref name="root"/> that move with <paramref name="body"/>.</summary>
+    internal void CollectColliders(Transform root, RigidBody body, List<Collider> into)
+    {
+        SceneObject obj = root.gameObject;
+        for (int i = 0; i < obj.ComponentCount; i++)
+            if (obj.ComponentAt(i) is Collider c && c._world == this && ReferenceEquals(c._body, body)) into.Add(c);
+        for (int i = 0; i < root.childCount; i++) CollectColliders(root.GetChild(i), body, into);
     }
 
     private void Link(Transform t)
@@ -194,7 +197,7 @@ public sealed class PhysicsWorld : EngineSystem
                     if (comp is Collider c && c._world == this)
                     {
                         SyncCollider(c);
-                        if (c._proxy >= 0) _bits[c._proxy] = Bits(c);   // the layer may be what changed
+                        SetFilterBits(c);   // the layer may be what changed
                     }
                     else if (comp is RigidBody b && b._world == this) b.CheckExternalMove();
                 }
@@ -251,20 +254,26 @@ public sealed class PhysicsWorld : EngineSystem
                 int size = Math.Max(c._proxy + 1, _owners.Length * 2);
                 Array.Resize(ref _owners, size);
                 Array.Resize(ref _shapes, size);
-                Array.Resize(ref _bits, size);
             }
             _owners[c._proxy] = c;
         }
         else _tree.MoveProxy(c._proxy, min, max, margin);
         _shapes[c._proxy] = c._shape;
-        _bits[c._proxy] = Bits(c);
+        SetFilterBits(c);
     }
 
     internal Collider ProxyOwner(int proxy) => _owners[proxy]!;
 
-    internal int ProxyBits(int proxy) => _bits[proxy];
+    private void SetFilterBits(Collider c)
+    {
+        if (c._proxy < 0) return;
+        ref WorldShape s = ref _shapes[c._proxy];
+        s.Layer = (byte)c.gameObject.layer;
+        s.Trigger = c.isTrigger;
+    }
 
-    private static int Bits(Collider c) => c.gameObject.layer | (c.isTrigger ? TriggerBit : 0);
+    /// <summary>Whether hits must be checked for a suspended (unloading) scene; rarely true, so usually free.</summary>
+    internal bool CheckSuspended => Engine.Scenes.AnyUnloading;
 
     internal ref WorldShape ProxyShape(int proxy) => ref _shapes[proxy];
 
@@ -318,7 +327,7 @@ public sealed class PhysicsWorld : EngineSystem
         hit = default;
         if (!CheckRay(origin, direction, ref maxDistance, out Vector3 d, "Raycast")) return false;
         FlushMoved();
-        var v = new ClosestRayVisitor { World = this, Origin = origin, Direction = d, Filter = new QueryFilter(layerMask, Triggers(q)) };
+        var v = new ClosestRayVisitor { World = this, Origin = origin, Direction = d, Filter = new QueryFilter(layerMask, Triggers(q), CheckSuspended) };
         float reach = maxDistance;
         _tree.RayCast(origin, d, reach, 0f, ref v);
         if (v.Hit == null) return false;
@@ -343,7 +352,7 @@ public sealed class PhysicsWorld : EngineSystem
         FlushMoved();
         var v = new ClosestRayVisitor
         {
-            World = this, Origin = origin, Direction = d, Radius = radius, Filter = new QueryFilter(layerMask, Triggers(q)),
+            World = this, Origin = origin, Direction = d, Radius = radius, Filter = new QueryFilter(layerMask, Triggers(q), CheckSuspended),
         };
         float reach = maxDistance;
         _tree.RayCast(origin, d, reach, radius, ref v);
@@ -362,7 +371,7 @@ public sealed class PhysicsWorld : EngineSystem
         if (results == null || results.Length == 0) return 0;
         if (!CheckRay(origin, direction, ref maxDistance, out Vector3 d, "RaycastAll")) return 0;
         FlushMoved();
-        var v = new AllRayVisitor { World = this, Origin = origin, Direction = d, Filter = new QueryFilter(layerMask, Triggers(q)), Results = results };
+        var v = new AllRayVisitor { World = this, Origin = origin, Direction = d, Filter = new QueryFilter(layerMask, Triggers(q), CheckSuspended), Results = results };
         _tree.RayCast(origin, d, maxDistance, 0f, ref v);
         return v.Count;
     }
@@ -393,7 +402,7 @@ public sealed class PhysicsWorld : EngineSystem
     {
         if (results == null || results.Length == 0 || !CheckSphereArgs(center, radius, "OverlapSphere")) return 0;
         FlushMoved();
-        var v = new SphereOverlapVisitor { World = this, Center = center, Radius = radius, Filter = new QueryFilter(layerMask, Triggers(q)), Results = results };
+        var v = new SphereOverlapVisitor { World = this, Center = center, Radius = radius, Filter = new QueryFilter(layerMask, Triggers(q), CheckSuspended), Results = results };
         _tree.QuerySphere(center, radius, ref v);
         return v.Count;
     }
@@ -416,7 +425,7 @@ public sealed class PhysicsWorld : EngineSystem
     {
         if (!CheckSphereArgs(center, radius, "CheckSphere")) return false;
         FlushMoved();
-        var v = new SphereOverlapVisitor { World = this, Center = center, Radius = radius, Filter = new QueryFilter(layerMask, Triggers(q)) };
+        var v = new SphereOverlapVisitor { World = this, Center = center, Radius = radius, Filter = new QueryFilter(layerMask, Triggers(q), CheckSuspended) };
         _tree.QuerySphere(center, radius, ref v);
         return v.Count > 0;
     }
@@ -478,24 +487,20 @@ public sealed class PhysicsWorld : EngineSystem
     {
         var owners = new Collider?[_owners.Length];
         var shapes = new WorldShape[_shapes.Length];
-        var bits = new int[_bits.Length];
         _tree.Rebuild((oldId, newId) =>
         {
             if (newId >= owners.Length)
             {
                 Array.Resize(ref owners, newId + 1);
                 Array.Resize(ref shapes, newId + 1);
-                Array.Resize(ref bits, newId + 1);
             }
             Collider c = _owners[oldId]!;
             owners[newId] = c;
             shapes[newId] = _shapes[oldId];
-            bits[newId] = _bits[oldId];
             c._proxy = newId;
         });
         _owners = owners;
         _shapes = shapes;
-        _bits = bits;
     }
 
     protected internal override void SceneUnloaded(Scene scene)

@@ -363,12 +363,7 @@ public sealed class RigidBody : Component
         if (!_massDirty) return;
         _massDirty = false;
         _colliders.Clear();
-        if (_world != null)
-        {
-            IReadOnlyList<Collider> all = _world.Colliders;
-            for (int i = 0; i < all.Count; i++)
-                if (ReferenceEquals(all[i]._body, this)) _colliders.Add(all[i]);
-        }
+        _world?.CollectColliders(transform, this, _colliders);
         MassProperties.Compute(this, _colliders, out _localCom, out _invInertiaLocal, out _inertiaFrame);
     }
 }

@@ -24,6 +24,7 @@ internal sealed class Simulation
     private readonly List<Joint> _joints = new();
     private readonly List<int> _candidates = new();
     private readonly HashSet<long> _jointedPairs = new();
+    private readonly HashSet<long> _dynamicPairs = new();
     private ContactConstraint[] _contacts = new ContactConstraint[64];
     private int _contactCount;
     private JointConstraint[] _jointRows = new JointConstraint[16];
@@ -34,8 +35,6 @@ internal sealed class Simulation
     private readonly List<long> _scratchKeys = new();
 
     public Simulation(PhysicsWorld world) => _world = world;
-
-    internal int ContactCount => _contactCount;
 
     public void AddJoint(Joint j)
     {
@@ -55,8 +54,6 @@ internal sealed class Simulation
         j._index = -1;
     }
 
-    public void ColliderAdded(Collider c) { }
-
     /// <summary>A collider that leaves drops its overlaps and contacts without exit events.</summary>
     public void ColliderRemoved(Collider c)
     {
@@ -70,8 +67,6 @@ internal sealed class Simulation
     {
         if (c._body != null) c._body.CollidersChanged();
     }
-
-    public void BodyRemoved(RigidBody b) { }
 
     private void Drop(Dictionary<long, TriggerPair> pairs, int id)
     {
@@ -115,6 +110,7 @@ internal sealed class Simulation
         }
 
         _contactCount = 0;
+        _dynamicPairs.Clear();
         for (int i = 0; i < bodies.Count; i++)
         {
             RigidBody b = bodies[i];
@@ -137,8 +133,8 @@ internal sealed class Simulation
         {
             bool last = sub == substeps - 1;
             for (int i = 0; i < bodies.Count; i++) ApplyGravity(bodies[i], h);
-            for (int j = 0; j < _jointCount; j++) PrepareJointSubstep(ref _jointRows[j], h);
-            for (int c = 0; c < _contactCount; c++) PrepareContactSubstep(ref _contacts[c], h);
+            for (int j = 0; j < _jointCount; j++) PrepareJointSubstep(ref _jointRows[j], h, sub == 0);
+            for (int c = 0; c < _contactCount; c++) PrepareContactSubstep(ref _contacts[c], h, sub == 0);
             for (int it = 0; it < iterations; it++)
             {
                 // Both sweep directions carry corrections along a chain from each end.
@@ -293,7 +289,8 @@ internal sealed class Simulation
             if (b != null)
             {
                 if (b._poisoned) continue;
-                if (b.IsDynamic && b._index < a._index) continue;   // that pair is made from b's side
+                // Two dynamic bodies meet from whichever side's (motion-grown) query finds the other first.
+                if (b.IsDynamic && !_dynamicPairs.Add(PhysicsWorld.PairKey(ca, cb))) continue;
             }
             if (_jointedPairs.Count > 0 && _jointedPairs.Contains(BodyPair(a, b))) continue;
             if (_world.IsIgnored(ca, cb)) continue;
@@ -351,14 +348,25 @@ internal sealed class Simulation
         }
     }
 
-    private static void PrepareContactSubstep(ref ContactConstraint k, float h)
+    /// <summary>
+    /// Aims each point at what is left of its gap, and starts from the impulses the previous sub-step found (the same
+    /// points, a moment later): resting stacks then hold still instead of creeping.
+    /// </summary>
+    private static void PrepareContactSubstep(ref ContactConstraint k, float h, bool first)
     {
         for (int i = 0; i < k.Count; i++)
         {
             ref ContactConstraint.PointRow row = ref k.Rows[i];
             float s = row.Separation;
             row.Target = s > 0f ? -s / h : MathF.Min(Baumgarte * MathF.Max(-s - PenetrationSlop, 0f) / h, MaxRecovery);
-            row.Normal = row.Tangent1 = row.Tangent2 = 0f;
+            if (first)
+            {
+                row.Normal = row.Tangent1 = row.Tangent2 = 0f;
+                continue;
+            }
+            Vector3 p = k.Normal * row.Normal + k.Tangent1 * row.Tangent1 + k.Tangent2 * row.Tangent2;
+            ApplyImpulse(k.A, row.RA, p);
+            ApplyImpulse(k.B, row.RB, -p);
         }
     }
 
@@ -478,7 +486,8 @@ internal sealed class Simulation
         }
     }
 
-    private static void PrepareJointSubstep(ref JointConstraint row, float h)
+    /// <summary>Places the anchors from the moving poses and starts from the previous sub-step's impulses.</summary>
+    private static void PrepareJointSubstep(ref JointConstraint row, float h, bool first)
     {
         RigidBody a = row.A;
         RigidBody? b = row.B;
@@ -498,8 +507,12 @@ internal sealed class Simulation
             row.DirMass = 1f / k;
             float c = len - row.MaxDistance;
             row.DirBias = c > 0f ? -JointBaumgarte * c / h : -c / h;
-            row.Accumulated = 0f;
             row.Active = true;
+            if (!first && row.Accumulated != 0f)
+            {
+                ApplyImpulse(a, row.RA, row.Dir * row.Accumulated);
+                ApplyImpulse(b, row.RB, -row.Dir * row.Accumulated);
+            }
             return;
         }
         Matrix4x4 km = PointMatrix(a, row.RA) + PointMatrix(b, row.RB);
@@ -507,6 +520,16 @@ internal sealed class Simulation
         if (!Matrix4x4.Invert(km, out row.PointMass)) return;
         row.PointBias = JointBaumgarte * (pa - pb) / h;
         row.Active = true;
+        if (!first)
+        {
+            ApplyImpulse(a, row.RA, row.PointImpulse);
+            ApplyImpulse(b, row.RB, -row.PointImpulse);
+            if (row.Hinge)
+            {
+                if (a.IsDynamic) a._angVel += a.ApplyInvInertia(row.AngularImpulse);
+                if (b != null && b.IsDynamic) b._angVel -= b.ApplyInvInertia(row.AngularImpulse);
+            }
+        }
         if (!row.Hinge) return;
         Vector3 axisA = Vector3.Transform(row.AxisLocalA, a._rot);
         Vector3 axisB = b != null ? Vector3.Transform(row.AxisLocalB, b._rot) : row.AxisLocalB;
@@ -548,9 +571,9 @@ internal sealed class Simulation
         {
             Vector3 dv0 = VelocityAt(row.A, row.RA) - VelocityAt(row.B, row.RB);
             float lambda0 = row.DirMass * (row.DirBias - Vector3.Dot(dv0, row.Dir));
-            float total = MathF.Min(row.Normal() + lambda0, 0f);
-            lambda0 = total - row.Normal();
-            row.SetNormal(total);
+            float total = MathF.Min(row.Accumulated + lambda0, 0f);
+            lambda0 = total - row.Accumulated;
+            row.Accumulated = total;
             Vector3 p0 = row.Dir * lambda0;
             ApplyImpulse(row.A, row.RA, p0);
             ApplyImpulse(row.B, row.RB, -p0);
@@ -558,6 +581,7 @@ internal sealed class Simulation
         }
         Vector3 dv = VelocityAt(row.A, row.RA) - VelocityAt(row.B, row.RB);
         Vector3 impulse = -Vector3.TransformNormal(dv + row.PointBias, row.PointMass);
+        row.PointImpulse += impulse;
         ApplyImpulse(row.A, row.RA, impulse);
         ApplyImpulse(row.B, row.RB, -impulse);
         if (!row.Hinge) return;
@@ -572,6 +596,7 @@ internal sealed class Simulation
         float lambda = mass * (bias - rel);
         if (lambda == 0f) return;
         Vector3 l = axis * lambda;
+        row.AngularImpulse += l;
         if (row.A.IsDynamic) row.A._angVel += row.A.ApplyInvInertia(l);
         if (row.B != null && row.B.IsDynamic) row.B._angVel -= row.B.ApplyInvInertia(l);
     }
@@ -599,29 +624,14 @@ internal sealed class Simulation
     private void FindTriggerEvents()
     {
         _triggerNow.Clear();
-        IReadOnlyList<Collider> all = _world.Colliders;
-        for (int i = 0; i < all.Count; i++)
+        // Every pair has a body on at least one side, so walking the bodies' colliders finds them all.
+        IReadOnlyList<RigidBody> bodies = _world.Bodies;
+        for (int bi = 0; bi < bodies.Count; bi++)
         {
-            Collider c = all[i];
-            RigidBody? body = c._body;
-            if (body == null || !c._valid || c._suspended || c._proxy < 0) continue;
-            Vector3 back = body._prevPos - body._pos;   // where the shape was at the previous step (translation)
-            c._shape.GetBounds(out Vector3 min, out Vector3 max);
-            Vector3 sweptMin = Vector3.Min(min, min + back), sweptMax = Vector3.Max(max, max + back);
-            _candidates.Clear();
-            var visitor = new CandidateVisitor { Results = _candidates };
-            _world.Tree.Query(sweptMin, sweptMax, ref visitor);
-            for (int k = 0; k < _candidates.Count; k++)
-            {
-                Collider o = _world.ProxyOwner(_candidates[k]);
-                if (ReferenceEquals(o, c) || !o._valid || o._suspended) continue;
-                if (!c.isTrigger && !o.isTrigger) continue;
-                if (o._body != null && ReferenceEquals(o._body, c._body)) continue;
-                long key = PhysicsWorld.PairKey(c, o);
-                if (_triggerNow.ContainsKey(key) || _world.IsIgnored(c, o)) continue;
-                if (Narrowphase.Overlaps(in c._shape, in o._shape) || SweptOverlap(in c._shape, back, in o._shape))
-                    _triggerNow[key] = new TriggerPair(c, o);
-            }
+            RigidBody body = bodies[bi];
+            body.EnsureMass();
+            List<Collider> own = body._colliders;
+            for (int ci = 0; ci < own.Count; ci++) FindTriggers(body, own[ci]);
         }
         foreach (KeyValuePair<long, TriggerPair> p in _triggerNow)
             if (!_triggerPrev.ContainsKey(p.Key))
@@ -630,6 +640,28 @@ internal sealed class Simulation
             if (!_triggerNow.ContainsKey(p.Key))
                 _events.Add(new PhysicsEvent { Kind = PhysicsEvent.EventKind.TriggerExit, A = p.Value.A, B = p.Value.B });
         (_triggerPrev, _triggerNow) = (_triggerNow, _triggerPrev);
+    }
+
+    private void FindTriggers(RigidBody body, Collider c)
+    {
+        if (!c._valid || c._suspended || c._proxy < 0) return;
+        Vector3 back = body._prevPos - body._pos;   // where the shape was at the previous step (translation)
+        c._shape.GetBounds(out Vector3 min, out Vector3 max);
+        Vector3 sweptMin = Vector3.Min(min, min + back), sweptMax = Vector3.Max(max, max + back);
+        _candidates.Clear();
+        var visitor = new CandidateVisitor { Results = _candidates };
+        _world.Tree.Query(sweptMin, sweptMax, ref visitor);
+        for (int k = 0; k < _candidates.Count; k++)
+        {
+            Collider o = _world.ProxyOwner(_candidates[k]);
+            if (ReferenceEquals(o, c) || !o._valid || o._suspended) continue;
+            if (!c.isTrigger && !o.isTrigger) continue;
+            if (o._body != null && ReferenceEquals(o._body, c._body)) continue;
+            long key = PhysicsWorld.PairKey(c, o);
+            if (_triggerNow.ContainsKey(key) || _world.IsIgnored(c, o)) continue;
+            if (Narrowphase.Overlaps(in c._shape, in o._shape) || SweptOverlap(in c._shape, back, in o._shape))
+                _triggerNow[key] = new TriggerPair(c, o);
+        }
     }
 
     /// <summary>Samples the path from the previous step's place, so that a fast move through a thin trigger still meets it.</summary>

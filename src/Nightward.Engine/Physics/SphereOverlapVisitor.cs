@@ -14,9 +14,10 @@ internal struct SphereOverlapVisitor : IOverlapVisitor
 
     public bool Leaf(int proxy)
     {
-        if (!Filter.AcceptsBits(World.ProxyBits(proxy)) || !ShapeMath.OverlapsSphere(in World.ProxyShape(proxy), Center, Radius)) return true;
+        ref WorldShape shape = ref World.ProxyShape(proxy);
+        if (!Filter.AcceptsShape(in shape) || !ShapeMath.OverlapsSphere(in shape, Center, Radius)) return true;
         Collider c = World.ProxyOwner(proxy);
-        if (c._suspended) return true;
+        if (!Filter.AcceptsHit(c)) return true;
         if (Results == null)
         {
             Count = 1;

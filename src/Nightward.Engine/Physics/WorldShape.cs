@@ -14,6 +14,9 @@ namespace Nightward.Engine;
 internal struct WorldShape
 {
     public ShapeKind Kind;
+    /// <summary>The collider's layer and trigger flag, beside the shape so a query's filter reads the same line.</summary>
+    public byte Layer;
+    public bool Trigger;
     public Vector3 Center;
     public Vector3 AxisX, AxisY, AxisZ;
     /// <summary>Box half sizes along the axes.</summary>

@@ -562,15 +562,33 @@ public sealed class ClimbController : Behaviour
         {
             curClimbState = ClimbState.BHanging;
             HandPosition = HandOnLedgeHeight();
+            PlayStyleChange(FreeToBracedState);
         }
         else if (!wallFound && curClimbState != ClimbState.FHanging)
         {
             curClimbState = ClimbState.FHanging;
             HandPosition = HandOnLedgeHeight();
+            PlayStyleChange(BracedToFreeState);
         }
         AnimatorStateInfo state = characterAnimation.animState;
-        if (state.IsName("Free Hang To Braced") || state.IsName("Braced To FreeHang"))
+        if (state.IsName(FreeToBracedState) || state.IsName(BracedToFreeState))
             characterAnimation.SetMatchTarget(AvatarTarget.LeftHand, HandPosition, transform.rotation, Vector3.Zero, 0f, 0.001f);
+    }
+
+    internal const string BracedToFreeState = "Braced To FreeHang";
+    internal const string FreeToBracedState = "Free Hang To Braced";
+
+    /// <summary>
+    /// Switches the animator into the state that swings the feet off or onto the wall; the state leads back into
+    /// "Hanging Movement" by itself. Entered from here rather than by a transition on "Climb State", because the
+    /// hanging state carries both styles: a transition on the style would fire again from it.
+    /// </summary>
+    private void PlayStyleChange(string state)
+    {
+        // The animator enters a state and advances it in the same step, so a state entered at its start is first
+        // seen a frame in, past the left-hand hold at its very start. Entering it a frame and a half early makes
+        // the first frame seen fall just before the start, even when the next frame runs a little longer.
+        animator.CrossFadeInFixedTime(state, 0f, 0, -1.5f * Time.deltaTime);
     }
 
     private Vector3 HandOnLedgeHeight()

@@ -66,7 +66,7 @@ public sealed class CharacterSelectionManager : Behaviour
     /// <summary>Select buttons of owned characters, <paramref name="num"/> 0 to 2; closes the screen.</summary>
     public void SelectCharacter(int num)
     {
-        Click();
+        SoundsManager.Click();
         Prefs.SetInt("SelectedPlayer", num);
         gameObject.SetActive(false);
     }
@@ -76,14 +76,14 @@ public sealed class CharacterSelectionManager : Behaviour
     {
         Refs.SetActive(this, unlockDialog, true);
         Prefs.SetInt("SelectedPlayer", num);
-        Click();
+        SoundsManager.Click();
     }
 
     /// <summary>The dialog's confirm button: buys the character chosen by <see cref="CallUnlock"/>.</summary>
     public void UnlockPlayer()
     {
         Refs.SetActive(this, unlockDialog, false);
-        Click();
+        SoundsManager.Click();
         int chosen = Prefs.GetInt("SelectedPlayer");
         if (chosen == 1)
         {
@@ -128,11 +128,5 @@ public sealed class CharacterSelectionManager : Behaviour
     {
         Refs.SetActive(this, notEnoughCoins, true);
         Prefs.SetInt("SelectedPlayer", 0);
-    }
-
-    private static void Click()
-    {
-        SoundsManager? sounds = SoundsManager.instance;
-        if (sounds != null) sounds.ClickBtn();
     }
 }

@@ -49,7 +49,7 @@ public sealed class EpisodeSelectionManager : Behaviour
     /// <summary>Card buttons, <paramref name="num"/> 0 to 3.</summary>
     public void SelectEpisode(int num)
     {
-        Click();
+        SoundsManager.Click();
         Prefs.SetInt("SelectedEpisode", num);
         Prefs.SetInt("Patch", num + 1);
         CheckEpisode();
@@ -75,11 +75,5 @@ public sealed class EpisodeSelectionManager : Behaviour
     {
         Refs.SetActive(this, unlockUi, unlocked);
         Refs.SetActive(this, lockedUi, !unlocked);
-    }
-
-    private static void Click()
-    {
-        SoundsManager? sounds = SoundsManager.instance;
-        if (sounds != null) sounds.ClickBtn();
     }
 }

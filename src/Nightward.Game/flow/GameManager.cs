@@ -286,7 +286,7 @@ public sealed class GameManager : Behaviour
 
     public void EPISODESELECION()
     {
-        Click();
+        SoundsManager.Click();
         Refs.SetActive(this, mainmenuCanvas, false);
         Refs.SetActive(this, episodeSleectionCanvas, true);
     }
@@ -368,7 +368,7 @@ public sealed class GameManager : Behaviour
         }
         else
         {
-            Click();
+            SoundsManager.Click();
             Refs.SetActive(this, musicOnBtn, true);
             Refs.SetActive(this, musicOffBtn, false);
             if (sounds != null) sounds.MusicOn();
@@ -387,7 +387,7 @@ public sealed class GameManager : Behaviour
         else
         {
             // After the toggle, so that it is heard.
-            Click();
+            SoundsManager.Click();
             Refs.SetActive(this, soundOnBtn, true);
             Refs.SetActive(this, soundOffBtn, false);
         }
@@ -661,11 +661,6 @@ public sealed class GameManager : Behaviour
             $"Stored \"Patch\" {patch} is outside 0 to 4; no checkpoint matches it and the character stays where the scene put it");
     }
 
-    private static void Click()
-    {
-        SoundsManager? sounds = SoundsManager.instance;
-        if (sounds != null) sounds.ClickBtn();
-    }
 
     private static void HideBanner()
     {

@@ -118,6 +118,13 @@ public sealed class SoundsManager : Behaviour
     public void BottleCollision() => OneShot(audioSource, bottleCollision);
     public void AcidBottle() => OneShot(audioSource, brokenAcidBottle);
 
+    /// <summary>The menu click, for buttons of scenes that may have no sound manager.</summary>
+    internal static void Click()
+    {
+        SoundsManager? sounds = instance;
+        if (sounds != null) sounds.ClickBtn();
+    }
+
     // ---- loops ----
 
     public void EnableWalk() => Switch(audioSourceWalk, true);

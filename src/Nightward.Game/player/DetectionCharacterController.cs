@@ -18,6 +18,7 @@ public sealed class DetectionCharacterController : Behaviour
     private static readonly Vector3 Down = -Vector3.UnitY;
     private const int AheadBufferSize = 128;
 
+    /// <summary>Keeps the latest casts for the debug view; no effect on results.</summary>
     public bool showDebug = true;
 
     /// <summary>Layers of ledges that hands can grab.</summary>
@@ -41,9 +42,14 @@ public sealed class DetectionCharacterController : Behaviour
 
     private readonly Collider[] _overlaps = new Collider[AheadBufferSize];
 
+    // The latest casts, kept for the debug view: a ring that overwrites the oldest.
+    private const int DebugRayCount = 64;
+    private readonly (Vector3 From, Vector3 To, bool Hit)[] _debugRays = new (Vector3, Vector3, bool)[DebugRayCount];
+    private int _debugNext;
+
     /// <summary>A ray from 0.3 m above the origin reaching 0.4 m below it hits something. The step height is not used.</summary>
     public bool IsGrounded(float stepHeight)
-        => Physics.Raycast(transform.position + new Vector3(0f, 0.3f, 0f), Down, 0.7f, Physics.DefaultRaycastLayers);
+        => Cast(transform.position + new Vector3(0f, 0.3f, 0f), Down, out _, 0.7f, Physics.DefaultRaycastLayers);
 
     public bool FindLedgeCollision(out RaycastHit hit)
     {
@@ -62,7 +68,7 @@ public sealed class DetectionCharacterController : Behaviour
         for (int i = 0; i < DropLedgeNumRays; i++)
         {
             Vector3 origin = transform.position + forward * 0.8f - new Vector3(0f, 0.15f * i, 0f);
-            if (Physics.Raycast(origin, -forward, out hit, 0.8f, ledgeLayer)
+            if (Cast(origin, -forward, out hit, 0.8f, ledgeLayer)
                 && MathX.Same(hit.normal, -hit.transform.forward))
             {
                 return true;
@@ -74,7 +80,7 @@ public sealed class DetectionCharacterController : Behaviour
 
     public bool ThrowRayToLedge(Vector3 origin, out RaycastHit hit)
     {
-        if (!Physics.Raycast(origin, transform.forward, out hit, LedgeRayLength, ledgeLayer)) return false;
+        if (!Cast(origin, transform.forward, out hit, LedgeRayLength, ledgeLayer)) return false;
         Vector3 face = hit.transform.forward;
         return MathX.Same(hit.normal, face) || MathX.Same(hit.normal, -face);
     }
@@ -84,38 +90,38 @@ public sealed class DetectionCharacterController : Behaviour
     {
         Vector3 first = targetPos + Vector3.Transform(OriginFeetRay + new Vector3(-0.15f, -0.1f, 0f), rot);
         Vector3 second = targetPos + Vector3.Transform(OriginFeetRay + new Vector3(0.1f, 0f, 0f), rot);
-        return Physics.Raycast(first, -normal, FeetRayLength, Physics.DefaultRaycastLayers)
-            && Physics.Raycast(second, -normal, FeetRayLength, Physics.DefaultRaycastLayers);
+        return Cast(first, -normal, out _, FeetRayLength, Physics.DefaultRaycastLayers)
+            && Cast(second, -normal, out _, FeetRayLength, Physics.DefaultRaycastLayers);
     }
 
     /// <summary>Nothing blocks the way over at 0.5 m and 1.8 m, and there is something to stand on beyond.</summary>
     public bool ThrowClimbRay(Vector3 origin, Vector3 direction, float length, out RaycastHit hit)
     {
-        if (Physics.Raycast(origin + new Vector3(0f, 1.8f, 0f), direction, out hit, length, Physics.DefaultRaycastLayers)
-            || Physics.Raycast(origin + new Vector3(0f, 0.5f, 0f), direction, out hit, length, Physics.DefaultRaycastLayers))
+        if (Cast(origin + new Vector3(0f, 1.8f, 0f), direction, out hit, length, Physics.DefaultRaycastLayers)
+            || Cast(origin + new Vector3(0f, 0.5f, 0f), direction, out hit, length, Physics.DefaultRaycastLayers))
         {
             return false;
         }
-        return Physics.Raycast(origin + direction * 0.15f + new Vector3(0f, 0.5f, 0f), Down, out hit, length,
+        return Cast(origin + direction * 0.15f + new Vector3(0f, 0.5f, 0f), Down, out hit, length,
             Physics.DefaultRaycastLayers);
     }
 
     /// <summary>A ray along a direction given in the character's axes, on the ledge layers.</summary>
     public bool ThrowHandRayToLedge(Vector3 origin, Vector3 direction, float length, out RaycastHit hit)
-        => Physics.Raycast(origin, Vector3.Transform(direction, transform.rotation), out hit, length, ledgeLayer);
+        => Cast(origin, Vector3.Transform(direction, transform.rotation), out hit, length, ledgeLayer);
 
     /// <summary>A ray along a direction given in the character's axes, on the climb layers.</summary>
     public bool ThrowFootRayToLedge(Vector3 origin, Vector3 direction, float length, out RaycastHit hit)
-        => Physics.Raycast(origin, Vector3.Transform(direction, transform.rotation), out hit, length, climbLayer);
+        => Cast(origin, Vector3.Transform(direction, transform.rotation), out hit, length, climbLayer);
 
     public bool ThrowRayOnDirection(Vector3 origin, Vector3 direction, float length, out RaycastHit hit, LayerMask layer)
-        => Physics.Raycast(origin, direction, out hit, length, layer);
+        => Cast(origin, direction, out hit, length, layer);
 
     public bool ThrowRayOnDirection(Vector3 origin, Vector3 direction, float length, out RaycastHit hit)
-        => Physics.Raycast(origin, direction, out hit, length, Physics.DefaultRaycastLayers);
+        => Cast(origin, direction, out hit, length, Physics.DefaultRaycastLayers);
 
     public bool ThrowRayOnDirection(Vector3 origin, Vector3 direction, float length)
-        => Physics.Raycast(origin, direction, length, Physics.DefaultRaycastLayers);
+        => Cast(origin, direction, out _, length, Physics.DefaultRaycastLayers);
 
     /// <summary>
     /// Appends the climb-point sets of colliders within 5 m whose position lies on the character's side of the world
@@ -131,6 +137,28 @@ public sealed class DetectionCharacterController : Behaviour
             if (Vector3.Dot(c.transform.position, position) <= 0f) continue;
             HandlePoints? points = c.GetComponentInChildren<HandlePoints>();
             if (points != null) list.Add(points);
+        }
+    }
+
+    private bool Cast(Vector3 origin, Vector3 direction, out RaycastHit hit, float length, int layers)
+    {
+        bool found = Physics.Raycast(origin, direction, out hit, length, layers);
+        if (showDebug)
+        {
+            Vector3 end = found ? hit.point : origin + MathX.Normalize(direction) * length;
+            _debugRays[_debugNext] = (origin, end, found);
+            _debugNext = (_debugNext + 1) % DebugRayCount;
+        }
+        return found;
+    }
+
+    protected override void OnDebugDraw(DebugDraw draw)
+    {
+        if (!showDebug) return;
+        for (int i = 0; i < DebugRayCount; i++)
+        {
+            (Vector3 from, Vector3 to, bool hit) = _debugRays[i];
+            if (from != to) draw.DrawLine(from, to, hit ? Color.green : Color.red);
         }
     }
 }

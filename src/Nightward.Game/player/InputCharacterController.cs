@@ -21,6 +21,9 @@ public sealed class InputCharacterController : Behaviour
 
     private PlayerControls controls = null!;
 
+    /// <summary>The bindings wrapper, for scene wiring that polls an action (the free-look camera reads "CameraLook").</summary>
+    internal PlayerControls Controls => controls;
+
     /// <summary>The on-foot joystick; the drop button stops and restarts it.</summary>
     public Thumbdisc? _thumbdisc;
 

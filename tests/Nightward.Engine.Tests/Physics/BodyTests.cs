@@ -96,6 +96,24 @@ public sealed class BodyTests
     }
 
     [Fact]
+    public void Fast_body_stops_at_a_thin_dynamic_plank_made_before_it()
+    {
+        using GameHost host = Scene(s =>
+        {
+            s.Object("Plank", new Vector3(0, 0, 3)).Add<BoxCollider>(c => c.size = new Vector3(4, 4, 0.1f))
+                .Add<RigidBody>(r => { r.mass = 1000f; r.useGravity = false; r.constraints = RigidbodyConstraints.FreezeAll; });
+            s.Object("Ball").Add<SphereCollider>(c => c.radius = 0.1f)
+                .Add<RigidBody>(r => { r.useGravity = false; r.velocity = new Vector3(0, 0, 12); });
+        });
+        var rb = host.Get<RigidBody>("Ball");
+        for (int i = 0; i < 40; i++)
+        {
+            host.Step();
+            Assert.True(rb.position.Z < 2.95f - 0.1f + 0.01f, $"step {i}: z {rb.position.Z}");
+        }
+    }
+
+    [Fact]
     public void Character_pushes_a_crate_and_a_tipped_shelf_falls_flat()
     {
         using GameHost host = Scene(s =>
@@ -117,6 +135,24 @@ public sealed class BodyTests
         Vector3 p = shelf.position;
         host.StepSeconds(1f);
         Assert.True(Vector3.Distance(p, shelf.position) < 0.01f, "shelf settles");
+    }
+
+    [Fact]
+    public void Stacked_crates_settle_and_stay_put()
+    {
+        using GameHost host = Scene(s =>
+        {
+            s.Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+            for (int i = 0; i < 3; i++)
+                s.Object($"Crate{i}", new Vector3(0.05f * i, 0.5f + 1.01f * i, 0), MathX.Euler(0, 10 * i, 0))
+                    .Add<BoxCollider>().Add<RigidBody>(r => r.mass = 20f);
+        });
+        host.StepSeconds(2f);
+        Vector3 top = host.Get<RigidBody>("Crate2").position;
+        host.StepSeconds(5f);
+        Vector3 now = host.Get<RigidBody>("Crate2").position;
+        Assert.True(Vector3.Distance(top, now) < 0.01f, $"top crate drifted {Vector3.Distance(top, now)}");
+        Assert.InRange(now.Y, 2.45f, 2.55f);
     }
 
     // mode, expected change of velocity after one step (mass 2, vector 10 along x, step 0.02)
@@ -237,6 +273,22 @@ public sealed class BodyTests
         host.Find("B")!.transform.rotation = MathX.Euler(0, 90, 0);
         Assert.Equal(rb.rotation, rb.interpolatedRotation);
         Assert.NotEqual(rb.position.X, rb.interpolatedPosition.X);
+    }
+
+    [Fact]
+    public void Drawn_pose_advances_evenly_at_sixty_frames_over_fifty_steps()
+    {
+        using GameHost host = Scene(s => s.Object("B").Add<SphereCollider>().Add<RigidBody>(r => { r.useGravity = false; r.velocity = new Vector3(3, 0, 0); }));
+        var rb = host.Get<RigidBody>("B");
+        host.Step(5);
+        float last = rb.interpolatedPosition.X;
+        for (int i = 0; i < 120; i++)
+        {
+            host.Step();
+            float now = rb.interpolatedPosition.X;
+            Assert.Equal(3f / 60f, now - last, 4);
+            last = now;
+        }
     }
 
     [Fact]

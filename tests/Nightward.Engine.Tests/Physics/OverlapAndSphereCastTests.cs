@@ -87,4 +87,56 @@ public sealed class OverlapAndSphereCastTests
         Assert.Equal(4.3f, h.distance, 4);
         Assert.False(Phys.SphereCast(Vector3.Zero, 0.2f, Vector3.UnitX, out _, 20f));
     }
+
+    // shape, query point, expected closest point
+    public static TheoryData<string, Vector3, Vector3> ClosestCases => new()
+    {
+        { "Box", new(0, 3, 0), new(0, 0.5f, 0) },
+        { "Box", new(0.1f, 0.1f, 0.1f), new(0.1f, 0.1f, 0.1f) },                 // inside: the point itself
+        { "Box", new(2, 0, 2), new(0.5f * MathF.Sqrt(0.5f), 0, 0.5f * MathF.Sqrt(0.5f)) },     // the turned box's front face
+        { "Ball", new(3, 3, 0), new(3, 0.5f, 0) },
+        { "Capsule", new(9, 0.3f, 0), new(6.25f, 0.3f, 0) },
+        { "Capsule", new(6, 5, 0), new(6, 1f, 0) },
+    };
+
+    [Theory, MemberData(nameof(ClosestCases))]
+    public void Closest_point_lies_on_the_surface_or_is_the_point_itself_inside(string shape, Vector3 query, Vector3 expected)
+    {
+        using GameHost host = Row();
+        Vector3 got = host.Get<Collider>(shape).ClosestPoint(query);
+        Assert.True(Vector3.Distance(expected, got) < 1e-4f, $"{shape}: {got}");
+    }
+
+    [Fact]
+    public void Bounds_enclose_rotated_and_scaled_shapes()
+    {
+        using GameHost host = Scene(s =>
+        {
+            s.Box("Box", new Vector3(1, 2, 3), new Vector3(2, 1, 1), MathX.Euler(0, 90, 0));
+            s.Object("Pill", Vector3.Zero, scale: new Vector3(2, 2, 2)).Add<CapsuleCollider>(c => { c.radius = 0.5f; c.height = 3f; c.direction = 2; });
+        });
+        Bounds b = host.Get<Collider>("Box").bounds;
+        Assert.True(Vector3.Distance(new Vector3(1, 2, 3), b.center) < 1e-5f);
+        Assert.True(Vector3.Distance(new Vector3(0.5f, 0.5f, 1f), b.extents) < 1e-5f, $"{b.extents}");
+        Bounds p = host.Get<Collider>("Pill").bounds;
+        Assert.True(Vector3.Distance(new Vector3(1f, 1f, 3f), p.extents) < 1e-5f, $"{p.extents}");
+    }
+
+    [Fact]
+    public void Ignored_pairs_neither_touch_nor_trigger()
+    {
+        using GameHost host = Scene(s =>
+        {
+            s.Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+            s.Box("Zone", new Vector3(0, 1, 0), new Vector3(2, 0.5f, 2), trigger: true).Add<EventRecorder>();
+            s.Object("Ball", new Vector3(0, 3, 0)).Add<SphereCollider>(c => c.radius = 0.25f).Add<RigidBody>();
+        });
+        Collider ball = host.Get<Collider>("Ball");
+        Phys.IgnoreCollision(ball, host.Get<Collider>("Floor"));
+        Phys.IgnoreCollision(ball, host.Get<Collider>("Zone"));
+        Assert.True(Phys.GetIgnoreCollision(host.Get<Collider>("Floor"), ball));
+        host.StepSeconds(1.5f);
+        Assert.True(host.Get<RigidBody>("Ball").position.Y < -2f, "fell through the floor");
+        Assert.Empty(host.Get<EventRecorder>("Zone").log);
+    }
 }

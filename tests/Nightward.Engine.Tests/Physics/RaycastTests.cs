@@ -168,6 +168,21 @@ public sealed class RaycastTests
     }
 
     [Fact]
+    public void Colliders_of_an_unloading_scene_are_not_hit()
+    {
+        using GameHost host = Scene(s => s.Box("Here", new Vector3(0, 0, 5), Vector3.One));
+        Scene extra = host.Engine.Scenes.LoadNow(new SceneDefinition("Extra", s => s.Box("Leaving", new Vector3(0, 0, 2), Vector3.One)), -1, additive: true);
+        Assert.True(Phys.Raycast(Vector3.Zero, Vector3.UnitZ, out RaycastHit h));
+        Assert.Equal("Leaving", h.collider.name);
+        SceneManager.UnloadSceneAsync(extra);
+        Assert.True(Phys.Raycast(Vector3.Zero, Vector3.UnitZ, out h));
+        Assert.Equal("Here", h.collider.name);
+        Assert.Equal("Here", Assert.Single(Phys.OverlapSphere(new Vector3(0, 0, 3.5f), 2f)).name);
+        host.Step(2);
+        Assert.Equal("Here", Phys.RaycastAll(Vector3.Zero, Vector3.UnitZ).Single().collider.name);
+    }
+
+    [Fact]
     public void A_collider_moves_with_its_parent()
     {
         using GameHost host = Scene(s =>

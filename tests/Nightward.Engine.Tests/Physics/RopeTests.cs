@@ -91,7 +91,7 @@ public sealed class RopeTests
         Transform load = host.Find("Load")!.transform;
         float reach = Length * Segments + 0.6f;
         float stretch = Vector3.Distance(load.position, new Vector3(0, 10, 0)) + 0.3f;
-        Assert.InRange(stretch, reach * 0.95f, reach * 1.06f);   // about 5 % under a 70:1 load
+        Assert.InRange(stretch, reach * 0.97f, reach * 1.04f);   // about 2 % under a 70:1 load
         Assert.True(WorstGap(host) < 0.1f, $"gap {WorstGap(host)}");
         Assert.True(host.Get<RigidBody>("Load").velocity.Length() < 5f);
     }

@@ -31,13 +31,14 @@ public sealed class PointerContractTests
     }
 
     [Theory]
-    [InlineData(-40f, 300f)]
-    [InlineData(960f, -1f)]
-    [InlineData(5000f, 5000f)]
-    public void A_pointer_outside_every_canvas_does_nothing(float x, float y)
+    [InlineData(-40f, 300f, true)]
+    [InlineData(960f, -1f, true)]
+    [InlineData(5000f, 5000f, true)]
+    [InlineData(960f, 540f, false)]   // a scene without any canvas
+    public void A_pointer_outside_every_canvas_does_nothing(float x, float y, bool canvas)
     {
         var log = new List<string>();
-        using var host = Pad(log);
+        using var host = canvas ? Pad(log) : GameHost.Build(s => s.Object("Nothing"), UIFixture.Throwing);
         host.Tap(0, new Vector2(x, y));
         host.Tap(-1, new Vector2(x, y));
         Assert.Empty(log);

@@ -16,6 +16,10 @@ internal sealed class ClimbFixture : IDisposable
 {
     public const string PlayerName = "Player";
 
+    /// <summary>Every vault action, as the Course's character has them.</summary>
+    public const VaultActions AllActions = VaultActions.Vault_Obstacle | VaultActions.Vault_Over | VaultActions.Slide
+        | VaultActions.Reach | VaultActions.Climb_Ledge | VaultActions.Jump_Prediction | VaultActions.Vault_Down;
+
     private ClimbFixture(GameHost host)
     {
         Host = host;
@@ -47,7 +51,7 @@ internal sealed class ClimbFixture : IDisposable
     public bool DropHeld { get; set; }
 
     /// <summary>The grounds with the character standing at the marker <paramref name="start"/>.</summary>
-    public static ClimbFixture AtGrounds(string start, VaultActions actions = (VaultActions)127,
+    public static ClimbFixture AtGrounds(string start, VaultActions actions = AllActions,
         System.Action<SceneBuilder>? extra = null)
     {
         GameHost host = GameHost.Build(scene =>
@@ -64,7 +68,7 @@ internal sealed class ClimbFixture : IDisposable
     }
 
     /// <summary>A bare world built by <paramref name="build"/> with the character at <paramref name="at"/> facing +z.</summary>
-    public static ClimbFixture In(System.Action<SceneBuilder> build, Vector3 at, VaultActions actions = (VaultActions)127)
+    public static ClimbFixture In(System.Action<SceneBuilder> build, Vector3 at, VaultActions actions = AllActions)
     {
         GameHost host = GameHost.Build(scene =>
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nightward.Content.Climbing;
 using Nightward.Engine;
 using Nightward.Game.Climbing;
 
@@ -153,6 +154,68 @@ public sealed class LedgeClimbingTests
         Assert.InRange(f.Player.transform.position.Y, -0.05f, 0.1f);
     }
 
+    /// <summary>
+    /// A wall whose braced ledge tops out at <paramref name="height"/>, its face at z 50 looking −z, and the character
+    /// standing 0.6 m in front of it.
+    /// </summary>
+    private static ClimbFixture LowLedge(float height)
+    {
+        ClimbFixture f = ClimbFixture.In(scene =>
+        {
+            int ledgeLayer = Layer(ClimbingGrounds.LedgeLayerName, 8);
+            int climbLayer = Layer(ClimbingGrounds.ClimbLayerName, 9);
+            scene.Object("Floor", new Vector3(50f, -0.5f, 50f), scale: new Vector3(12f, 1f, 12f)).Add<BoxCollider>();
+            SceneObject wall = scene.Object("Wall", new Vector3(50f, height / 2f, 51.55f), scale: new Vector3(6f, height, 3f));
+            wall.layer = climbLayer;
+            wall.Add<BoxCollider>();
+            SceneObject ledge = scene.Object("Low Ledge", new Vector3(50f, height, 50f));
+            ledge.layer = ledgeLayer;
+            ledge.Add<BoxCollider>(c => { c.center = new Vector3(0f, -0.25f, 0.15f); c.size = new Vector3(5.8f, 0.5f, 0.3f); });
+            HandlePoints row = scene.Object("Points", parent: ledge).AddComponent<HandlePoints>();
+            scene.AfterActivation(() =>
+            {
+                row.createIndicators = true;
+                row.EditorUpdate();
+                row.furthestLeft!.transform.localPosition = new Vector3(-2.8f, 0f, 0f);
+                row.furthestRight!.transform.localPosition = new Vector3(2.8f, 0f, 0f);
+                row.updatePoints = true;
+                row.EditorUpdate();
+            });
+        }, new Vector3(50f, 0f, 49.4f));
+        return f;
+    }
+
+    private static int Layer(string name, int fallback)
+    {
+        int layer = LayerMask.NameToLayer(name);
+        if (layer >= 0) return layer;
+        LayerMask.SetLayerName(fallback, name);
+        return fallback;
+    }
+
+    [Fact]
+    public void Letting_go_of_a_ledge_so_low_that_the_feet_stay_within_the_ground_test_still_ends_the_jump()
+    {
+        using ClimbFixture f = LowLedge(2.2f);
+        Grab(f);
+        Assert.True(f.Hub.isGrounded, "hanging this low the ground test must still reach the floor: " + f.Describe());
+
+        f.DropHeld = true;
+        f.Host.Step(2);
+        f.DropHeld = false;
+        Assert.False(f.Climb.onLedge);
+
+        // Well inside the landing fallback's 3 s, which never comes: the character was never seen in the air.
+        f.StepUntil(() => f.HandedBack && !f.Hub.isJumping && f.State == "Locomotion", 2f, "back on foot after letting go");
+        Assert.False(f.Hub.onAir);
+        Assert.True(f.Hub.characterMovement.enableFeetIK);
+
+        // On foot again the actions that refuse during a jump take the character: a second grab.
+        f.Host.StepSeconds(0.5f);
+        Grab(f);
+        Assert.Equal("Low Ledge", f.Climb.curLedge!.name);
+    }
+
     [Fact]
     public void Drop_at_an_edge_lowers_the_character_onto_the_ledge_below_facing_it()
     {
@@ -228,6 +291,67 @@ public sealed class LedgeClimbingTests
         f.StepUntil(() => f.Climb.curClimbState == ClimbState.FHanging, 6f, "free on the open half");
         Assert.False(f.Climb.wallFound);
         Assert.True(f.Player.transform.position.X > 23.5f, f.Describe());
+    }
+
+    [Fact]
+    public void Changing_the_hang_style_plays_its_swing_with_the_left_hand_held_on_the_ledge_and_returns_to_hanging()
+    {
+        using ClimbFixture f = ClimbFixture.AtGrounds("Start_MixedGrab");
+        Grab(f);
+        float ledgeTop = f.Host.Find("Ledge_Free")!.transform.position.Y;
+
+        foreach ((float stick, string change, ClimbState style) in new[]
+                 {
+                     (1f, ClimbController.BracedToFreeState, ClimbState.FHanging),
+                     (-1f, ClimbController.FreeToBracedState, ClimbState.BHanging),
+                 })
+        {
+            f.Stick = new Vector2(stick, 0);
+            f.StepUntil(() => f.Climb.curClimbState == style, 6f, $"{style} across the wall's end");
+            f.StepUntil(() => f.State == change, 0.2f, $"in '{change}'");
+            // The first frame of the change has pulled the left hand onto the ledge top where it was.
+            Assert.Equal(ledgeTop, f.Climb.HandPosition.Y, 3);
+            Vector3 hand = f.Animator.GetBoneTransform(HumanBone.LeftHand)!.position;
+            Vector3 miss = hand - f.Climb.HandPosition;
+            Assert.True(MathF.Abs(miss.Y) < 0.025f && new Vector2(miss.X, miss.Z).Length() < 0.05f,
+                $"hand {hand}, held at {f.Climb.HandPosition}");
+            f.StepUntil(() => f.State == "Hanging Movement" && !f.Animator.IsInTransition(0), 2f, "back in the hang");
+            Assert.Equal(style, f.Climb.curClimbState);
+            Assert.Equal((int)style, f.Animator.GetInteger("Climb State"));
+        }
+    }
+
+    [Fact]
+    public void A_ledge_without_grab_points_aims_the_grab_at_the_origin_and_a_hop_from_it_does_nothing()
+    {
+        using ClimbFixture f = ClimbFixture.In(scene =>
+        {
+            ClimbingGrounds.Build(scene, floor: false); // the layers
+            scene.Object("Floor", new Vector3(0, -0.5f, 0), scale: new Vector3(8, 1, 8)).Add<BoxCollider>();
+            SceneObject wall = scene.Object("Wall", new Vector3(0f, 1.25f, 2.5f), scale: new Vector3(6f, 2.5f, 3f));
+            wall.layer = LayerMask.NameToLayer(ClimbingGrounds.ClimbLayerName);
+            wall.Add<BoxCollider>();
+            SceneObject ledge = scene.Object("Bare Ledge", new Vector3(0f, 2.5f, 0.95f));
+            ledge.layer = LayerMask.NameToLayer(ClimbingGrounds.LedgeLayerName);
+            ledge.Add<BoxCollider>(c => { c.center = new Vector3(0, -0.25f, 0.15f); c.size = new Vector3(6f, 0.5f, 0.3f); });
+        }, new Vector3(0f, 0f, 0.4f), VaultActions.Climb_Ledge);
+        f.JumpHeld = true;
+        f.Host.Step(1);
+        f.JumpHeld = false;
+
+        Assert.True(f.Climb.active);
+        Assert.Equal(Vector3.Zero, f.Climb.target);
+        Assert.Equal("Bare Ledge", f.Climb.curLedge!.name);
+        f.Host.StepSeconds(2f);
+
+        // Whatever the hang looks like, a hop finds no current point and changes nothing.
+        f.Climb.onLedge = true;
+        f.Climb.wallFound = true;
+        f.Stick = new Vector2(1, 0);
+        f.JumpHeld = true;
+        f.Host.Step(3);
+        Assert.False(f.Climb.jumping);
+        Assert.Null(f.Climb.currentPoint);
     }
 
     [Fact]

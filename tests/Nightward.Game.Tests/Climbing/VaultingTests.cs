@@ -13,7 +13,7 @@ public sealed class VaultingTests
         { VaultActions.Slide, new[] { nameof(VaultSlide) } },
         { VaultActions.Reach, new[] { nameof(VaultReach) } },
         {
-            (VaultActions)127, new[]
+            ClimbFixture.AllActions, new[]
             {
                 nameof(VaultObstacle), nameof(VaultOver), nameof(VaultSlide), nameof(VaultReach), nameof(VaultClimbLedge),
                 nameof(VaultJumpPrediction), nameof(VaultDown),
@@ -41,7 +41,7 @@ public sealed class VaultingTests
     [Fact]
     public void A_missing_configuration_asset_is_logged_and_only_that_action_stays_off()
     {
-        using ClimbFixture f = ClimbFixture.AtGrounds("Start_Slide", (VaultActions)127,
+        using ClimbFixture f = ClimbFixture.AtGrounds("Start_Slide", ClimbFixture.AllActions,
             scene => scene.Engine.Resources.Remove(VaultingController.VaultSlidePath));
 
         Assert.True(f.Host.Logs.Contains(VaultingController.VaultSlidePath, LogLevel.Error));
@@ -142,7 +142,7 @@ public sealed class VaultingTests
     [Fact]
     public void Of_two_actions_that_accept_the_same_obstacle_the_earlier_one_wins()
     {
-        using ClimbFixture f = ClimbFixture.AtGrounds("Start_Over", (VaultActions)127, scene =>
+        using ClimbFixture f = ClimbFixture.AtGrounds("Start_Over", ClimbFixture.AllActions, scene =>
         {
             Game.Climbing.Action over = ClimbingResources.VaultOver();
             ActionVaultObstacle vault = ClimbingResources.VaultObstacle();

@@ -248,4 +248,39 @@ public sealed class AdsTests
         Assert.Equal(1, Prefs.GetInt("first"));
         Assert.Equal(0, Prefs.GetInt("second"));
     }
+
+    public static TheoryData<bool[], int[], bool> HintButtons => new()
+    {
+        // e1..e4, hints stored (1 to 12), button usable
+        { new[] { true, false, false, false }, new int[0], true },             // a fresh installation
+        { new[] { true, false, false, false }, new[] { 1, 2 }, true },
+        { new[] { true, false, false, false }, new[] { 1, 2, 3 }, false },
+        { new[] { false, false, false, true }, new[] { 10, 11, 12 }, false },
+        { new[] { true, true, false, false }, new[] { 1, 2, 3 }, true },       // with two set, the last decides
+        { new[] { true, true, false, false }, new[] { 4, 5, 6 }, false },
+    };
+
+    [Theory, MemberData(nameof(HintButtons))]
+    public void A_hint_button_can_be_used_while_its_episode_has_a_locked_hint(bool[] episodes, int[] set, bool usable)
+    {
+        using var host = Build(() => { foreach (int n in set) Prefs.SetInt("Hint" + n, 1); }, scene =>
+            scene.UIObject("WatchAd").Add<Button>().Add<WatchAd>(w =>
+            {
+                w.e1 = episodes[0];
+                w.e2 = episodes[1];
+                w.e3 = episodes[2];
+                w.e4 = episodes[3];
+            }));
+        host.Step();
+        Assert.Equal(usable, host.Get<Button>("WatchAd").interactable);
+    }
+
+    [Fact]
+    public void Clicking_a_hint_button_shows_a_rewarded_ad()
+    {
+        using var host = Build(extra: scene => scene.UIObject("WatchAd").Add<Button>().Add<WatchAd>(w => w.e1 = true));
+        host.StepSeconds(1.5f);
+        host.Get<Button>("WatchAd").onClick.Invoke();
+        Assert.Equal(AdFormat.Rewarded, Service(host).Showing);
+    }
 }

@@ -88,4 +88,62 @@ public sealed class EnableTimeCheckTests
         Assert.True(host.Active("Lock2"));
         Assert.False(host.Active("Lock3"));
     }
+
+    public static TheoryData<int, bool, int, bool, string?> CharacterLooks => new()
+    {
+        // prefNum, for1And2, stored "SelectedPlayer", stays, material taken
+        { 2, false, 2, true, "mat2" },
+        { 0, false, 1, false, "mat1" },
+        { 0, false, 0, true, null },
+        { 1, true, 0, false, null },
+        { 1, true, 2, true, "mat2" },
+        { 2, false, 7, true, "mat2" },     // no such character: the nearest valid one, with a warning
+        { 0, false, -3, true, null },
+    };
+
+    [Theory, MemberData(nameof(CharacterLooks))]
+    public void Character_look_settles_0_15_s_after_enable(int prefNum, bool for1And2, int selected, bool stays, string? mat)
+    {
+        var mat1 = new Material("mat1");
+        var mat2 = new Material("mat2");
+        var scene0 = new Material("scene");
+        using var host = One<OnEnableCheckPref>(() => Prefs.SetInt("SelectedPlayer", selected), c =>
+        {
+            c.prefNum = prefNum;
+            c.for1And2 = for1And2;
+            c.has2Mat = true;
+            c.mat1 = mat1;
+            c.mat2 = mat2;
+            c.gameObject.AddComponent<SkinnedMeshRenderer>().sharedMaterial = scene0;
+        });
+        host.StepSeconds(0.1f);
+        Assert.True(host.Active("Obj"));
+        host.StepSeconds(0.1f);
+
+        Assert.Equal(stays, host.Active("Obj"));
+        Assert.Equal(mat ?? "scene", host.Get<SkinnedMeshRenderer>("Obj").sharedMaterial!.name);
+        Assert.Equal(selected is < 0 or > 2, host.Logs.Contains("\"SelectedPlayer\"", LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_task_performer_locks_its_buttons_while_shown()
+    {
+        using var host = GameHost.Build(scene =>
+        {
+            var button = scene.UIObject("Btn").AddComponent<Button>();
+            SceneObject task = scene.Object("Task");
+            task.SetActive(false);
+            SceneObject performer = scene.Object("Performer");
+            performer.SetActive(false);
+            performer.Add<TaskPerformer>(t => { t.btns.Add(button); t.taskObj = task; });
+        }, GameManagerFixture.Options);
+
+        host.Find("Performer")!.SetActive(true);
+        Assert.False(host.Get<Button>("Btn").interactable);
+        Assert.True(host.Active("Task"));
+
+        host.Find("Performer")!.SetActive(false);
+        Assert.True(host.Get<Button>("Btn").interactable);
+        Assert.False(host.Active("Task"));
+    }
 }

@@ -244,4 +244,63 @@ public sealed class LevelEndTests
         Assert.Equal(0f, host.Get<NavAgent>("Doctor").speed);
         Assert.False(host.Get<NavAgent>("Doctor").enabled);
     }
+
+    [Fact]
+    public void The_end_cutscene_timeline_signals_the_ending_and_the_level_completes()
+    {
+        using var host = Level(scene =>
+        {
+            SceneObject picture = scene.Object("toBeContinued");
+            picture.SetActive(false);
+            SceneObject cutscene = scene.Object("EndCutscene");
+            cutscene.SetActive(false);
+            var signal = cutscene.AddComponent<SignalForTimeLine>();
+            signal.toBeContinued = picture;
+            signal.timer = 2;
+            cutscene.Add<Timeline>(t =>
+            {
+                t.duration = 4f;
+                t.signals.Add(new SignalMarker(4f, signal, nameof(SignalForTimeLine.EndTimeline)));
+            });
+        });
+        host.Step();
+
+        host.Find("EndCutscene")!.SetActive(true);
+        host.StepSeconds(3.9f);
+        Assert.False(host.Active("toBeContinued"));
+        host.StepSeconds(0.2f);
+        Assert.True(host.Active("toBeContinued"));
+        host.StepSeconds(2.1f);
+        host.Step();
+
+        Assert.Equal("GameComplete", SceneManager.GetActiveScene().name);
+        Assert.True(host.Active("levelComplete"));
+    }
+
+    [Fact]
+    public void The_end_of_tutorial_timeline_closes_with_the_character_back_at_checkpoint_1()
+    {
+        using var host = GameManagerFixture.Build(extra: (scene, gm) =>
+        {
+            SceneObject cutscene = scene.Object("Timeline1");
+            cutscene.SetActive(false);
+            var handler = cutscene.AddComponent<Timeline1SignalHandler>();
+            handler.player = gm.player1;
+            cutscene.Add<Timeline>(t =>
+            {
+                t.duration = 5f;
+                t.signals.Add(new SignalMarker(5f, handler, nameof(Timeline1SignalHandler.Timeline1Finished)));
+            });
+        });
+        host.Step();
+        host.Find("player1")!.SetActive(false);
+
+        host.Find("Timeline1")!.SetActive(true);
+        host.StepSeconds(5.1f);
+
+        Assert.False(host.Active("Timeline1"));
+        Assert.True(host.Active("player1"));
+        Assert.Equal(GameManagerFixture.Spawns[1], host.Find("player1")!.transform.position);
+        Assert.Equal(1, Prefs.GetInt("Patch"));
+    }
 }

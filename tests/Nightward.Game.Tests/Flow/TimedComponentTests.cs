@@ -85,4 +85,61 @@ public sealed class TimedComponentTests
         Assert.False(host.Get<MeshRenderer>("Mesh").enabled);
         Assert.True(host.Active("Mesh"));
     }
+
+    [Fact]
+    public void Removing_a_shared_materials_texture_affects_every_object_using_it()
+    {
+        var shared = new Material("shared") { mainTexture = new Texture2D(2, 2) };
+        using var host = GameHost.Build(scene =>
+        {
+            scene.Object("A").Add<MeshRenderer>(r => r.sharedMaterial = shared);
+            scene.Object("B").Add<MeshRenderer>(r => r.sharedMaterial = shared);
+            SceneObject trigger = scene.Object("Change");
+            trigger.SetActive(false);
+            trigger.Add<OnENableChangeMaterial>(c => c.mat = shared);
+        }, GameManagerFixture.Options);
+        host.Find("Change")!.SetActive(true);
+        Assert.Null(host.Get<MeshRenderer>("A").sharedMaterial!.mainTexture);
+        Assert.Null(host.Get<MeshRenderer>("B").sharedMaterial!.mainTexture);
+    }
+
+    [Fact]
+    public void Floating_away_in_the_water_starts_the_failing_fade_and_swaps_the_character_for_the_floating_body()
+    {
+        using var host = GameHost.Build(scene =>
+        {
+            SceneObject fade = scene.Object("fade");
+            fade.SetActive(false);
+            scene.Object("Character").AddComponent<Nightward.Game.Level.ButtonsController>();
+            SceneObject floater = scene.Object("Floater");
+            floater.Add<Animator>(a => a.enabled = false).Add<OnEnableAnimatorChangePlayer>(c => c.fadeimgLvlFailed = fade);
+            scene.Object("FloatingBody", parent: floater).SetActive(false);
+        }, GameManagerFixture.Options);
+        host.Step();
+
+        host.Get<OnEnableAnimatorChangePlayer>("Floater").FloatPlayerInWater();
+
+        Assert.True(host.Active("fade"));
+        Assert.True(host.Get<Animator>("Floater").enabled);
+        Assert.True(host.Active("FloatingBody"));
+        Assert.False(host.Active("Character"));
+    }
+
+    [Fact]
+    public void Second_pass_moves_to_the_hold_position_and_hides_the_swim_buttons_only_with_the_flag()
+    {
+        using var host = GameHost.Build(scene =>
+        {
+            scene.Object("GM").Add<GameManager>(gm => gm.originalPlayerSecondTime = true);
+            Transform hold = scene.Object("Hold", new System.Numerics.Vector3(3, 1, 2), MathX.Euler(0, 90, 0)).transform;
+            SceneObject up = scene.Object("up"), down = scene.Object("down");
+            scene.Object("Check").Add<OnEnableCheckSecondTime>(c => { c.holdPos = hold; c.swimUpBtn = up; c.swimDownBtn = down; });
+        }, GameManagerFixture.Options);
+        host.StepSeconds(0.25f);
+
+        Assert.False(host.Active("up") || host.Active("down"));
+        Assert.True(MathX.Same(new System.Numerics.Vector3(3, 1, 2), host.Find("Check")!.transform.position));
+        Assert.Equal(90f, host.Find("Check")!.transform.eulerAngles.Y, 3);
+        Assert.True(host.Logs.Contains("Button Deactivated") && host.Logs.Contains("Yeah working"));
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nightward.Content.Climbing;
 using Nightward.Content.Player;
 using Nightward.Engine;
 using Nightward.Game.Flow;
@@ -21,7 +22,9 @@ internal static class CharacterFixture
             if (floor) Box(b, "Floor", new Vector3(50f, -0.5f, 50f), new Vector3(40f, 1f, 40f));
             geometry?.Invoke(b);
             if (sound) Sound(b);
+            // The controller every walking character in the game has: on foot, with the climbing states on top.
             AnimatorController controller = CharacterAnimator.Build(PlayerCharacter.WalkSpeed, PlayerCharacter.RunSpeed);
+            ClimbingAnimations.AddTo(controller);
             PlayerCharacter.Walker(b, "Player", start ?? Start, yaw, controller);
         }, new Engine.Engine.Options { ThrowComponentExceptions = true });
     }

@@ -152,6 +152,17 @@ public sealed class InputCharacterControllerTests
         Assert.True(host.Find("Fade")!.activeSelf);
     }
 
+    [Fact]
+    public void Disabling_an_object_with_the_cancel_component_clears_the_current_input()
+    {
+        using GameHost host = Build();
+        SceneObject panel = new("Panel");
+        panel.AddComponent<OnDisableCancelInputs>();
+        Input(host).movement = new Vector2(1f, 1f);
+        panel.SetActive(false);
+        Assert.Equal(Vector2.Zero, Input(host).movement);
+    }
+
     public static TheoryData<Vector2, Vector2> StickSanitizeCases => new()
     {
         { new Vector2(float.NaN, 0.5f), Vector2.Zero },

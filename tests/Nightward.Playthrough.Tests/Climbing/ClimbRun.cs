@@ -19,7 +19,8 @@ internal sealed class ClimbRun : IDisposable
         "Locomotion", "Fall", "Land", "Crouch", "Idle To Braced Hang", "Idle To Freehang", "Hanging Movement",
         "Braced Hang Hop Left", "Braced Hang Hop Right", "Braced Hang Hop Up", "Braced Hang Hop Down",
         "Braced Hang To Crouch", "Freehang Climb", "Drop To Freehang", "Drop To Bracedhang", "Let Go", "Predicted Jump",
-        "Vaulting", "Deep Jump", "Running Slide", "Reach", "Reach High", "Jump Down Slow",
+        "Vaulting", "Deep Jump", "Running Slide", "Reach", "Reach High", "Jump Down Slow", "Braced To FreeHang",
+        "Free Hang To Braced",
     };
 
     private readonly HashSet<string> _seen = new();
@@ -68,6 +69,10 @@ internal sealed class ClimbRun : IDisposable
         Vector3 local = Vector3.Transform(world, MathX.Euler(0f, -yaw, 0f));
         Stick(new Vector2(local.X, local.Z));
     }
+
+    /// <summary>Hanging under stick control, no move or change of style playing.</summary>
+    public bool InHang => Hub.characterAnimation.animState.IsName("Hanging Movement")
+                          && !Hub.characterAnimation.animator!.IsInTransition(0);
 
     public void Until(Func<bool> condition, float seconds, string what)
     {

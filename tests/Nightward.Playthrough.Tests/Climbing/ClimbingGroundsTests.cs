@@ -70,12 +70,16 @@ public sealed class ClimbingGroundsTests
         GrabFromBelow(run);
         Assert.Equal(ClimbState.FHanging, run.Climb.curClimbState);
 
-        // Along to the walled half: the hang turns braced.
+        // Along to the walled half: the feet swing onto the wall; back out, they swing off it.
         run.Stick(new Vector2(-1, 0));
         run.Until(() => run.Climb.curClimbState == ClimbState.BHanging, 6f, "braced over the wall");
+        run.Until(() => run.Seen.Contains("Free Hang To Braced"), 0.2f, "swinging onto the wall");
         run.Stick(new Vector2(1, 0));
         run.Until(() => run.Climb.curClimbState == ClimbState.FHanging, 6f, "free again");
-        run.Host.StepSeconds(0.3f);
+        run.Until(() => run.Seen.Contains("Braced To FreeHang"), 0.2f, "swinging off the wall");
+        // Climbing up waits for the hang: the change of style has to play out first.
+        run.Until(() => run.InHang, 2f, "hanging free");
+        run.Host.StepSeconds(0.2f);
 
         run.Stick(new Vector2(0, 1));
         run.Tap("space");
@@ -97,6 +101,9 @@ public sealed class ClimbingGroundsTests
 
         Assert.True(run.Climb.onLedge, run.Describe());
         Assert.DoesNotContain("Braced Hang To Crouch", run.Seen);
+
+        run.Tap("c");
+        AssertHandedBackOnFoot(run);
     }
 
     [Fact]
@@ -117,6 +124,11 @@ public sealed class ClimbingGroundsTests
         run.Stick(Vector2.Zero);
         run.Until(() => run.Climb.onLedge && run.Climb.curLedge!.name == "Ledge_Grid_1_1", 4f, "on the next ledge across");
         Assert.Contains("Braced Hang Hop Right", run.Seen);
+
+        run.Host.StepSeconds(0.3f);
+        run.Tap("c");
+        AssertHandedBackOnFoot(run);
+        Assert.True(run.Player.position.Y < 0.2f, run.Describe());
     }
 
     [Fact]

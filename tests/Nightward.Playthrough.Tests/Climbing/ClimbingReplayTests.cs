@@ -12,7 +12,7 @@ public sealed class ClimbingReplayTests
 
     private static readonly string[] Moves =
     {
-        "Vaulting", "Idle To Braced Hang", "Braced Hang To Crouch", "Drop To Bracedhang", "Let Go", "Freehang Climb",
+        "Vaulting", "Idle To Braced Hang", "Braced Hang To Crouch", "Braced To FreeHang", "Drop To Bracedhang", "Let Go", "Freehang Climb",
         "Braced Hang Hop Up", "Braced Hang Hop Right", "Reach High", "Predicted Jump", "Deep Jump", "Running Slide",
         "Reach", "Jump Down Slow",
     };

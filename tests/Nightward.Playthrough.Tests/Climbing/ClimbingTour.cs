@@ -83,7 +83,9 @@ internal sealed class ClimbingTour : IDisposable
         WalkTo(23.2f, 19.3f);
         Grab();
         HoldUntil("d", () => Climb.curClimbState == ClimbState.FHanging, 5f, "free on the open half");
-        Wait(0.3f);
+        Until(() => Hub.characterAnimation.animState.IsName("Braced To FreeHang"), 0.2f, "swinging off the wall");
+        Until(SwungFree, 2f, "through the change of hang");
+        Wait(0.2f);
         ClimbUp();
         Face(-Vector3.UnitZ);
         Tap("c");
@@ -278,6 +280,13 @@ internal sealed class ClimbingTour : IDisposable
         Tap("space");
         Until(() => Climb.onLedge, 3f, "hanging");
         Wait(0.4f);
+    }
+
+    /// <summary>The change of hang style has played and the character hangs under stick control again.</summary>
+    private bool SwungFree()
+    {
+        Animator animator = Hub.characterAnimation.animator!;
+        return Hub.characterAnimation.animState.IsName("Hanging Movement") && !animator.IsInTransition(0);
     }
 
     private void ClimbUp()

@@ -83,26 +83,40 @@ public sealed class CourseGroundTests
     }
 
     [Fact]
-    public void On_the_stairs_the_pelvis_is_lowered_to_the_ground_under_the_lower_foot()
+    public void Up_and_down_the_stairs_the_pelvis_is_lowered_to_the_ground_under_the_lower_foot()
     {
         using var run = new CourseRun();
-        var start = new Vector3(CourseGeometry.StairsStartX - 2f, 0.05f, PlatformCentre.Z);
-        run.PlaceWalker(start);
+        run.PlaceWalker(new Vector3(CourseGeometry.StairsStartX - 2f, 0.05f, PlatformCentre.Z));
         Transform hips = run.Animator.GetBoneTransform(HumanBone.Hips)!;
-        // Standing on flat floor the feet find the floor: no lowering.
+        // On flat floor both feet find the floor: nothing is lowered.
         float flatHips = hips.position.Y - run.Player.position.Y;
+        float topX = CourseGeometry.StairsStartX + CourseGeometry.StairCount * CourseGeometry.StairRun;
+
+        // The deepest lowering of the pelvis below its place on flat floor while walking until the condition holds.
+        float DeepestUntil(Func<bool> arrived, out bool ok)
+        {
+            float deepest = 0f;
+            ok = run.Host.StepUntil(() =>
+            {
+                deepest = MathF.Min(deepest, hips.position.Y - run.Player.position.Y - flatHips);
+                return arrived();
+            }, 10f);
+            return deepest;
+        }
 
         run.Host.Press("d");
-        float deepest = 0f;
-        bool up = run.Host.StepUntil(() =>
-        {
-            deepest = MathF.Min(deepest, hips.position.Y - run.Player.position.Y - flatHips);
-            return run.Player.position.X > CourseGeometry.StairsStartX + CourseGeometry.StairCount * CourseGeometry.StairRun + 0.5f;
-        }, 10f);
-
+        float goingUp = DeepestUntil(() => run.Player.position.X > topX + 0.5f, out bool up);
         Assert.True(up, $"stuck at {run.Player.position}");
         Assert.InRange(run.Player.position.Y, CourseGeometry.PlatformHeight - 0.05f, CourseGeometry.PlatformHeight + 0.1f);
-        // At some moment one foot was over a step below the other: the pelvis went down by part of a rise or more.
-        Assert.True(deepest < -0.05f, $"deepest lowering {deepest}");
+
+        run.Host.Release("d");
+        run.Host.Press("a");
+        float goingDown = DeepestUntil(() => run.Player.position.X < CourseGeometry.StairsStartX - 0.5f, out bool down);
+        Assert.True(down, $"stuck at {run.Player.position}");
+        Assert.InRange(run.Player.position.Y, -0.05f, 0.1f);
+
+        // With one foot over a lower step than the other the pelvis went down by part of a rise or more.
+        Assert.True(goingUp < -0.05f, $"deepest lowering going up {goingUp}");
+        Assert.True(goingDown < -0.05f, $"deepest lowering going down {goingDown}");
     }
 }

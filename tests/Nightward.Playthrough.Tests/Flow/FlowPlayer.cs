@@ -77,6 +77,19 @@ internal sealed class FlowPlayer : IDisposable
         Host.Tap(Finger, at);
     }
 
+    /// <summary>Pushes the named on-screen joystick by <paramref name="push"/> pixels and keeps holding it.</summary>
+    public void HoldJoystick(string widget, Vector2 push)
+    {
+        Vector2 centre = Centre(Object(widget));
+        Host.DragTo(Finger, centre, centre + push, frames: 6);
+    }
+
+    public void ReleaseFinger()
+    {
+        Host.PointerUp(Finger);
+        Host.Step();
+    }
+
     public void Wait(float seconds) => Host.StepSeconds(seconds);
 
     public bool WaitFor(Func<bool> condition, float maxSeconds) => Host.StepUntil(condition, maxSeconds);

@@ -1,4 +1,7 @@
+using System.Numerics;
 using Nightward.Engine;
+using Nightward.Game.Climbing;
+using Nightward.Game.Player;
 
 namespace Nightward.Playthrough.Tests.Flow;
 
@@ -98,6 +101,17 @@ public sealed class FlowPlaythroughTests : IDisposable
         // No banner is requested after a direct restart.
         run.Wait(2.5f);
         Assert.Empty(run.Ads.Banners);
+
+        // Pause and restart: the interstitial again, and straight back into play at the saved checkpoint.
+        run.WaitForAdsLoaded();
+        run.Tap("PauseButton");
+        run.Tap("RestartButton");
+        Assert.Equal(AdFormat.Interstitial, run.Ads.Showing);
+        run.Wait(0.2f);
+        Assert.False(run.Shown("MainMenu"));
+        Assert.False(run.Shown("PausePanel"));
+        StandsAt(run, "Player1", "Patch1");
+        run.WatchAdToTheEnd();
         // Every scene reference the run touched was wired.
         Assert.Equal(0, run.Host.Logs.Count(LogLevel.Error));
     }
@@ -166,16 +180,43 @@ public sealed class FlowPlaythroughTests : IDisposable
     }
 
     [Fact]
-    public void Death_leads_to_the_failed_screen_with_status_0_after_2_5_s()
+    public void In_play_the_character_grabs_the_course_ledge_with_the_jump_key_and_hangs_braced()
+    {
+        using FlowPlayer run = FirstRunToPlay();
+        // Stood still in front of the climbing grounds' braced ledge, as the climbing tour starts it.
+        Transform start = run.Object("Start_LedgeGrab").transform;
+        RigidBody body = run.Host.Get<RigidBody>("Player1");
+        body.position = start.position + new Vector3(0f, 0.02f, 0f);
+        body.rotation = start.rotation;
+        body.velocity = Vector3.Zero;
+        run.Wait(0.5f);
+
+        var climb = run.Host.Get<ClimbController>("Player1");
+        var hub = run.Host.Get<ThirdPersonController>("Player1");
+        bool grabbed = false;
+        run.Host.BeforeFrame += _ => grabbed |= hub.characterAnimation.animState.IsName("Idle To Braced Hang");
+        run.Host.Press("space");
+        run.Host.Step(3);
+        run.Host.Release("space");
+        Assert.True(run.WaitFor(() => climb.onLedge, 3f), $"no grab: the character is at {body.position}");
+        Assert.Equal(ClimbState.BHanging, climb.curClimbState);
+        Assert.True(grabbed, "the grab animation never played");
+        Assert.True(hub.dummy);
+    }
+
+    [Fact]
+    public void Walking_into_poison_leads_to_the_failed_screen_with_status_0_after_2_5_s()
     {
         using FlowPlayer run = FirstRunToPlay();
         run.SetPref("levelStatus", 1);
 
-        run.Host.Engine.MakeCurrent();
-        Nightward.Game.Flow.GameManager.instance!.PlayerDeath();
-        run.Wait(2.4f);
+        // Walk left with the joystick into the poison pit.
+        run.HoldJoystick("Joystick", new Vector2(-120f, 0f));
+        Assert.True(run.WaitFor(() => run.Shown("LevelFailedFade"), 10f), "the character never reached the pit");
+        run.ReleaseFinger();
+        run.Wait(2.3f);
         Assert.Equal("Gameplay", run.Scene);
-        run.Wait(0.2f);
+        run.Wait(0.3f);
 
         Assert.Equal("GameComplete", run.Scene);
         Assert.Equal(0, run.Pref("levelStatus"));
