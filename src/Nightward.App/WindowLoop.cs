@@ -128,7 +128,6 @@ internal sealed class WindowLoop : IDisposable
     }
 
     internal SceneRenderer Renderer => _renderer;
-    internal GameSession Session => _session;
 
     private void HandleHotkeys()
     {
