@@ -84,12 +84,15 @@ public static class Physics
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
         => W.SphereCast(origin, radius, direction, out hitInfo, maxDistance, layerMask, queryTriggerInteraction);
 
-    /// <summary>Every collider that overlaps the sphere (allocates; see <see cref="OverlapSphereNonAlloc"/>).</summary>
+    /// <summary>
+    /// Every collider that overlaps the sphere, on every layer unless a mask is given (allocates; see
+    /// <see cref="OverlapSphereNonAlloc"/>). A collider that contains the whole sphere overlaps it.
+    /// </summary>
     public static Collider[] OverlapSphere(Vector3 position, float radius, int layerMask = AllLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
         => W.OverlapSphere(position, radius, layerMask, queryTriggerInteraction);
 
-    /// <summary>Writes up to <c>results.Length</c> overlapping colliders and returns how many; no allocation.</summary>
+    /// <summary>Writes up to <c>results.Length</c> overlapping colliders (every layer unless a mask is given) and returns how many; no allocation.</summary>
     public static int OverlapSphereNonAlloc(Vector3 position, float radius, Collider[] results, int layerMask = AllLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
         => W.OverlapSphereNonAlloc(position, radius, results, layerMask, queryTriggerInteraction);

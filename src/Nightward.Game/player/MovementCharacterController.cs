@@ -160,6 +160,10 @@ public sealed class MovementCharacterController : Behaviour
         controller.allowMovement = true;
         if (!controller.isGrounded) Fall();
         else if (controller.onAir) Landed();
+        // A jump that never left the ground test's reach (letting go of a ledge with the feet less than 0.4 m above
+        // the floor) has no time in the air to land from, and would stay a jump for good. Once the character is its
+        // own again and no vault move carries it, it stands on the ground: that is the landing.
+        else if (!controller.dummy && !controller.isVaulting) Landed();
     }
 
     protected override void OnPhysicsStep()

@@ -154,6 +154,68 @@ public sealed class LedgeClimbingTests
         Assert.InRange(f.Player.transform.position.Y, -0.05f, 0.1f);
     }
 
+    /// <summary>
+    /// A wall whose braced ledge tops out at <paramref name="height"/>, its face at z 50 looking −z, and the character
+    /// standing 0.6 m in front of it.
+    /// </summary>
+    private static ClimbFixture LowLedge(float height)
+    {
+        ClimbFixture f = ClimbFixture.In(scene =>
+        {
+            int ledgeLayer = Layer(ClimbingGrounds.LedgeLayerName, 8);
+            int climbLayer = Layer(ClimbingGrounds.ClimbLayerName, 9);
+            scene.Object("Floor", new Vector3(50f, -0.5f, 50f), scale: new Vector3(12f, 1f, 12f)).Add<BoxCollider>();
+            SceneObject wall = scene.Object("Wall", new Vector3(50f, height / 2f, 51.55f), scale: new Vector3(6f, height, 3f));
+            wall.layer = climbLayer;
+            wall.Add<BoxCollider>();
+            SceneObject ledge = scene.Object("Low Ledge", new Vector3(50f, height, 50f));
+            ledge.layer = ledgeLayer;
+            ledge.Add<BoxCollider>(c => { c.center = new Vector3(0f, -0.25f, 0.15f); c.size = new Vector3(5.8f, 0.5f, 0.3f); });
+            HandlePoints row = scene.Object("Points", parent: ledge).AddComponent<HandlePoints>();
+            scene.AfterActivation(() =>
+            {
+                row.createIndicators = true;
+                row.EditorUpdate();
+                row.furthestLeft!.transform.localPosition = new Vector3(-2.8f, 0f, 0f);
+                row.furthestRight!.transform.localPosition = new Vector3(2.8f, 0f, 0f);
+                row.updatePoints = true;
+                row.EditorUpdate();
+            });
+        }, new Vector3(50f, 0f, 49.4f));
+        return f;
+    }
+
+    private static int Layer(string name, int fallback)
+    {
+        int layer = LayerMask.NameToLayer(name);
+        if (layer >= 0) return layer;
+        LayerMask.SetLayerName(fallback, name);
+        return fallback;
+    }
+
+    [Fact]
+    public void Letting_go_of_a_ledge_so_low_that_the_feet_stay_within_the_ground_test_still_ends_the_jump()
+    {
+        using ClimbFixture f = LowLedge(2.2f);
+        Grab(f);
+        Assert.True(f.Hub.isGrounded, "hanging this low the ground test must still reach the floor: " + f.Describe());
+
+        f.DropHeld = true;
+        f.Host.Step(2);
+        f.DropHeld = false;
+        Assert.False(f.Climb.onLedge);
+
+        // Well inside the landing fallback's 3 s, which never comes: the character was never seen in the air.
+        f.StepUntil(() => f.HandedBack && !f.Hub.isJumping && f.State == "Locomotion", 2f, "back on foot after letting go");
+        Assert.False(f.Hub.onAir);
+        Assert.True(f.Hub.characterMovement.enableFeetIK);
+
+        // On foot again the actions that refuse during a jump take the character: a second grab.
+        f.Host.StepSeconds(0.5f);
+        Grab(f);
+        Assert.Equal("Low Ledge", f.Climb.curLedge!.name);
+    }
+
     [Fact]
     public void Drop_at_an_edge_lowers_the_character_onto_the_ledge_below_facing_it()
     {
