@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics.X86;
 
 namespace Nightward.Engine;
@@ -42,7 +43,10 @@ internal sealed class AabbTree
     }
 
     private Node[] _nodes = new Node[64];
-    private Wide[] _wide = new Wide[64];
+    // The child pairs live in a pinned buffer aligned to 64 bytes: in a plain array most of them would straddle two
+    // cache lines, and a walk is bound by the lines it waits for.
+    private byte[] _wideBytes = null!;
+    private int _wideOffset;
     private int[] _parent = new int[64];
     private int[] _height = new int[64];
     private int _capacity = 64;
@@ -57,7 +61,35 @@ internal sealed class AabbTree
 
     public AabbTree()
     {
+        AllocateWide(_capacity, 0);
         LinkFree(0);
+    }
+
+    /// <summary>Replaces the child-pair buffer with one of <paramref name="capacity"/> entries, keeping the first <paramref name="keep"/>.</summary>
+    private void AllocateWide(int capacity, int keep)
+    {
+        const int Line = 64;
+        byte[] bytes = GC.AllocateArray<byte>(capacity * Unsafe.SizeOf<Wide>() + Line, pinned: true);
+        int offset = AlignOffset(bytes, Line);
+        if (keep > 0)
+            Buffer.BlockCopy(_wideBytes, _wideOffset, bytes, offset, keep * Unsafe.SizeOf<Wide>());
+        _wideBytes = bytes;
+        _wideOffset = offset;
+    }
+
+    private static unsafe int AlignOffset(byte[] pinned, int line)
+    {
+        nuint address = (nuint)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(pinned));
+        return (int)((nuint)line - address % (nuint)line) % line;
+    }
+
+    /// <summary>The first child pair; entry i is <c>Unsafe.Add(ref WideBase, i)</c> for ids the tree handed out.</summary>
+    private ref Wide WideBase => ref Unsafe.As<byte, Wide>(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_wideBytes), _wideOffset));
+
+    private ref Wide WideAt(int id)
+    {
+        if ((uint)id >= (uint)_capacity) throw new IndexOutOfRangeException();
+        return ref Unsafe.Add(ref WideBase, id);
     }
 
     public int LeafCount => _leafCount;
@@ -131,7 +163,7 @@ internal sealed class AabbTree
             visitor.Leaf(_root, reach);
             return;
         }
-        Wide[] wide = _wide;
+        ref Wide wide = ref WideBase;
         int[] stack = _stack;
         float[] stackT = _stackT;
         int sp = 0;
@@ -141,7 +173,7 @@ internal sealed class AabbTree
         {
             sp--;
             if (stackT[sp] > reach) continue;
-            ref Wide w = ref wide[stack[sp]];
+            ref Wide w = ref Unsafe.Add(ref wide, stack[sp]);
             bool h1 = Slab(w.Min1, w.Max1, o, inv, grow, reach, out float t1);
             bool h2 = Slab(w.Min2, w.Max2, o, inv, grow, reach, out float t2);
             if (!h1 && !h2) continue;
@@ -176,22 +208,22 @@ internal sealed class AabbTree
             visitor.Leaf(_root);
             return;
         }
-        Wide[] wide = _wide;
+        ref Wide wide = ref WideBase;
         int[] stack = _stack;
         int sp = 0;
         stack[sp++] = _root;
         while (sp > 0)
         {
-            ref Wide w = ref wide[stack[--sp]];
+            ref Wide w = ref Unsafe.Add(ref wide, stack[--sp]);
             if (sp + 2 > stack.Length) { GrowStack(); stack = _stack; }
             if (Overlap(w.Min1, w.Max1, min, max))
             {
-                if (w.Leaf1 == 0) { Prefetch(wide, w.Child1); stack[sp++] = w.Child1; }
+                if (w.Leaf1 == 0) { Prefetch(ref wide, w.Child1); stack[sp++] = w.Child1; }
                 else if (!visitor.Leaf(w.Child1)) return;
             }
             if (Overlap(w.Min2, w.Max2, min, max))
             {
-                if (w.Leaf2 == 0) { Prefetch(wide, w.Child2); stack[sp++] = w.Child2; }
+                if (w.Leaf2 == 0) { Prefetch(ref wide, w.Child2); stack[sp++] = w.Child2; }
                 else if (!visitor.Leaf(w.Child2)) return;
             }
         }
@@ -210,22 +242,22 @@ internal sealed class AabbTree
             visitor.Leaf(_root);
             return;
         }
-        Wide[] wide = _wide;
+        ref Wide wide = ref WideBase;
         int[] stack = _stack;
         int sp = 0;
         stack[sp++] = _root;
         while (sp > 0)
         {
-            ref Wide w = ref wide[stack[--sp]];
+            ref Wide w = ref Unsafe.Add(ref wide, stack[--sp]);
             if (sp + 2 > stack.Length) { GrowStack(); stack = _stack; }
             if (Touches(w.Min1, w.Max1, center, r2))
             {
-                if (w.Leaf1 == 0) { Prefetch(wide, w.Child1); stack[sp++] = w.Child1; }
+                if (w.Leaf1 == 0) { Prefetch(ref wide, w.Child1); stack[sp++] = w.Child1; }
                 else if (!visitor.Leaf(w.Child1)) return;
             }
             if (Touches(w.Min2, w.Max2, center, r2))
             {
-                if (w.Leaf2 == 0) { Prefetch(wide, w.Child2); stack[sp++] = w.Child2; }
+                if (w.Leaf2 == 0) { Prefetch(ref wide, w.Child2); stack[sp++] = w.Child2; }
                 else if (!visitor.Leaf(w.Child2)) return;
             }
         }
@@ -233,9 +265,9 @@ internal sealed class AabbTree
 
     /// <summary>Asks for an inner node's line before it is needed: the walks are bound by memory, not arithmetic.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static unsafe void Prefetch(Wide[] wide, int id)
+    private static unsafe void Prefetch(ref Wide wide, int id)
     {
-        if (Sse.IsSupported) Sse.Prefetch0(Unsafe.AsPointer(ref wide[id]));
+        if (Sse.IsSupported) Sse.Prefetch0(Unsafe.AsPointer(ref Unsafe.Add(ref wide, id)));
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -291,7 +323,7 @@ internal sealed class AabbTree
             int old = _capacity;
             _capacity *= 2;
             Array.Resize(ref _nodes, _capacity);
-            Array.Resize(ref _wide, _capacity);
+            AllocateWide(_capacity, old);
             Array.Resize(ref _parent, _capacity);
             Array.Resize(ref _height, _capacity);
             LinkFree(old);
@@ -405,7 +437,7 @@ internal sealed class AabbTree
     private void SyncWide(int id)
     {
         ref Node n = ref _nodes[id];
-        ref Wide w = ref _wide[id];
+        ref Wide w = ref WideAt(id);
         int c1 = n.Child1, c2 = n.Child2;
         ref Node a = ref _nodes[c1];
         ref Node b = ref _nodes[c2];
@@ -556,7 +588,7 @@ internal sealed class AabbTree
         _nodes = nodes;
         _parent = parent;
         _height = height;
-        _wide = new Wide[_capacity];
+        AllocateWide(_capacity, 0);
         for (int i = 0; i < next; i++)
             if (_nodes[i].Child1 != Null) SyncWide(i);
         _root = 0;
@@ -670,7 +702,7 @@ internal sealed class AabbTree
         if (_height[id] != 1 + Math.Max(_height[c1], _height[c2])) throw new InvalidOperationException($"bad height at {id}");
         Vector3 min = Vector3.Min(_nodes[c1].Min, _nodes[c2].Min), max = Vector3.Max(_nodes[c1].Max, _nodes[c2].Max);
         if (min != n.Min || max != n.Max) throw new InvalidOperationException($"bad box at {id}");
-        ref Wide w = ref _wide[id];
+        ref Wide w = ref WideAt(id);
         if (w.Child1 != c1 || w.Child2 != c2 || w.Min1 != _nodes[c1].Min || w.Max1 != _nodes[c1].Max
             || w.Min2 != _nodes[c2].Min || w.Max2 != _nodes[c2].Max
             || w.Leaf1 != (_nodes[c1].Child1 == Null ? 1 : 0) || w.Leaf2 != (_nodes[c2].Child1 == Null ? 1 : 0))

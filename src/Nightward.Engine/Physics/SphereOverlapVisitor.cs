@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Nightward.Engine;
 
@@ -9,8 +11,21 @@ internal struct SphereOverlapVisitor : IOverlapVisitor
     public Vector3 Center;
     public float Radius;
     public QueryFilter Filter;
-    public Collider[]? Results;   // null: only count the first one (CheckSphere)
+    private Collider[]? _results;   // null: only count the first one (CheckSphere)
+    // The buffer is exactly a Collider[] (not an array of a subclass), so a store needs no type check. That check
+    // reads the collider's type from the object itself, a cache miss per hit in a large world.
+    private bool _exact;
     public int Count;
+
+    public Collider[]? Results
+    {
+        readonly get => _results;
+        set
+        {
+            _results = value;
+            _exact = value != null && value.GetType() == typeof(Collider[]);
+        }
+    }
 
     public bool Leaf(int proxy)
     {
@@ -18,12 +33,14 @@ internal struct SphereOverlapVisitor : IOverlapVisitor
         if (!Filter.AcceptsShape(in shape) || !ShapeMath.OverlapsSphere(in shape, Center, Radius)) return true;
         Collider c = World.ProxyOwner(proxy);
         if (!Filter.AcceptsHit(c)) return true;
-        if (Results == null)
+        Collider[]? results = _results;
+        if (results == null)
         {
             Count = 1;
             return false;
         }
-        Results[Count++] = c;
-        return Count < Results.Length;
+        if (_exact) Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(results), Count) = c;
+        else results[Count] = c;
+        return ++Count < results.Length;
     }
 }
