@@ -39,8 +39,8 @@ public static class Program
             root.Parse(new[] { "--help" }).Invoke();
             return UsageError;
         }
-        if (parsed.Action != null && parsed.GetValue(headless) == false && args.Any(a => a is "--help" or "-h" or "-?" or "--version"))
-            return parsed.Invoke();
+        // The root command has no action of its own: one here is --help's or --version's.
+        if (parsed.Action != null) return parsed.Invoke();
 
         var options = new AppOptions
         {

@@ -128,13 +128,14 @@ internal sealed class WindowLoop : IDisposable
     }
 
     internal SceneRenderer Renderer => _renderer;
-    internal GameSession Session => _session;
 
     private void HandleHotkeys()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
         if (Raylib.IsKeyPressed(KeyboardKey.F3)) _debugView = !_debugView;
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        // Where the game has its own pause on Esc (a button with that shortcut), the key is the game's.
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape)
+            && (_paused || !_session.Engine.GetSystem<UISystem>().HasShortcut("<Keyboard>/escape")))
         {
             TimeState t = _session.Engine.TimeState;
             _paused = !_paused;

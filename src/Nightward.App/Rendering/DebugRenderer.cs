@@ -6,15 +6,20 @@ namespace Nightward.App.Rendering;
 
 /// <summary>
 /// The F3 view: the debug shapes drawn this frame (rays, spheres, boxes from <c>OnDebugDraw</c> and any frame code),
-/// the colliders, the rigs' bones, the lights, and world axes at the origin. Drawn with the depth test on: turning it
-/// off for the lines made Mesa drop the frame's separately drawn meshes.
+/// the colliders, the rigs' bones, the lights, and world axes at the origin, over the scene so nothing hides them.
 /// </summary>
+/// <remarks>
+/// The shapes are projected and drawn as 2D lines after the 3D pass, except the boxes (see <see cref="DrawBoxes3D"/>).
+/// </remarks>
 internal sealed class DebugRenderer
 {
     private Collider[] _colliders = Array.Empty<Collider>();
     private int _collidersFrame = -1000;
+    private Matrix4x4 _view, _projection;
+    private float _near, _width, _height;
 
-    public void Draw3D(DebugDraw draw, Engine.Engine engine)
+    /// <summary>Adds what the engine knows to draw (colliders, bones, lights, axes) to this frame's shapes.</summary>
+    public void Collect(DebugDraw draw, Engine.Engine engine)
     {
         // The view is a tool: finding the colliders twice a second is cheap enough and needs no engine hook.
         int frame = engine.TimeState.frameCount;
@@ -28,13 +33,10 @@ internal sealed class DebugRenderer
         foreach (SkinnedMeshRenderer s in engine.GetSystem<RenderWorld>().skinnedRenderers)
             if (s && s.isVisible) AddBones(draw, s);
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-
-        // World axes: x red, y green, z blue; with the mirror right, red points to the right of a camera facing +z.
-        Raylib.DrawLine3D(ViewMath.ToGl(Vector3.Zero), ViewMath.ToGl(Vector3.UnitX), Raylib_cs.Color.Red);
-        Raylib.DrawLine3D(ViewMath.ToGl(Vector3.Zero), ViewMath.ToGl(Vector3.UnitY), Raylib_cs.Color.Green);
-        Raylib.DrawLine3D(ViewMath.ToGl(Vector3.Zero), ViewMath.ToGl(Vector3.UnitZ), Raylib_cs.Color.Blue);
+        // World axes: x red, y green, z blue; red points to the right of a camera facing +z.
+        draw.DrawLine(Vector3.Zero, Vector3.UnitX, Nightward.Engine.Color.red);
+        draw.DrawLine(Vector3.Zero, Vector3.UnitY, Nightward.Engine.Color.green);
+        draw.DrawLine(Vector3.Zero, Vector3.UnitZ, Nightward.Engine.Color.blue);
 
         IReadOnlyList<Light> lights = engine.GetSystem<RenderWorld>().lights;
         for (int i = 0; i < lights.Count; i++)
@@ -42,14 +44,53 @@ internal sealed class DebugRenderer
             Light l = lights[i];
             if (!l || l.type == LightType.Directional) continue;
             Vector3 p = l.transform.position;
-            WireSphere(p, 0.15f, LitShader.ToRl(l.color));
-            if (l.type == LightType.Spot)
-                Raylib.DrawLine3D(ViewMath.ToGl(p), ViewMath.ToGl(p + l.transform.forward * MathF.Min(l.range, 3f)), LitShader.ToRl(l.color));
+            draw.DrawWireSphere(p, 0.15f, l.color);
+            if (l.type == LightType.Spot) draw.DrawRay(p, l.transform.forward * MathF.Min(l.range, 3f), l.color);
         }
+    }
+
+    /// <summary>
+    /// Boxes (colliders) inside the 3D pass, depth-tested and pulled a little toward the eye so faces do not hide
+    /// their own edges. Drawn over the image like the other shapes, Mesa lost the meshes of bodies under their boxes.
+    /// </summary>
+    public void DrawBoxes3D(DebugDraw draw, Vector3 eye)
+    {
+        IReadOnlyList<DebugDraw.Box> boxes = draw.Boxes;
+        if (boxes.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Span<Vector3> c = stackalloc Vector3[8];
+        for (int b = 0; b < boxes.Count; b++)
+        {
+            DebugDraw.Box box = boxes[b];
+            Vector3 h = box.Size * 0.5f;
+            for (int i = 0; i < 8; i++)
+            {
+                var local = new Vector3((i & 1) == 0 ? -h.X : h.X, (i & 2) == 0 ? -h.Y : h.Y, (i & 4) == 0 ? -h.Z : h.Z);
+                Vector3 w = Vector3.Transform(local, box.Pose);
+                c[i] = ViewMath.ToGl(w + (eye - w) * 0.01f);
+            }
+            Raylib_cs.Color col = LitShader.ToRl(box.Color);
+            for (int i = 0; i < 8; i++)
+                for (int bit = 1; bit < 8; bit <<= 1)
+                    if ((i & bit) == 0) Raylib.DrawLine3D(c[i], c[i | bit], col);
+        }
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>Draws this frame's shapes over the finished 3D image, as seen from <paramref name="view"/>.</summary>
+    public void DrawOverlay(DebugDraw draw, TextRenderer text, in RenderView view, int width, int height)
+    {
+        // The camera's own space: left-handed, looking along +z, so a point is in front when its z passes the near plane.
+        Matrix4x4 camera = Matrix4x4.CreateFromQuaternion(view.rotation) * Matrix4x4.CreateTranslation(view.position);
+        Matrix4x4.Invert(camera, out _view);
+        _near = view.nearClip;
+        _width = width;
+        _height = height;
+        float f = 1f / MathF.Tan(view.fieldOfView * MathF.PI / 360f);
+        _projection = new Matrix4x4 { M11 = f * height / Math.Max(1f, width), M22 = f };
 
         IReadOnlyList<DebugDraw.Line> lines = draw.Lines;
-        for (int i = 0; i < lines.Count; i++)
-            Raylib.DrawLine3D(ViewMath.ToGl(lines[i].From), ViewMath.ToGl(lines[i].To), LitShader.ToRl(lines[i].Color));
+        for (int i = 0; i < lines.Count; i++) Line(lines[i].From, lines[i].To, LitShader.ToRl(lines[i].Color));
 
         IReadOnlyList<DebugDraw.Sphere> spheres = draw.Spheres;
         for (int i = 0; i < spheres.Count; i++)
@@ -59,11 +100,28 @@ internal sealed class DebugRenderer
             if (!s.Wire) WireSphere(s.Center, s.Radius * 0.5f, LitShader.ToRl(s.Color));
         }
 
-        IReadOnlyList<DebugDraw.Box> boxes = draw.Boxes;
-        for (int i = 0; i < boxes.Count; i++) WireBox(boxes[i]);
+        IReadOnlyList<DebugDraw.Text> texts = draw.Texts;
+        for (int i = 0; i < texts.Count; i++)
+        {
+            Vector3 c = Vector3.Transform(texts[i].At, _view);
+            if (c.Z > _near) text.Draw(texts[i].Value, Screen(c), 18f, texts[i].Color);
+        }
+    }
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
+    /// <summary>A world-space segment, cut at the near plane, drawn in screen pixels.</summary>
+    private void Line(Vector3 from, Vector3 to, Raylib_cs.Color color)
+    {
+        Vector3 a = Vector3.Transform(from, _view), b = Vector3.Transform(to, _view);
+        if (a.Z <= _near && b.Z <= _near) return;
+        if (a.Z < _near) a = Vector3.Lerp(a, b, (_near - a.Z) / (b.Z - a.Z));
+        else if (b.Z < _near) b = Vector3.Lerp(b, a, (_near - b.Z) / (a.Z - b.Z));
+        Raylib.DrawLineV(Screen(a), Screen(b), color);
+    }
+
+    private Vector2 Screen(Vector3 c)
+    {
+        float x = c.X * _projection.M11 / c.Z, y = c.Y * _projection.M22 / c.Z;
+        return new Vector2((x * 0.5f + 0.5f) * _width, (0.5f - y * 0.5f) * _height);
     }
 
     private static void AddCollider(DebugDraw draw, Collider c)
@@ -103,9 +161,7 @@ internal sealed class DebugRenderer
         }
     }
 
-    // Three great circles. Raylib's own sphere drawing pushes matrices onto rlgl's stack, which leaves rlgl applying a
-    // stray transform to the meshes of the next frame once we set the matrices ourselves; lines in world space do not.
-    private static void WireSphere(Vector3 centre, float radius, Raylib_cs.Color color)
+    private void WireSphere(Vector3 centre, float radius, Raylib_cs.Color color)
     {
         const int segments = 16;
         Vector3 prevX = default, prevY = default, prevZ = default;
@@ -113,41 +169,16 @@ internal sealed class DebugRenderer
         {
             float a = i * MathF.Tau / segments;
             float c = MathF.Cos(a) * radius, s = MathF.Sin(a) * radius;
-            Vector3 x = ViewMath.ToGl(centre + new Vector3(0, c, s));
-            Vector3 y = ViewMath.ToGl(centre + new Vector3(c, 0, s));
-            Vector3 z = ViewMath.ToGl(centre + new Vector3(c, s, 0));
+            Vector3 x = centre + new Vector3(0, c, s), y = centre + new Vector3(c, 0, s), z = centre + new Vector3(c, s, 0);
             if (i > 0)
             {
-                Raylib.DrawLine3D(prevX, x, color);
-                Raylib.DrawLine3D(prevY, y, color);
-                Raylib.DrawLine3D(prevZ, z, color);
+                Line(prevX, x, color);
+                Line(prevY, y, color);
+                Line(prevZ, z, color);
             }
             (prevX, prevY, prevZ) = (x, y, z);
         }
     }
 
-    private static void WireBox(in DebugDraw.Box box)
-    {
-        Span<Vector3> c = stackalloc Vector3[8];
-        Vector3 h = box.Size * 0.5f;
-        for (int i = 0; i < 8; i++)
-        {
-            var local = new Vector3((i & 1) == 0 ? -h.X : h.X, (i & 2) == 0 ? -h.Y : h.Y, (i & 4) == 0 ? -h.Z : h.Z);
-            c[i] = ViewMath.ToGl(Vector3.Transform(local, box.Pose));
-        }
-        Raylib_cs.Color col = LitShader.ToRl(box.Color);
-        for (int i = 0; i < 8; i++)
-            for (int bit = 1; bit < 8; bit <<= 1)
-                if ((i & bit) == 0) Raylib.DrawLine3D(c[i], c[i | bit], col);
-    }
 
-    public void DrawLabels(DebugDraw draw, TextRenderer text, in RenderView view, int width, int height)
-    {
-        IReadOnlyList<DebugDraw.Text> texts = draw.Texts;
-        for (int i = 0; i < texts.Count; i++)
-        {
-            Vector2? at = ViewMath.WorldToScreen(texts[i].At, view, width, height);
-            if (at is { } p) text.Draw(texts[i].Value, p, 18f, texts[i].Color);
-        }
-    }
 }

@@ -100,14 +100,18 @@ internal sealed unsafe class LitShader : IDisposable
         _frameSunColor = sunCol;
     }
 
-    /// <summary>Chooses and sets the lights for a draw whose bounds are a sphere (mirrored space).</summary>
-    public void PickLights(Vector3 glCentre, float radius)
+    /// <summary>
+    /// Chooses and sets the lights for a draw whose bounds are the box from <paramref name="glMin"/> to
+    /// <paramref name="glMax"/> (mirrored space): those whose range reaches the box, the strongest eight.
+    /// </summary>
+    public void PickLights(Vector3 glMin, Vector3 glMax)
     {
         int picked = 0;
         for (int i = 0; i < _frameCount; i++)
         {
             Vector4 p = _framePos[i];
-            float gap = Vector3.Distance(new Vector3(p.X, p.Y, p.Z), glCentre) - radius;
+            var at = new Vector3(p.X, p.Y, p.Z);
+            float gap = Vector3.Distance(at, Vector3.Clamp(at, glMin, glMax));
             if (gap >= p.W) continue;
             Vector4 c = _frameCol[i];
             float score = (c.X + c.Y + c.Z) * (1f - MathF.Max(0f, gap) / p.W);

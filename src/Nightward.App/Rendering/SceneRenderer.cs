@@ -147,7 +147,7 @@ internal sealed class SceneRenderer : IDisposable
         for (int o = 0; o < _order.Count; o++)
         {
             StaticBatch b = batches[_order[o].Index];
-            _shader.PickLights(b.GlCentre, b.Radius);
+            _shader.PickLights(b.GlMin, b.GlMax);
             Texture2D tex = _textures.Get(b.Material.mainTexture);
             foreach (Mesh chunk in b.Chunks)
             {
@@ -193,14 +193,15 @@ internal sealed class SceneRenderer : IDisposable
         if (debugView)
         {
             engine.DrawDebug(world.debug);
-            _debug.Draw3D(world.debug, engine);
+            _debug.Collect(world.debug, engine);
+            _debug.DrawBoxes3D(world.debug, view.position);
         }
         Raylib.EndMode3D();
     }
 
-    /// <summary>2D labels of the debug view (text placed at world points); after the 3D pass.</summary>
+    /// <summary>The debug view's shapes and labels over the finished 3D image.</summary>
     public void DrawDebugOverlay(Engine.Engine engine, TextRenderer text, int width, int height)
-        => _debug.DrawLabels(engine.GetSystem<RenderWorld>().debug, text, LastView, width, height);
+        => _debug.DrawOverlay(engine.GetSystem<RenderWorld>().debug, text, LastView, width, height);
 
     private void DrawOne(Nightward.Engine.Mesh mesh, in Matrix4x4 localToWorld, EngineMaterial? material, Vector3 eye)
     {
@@ -222,7 +223,7 @@ internal sealed class SceneRenderer : IDisposable
         float radius = ((max - min) * scale).Length() * 0.5f;
         Vector3 glCentre = ViewMath.ToGl(Vector3.Transform((min + max) * 0.5f, localToWorld));
         if (!_frustum.Sees(glCentre, radius)) return;
-        _shader.PickLights(glCentre, radius);
+        _shader.PickLights(glCentre - new Vector3(radius), glCentre + new Vector3(radius));
         bool twoSided = material != null && material.doubleSided;
         if (twoSided) Rlgl.DisableBackfaceCulling();
         _shader.Draw(_meshes.Get(mesh), material, _textures.Get(material?.mainTexture), ViewMath.Model(localToWorld));

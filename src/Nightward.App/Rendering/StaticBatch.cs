@@ -21,6 +21,8 @@ internal sealed class StaticBatch
     public readonly List<int> MaterialStamps = new();
     public Vector3 GlCentre;
     public float Radius;
+    /// <summary>Corners of the batch's box in mirrored space, for choosing the lights that reach it.</summary>
+    public Vector3 GlMin, GlMax;
 
     /// <summary>The first member no longer drawn as it was batched, or null.</summary>
     public MeshRenderer? FindChanged()

@@ -112,6 +112,9 @@ internal sealed class StaticBatcher : IDisposable
         if (batch.Members.Count == 0) return;
         batch.GlCentre = ViewMath.ToGl((min + max) * 0.5f);
         batch.Radius = Vector3.Distance(min, max) * 0.5f;
+        Vector3 a = ViewMath.ToGl(min), b = ViewMath.ToGl(max);
+        batch.GlMin = Vector3.Min(a, b);
+        batch.GlMax = Vector3.Max(a, b);
         _batches.Add(batch);
     }
 

@@ -42,15 +42,4 @@ internal static class ViewMath
 
     /// <summary>Raylib's matrices are column-vector form laid out as System.Numerics rows: hand it the transpose.</summary>
     public static Matrix4x4 ToRaylib(in Matrix4x4 m) => Matrix4x4.Transpose(m);
-
-    /// <summary>Where a world point lands on a screen of the given size (pixels, y down), or null behind the camera.</summary>
-    public static Vector2? WorldToScreen(Vector3 world, in RenderView view, int width, int height)
-    {
-        Matrix4x4 vp = View(view.position, view.rotation) * Perspective(view.fieldOfView, width / (float)Math.Max(1, height),
-            view.nearClip, view.farClip);
-        Vector4 clip = Vector4.Transform(new Vector4(ToGl(world), 1f), vp);
-        if (clip.W <= 1e-5f) return null;
-        float x = clip.X / clip.W, y = clip.Y / clip.W;
-        return new Vector2((x * 0.5f + 0.5f) * width, (0.5f - y * 0.5f) * height);
-    }
 }

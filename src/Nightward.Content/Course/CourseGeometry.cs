@@ -19,8 +19,10 @@ public static class CourseGeometry
     public const float RampStartZ = 62f;      // where the ramps leave the floor
     public const float RampTopHeight = 1.5f;
     public const float PlatformHeight = 1.5f;
-    public const int StairCount = 10;
-    public const float StairRun = 0.4f;
+    // A gentle pitch of about 15°: the feet keep the animated pose while the pelvis drops to the lower foot's ground,
+    // so on stairs the knees bend by about the pitch times half a stride.
+    public const int StairCount = 12;
+    public const float StairRun = 0.45f;
     public static readonly Vector3 PlatformCentre = new(34f, 0f, 56f);
     public static readonly Vector3 PlatformSize = new(8f, PlatformHeight, 8f);
     public static readonly Vector3 PoolCentre = new(72f, 0f, 60f);
@@ -50,6 +52,7 @@ public static class CourseGeometry
             Box(b, root, $"Stair {i + 1}", new Vector3(x0 + StairRun / 2f, h / 2f, PlatformCentre.Z),
                 new Vector3(StairRun, h, 2.4f), m.Wood);
         }
+        StairsRamp(b, root);
 
         // A row of steps met head-on while walking toward +z.
         for (int i = 0; i < StepHeights.Length; i++)
@@ -63,6 +66,27 @@ public static class CourseGeometry
         for (int i = 0; i < RampAngles.Length; i++) Ramp(b, root, i, m);
 
         Pool(b, root, m);
+    }
+
+    /// <summary>
+    /// The stairs' walking surface: an undrawn incline resting on the step noses, from the floor a tread before the
+    /// first step up to the last nose. Without it the auto-step, which looks a whole tread ahead and lifts in steps
+    /// larger than a rise, keeps the character floating a step or more above the tread under it; with the pelvis then
+    /// lowered to the lower foot's tread and the feet left at the animated pose, it climbs on its knees.
+    /// </summary>
+    private static void StairsRamp(SceneBuilder b, SceneObject root)
+    {
+        float run = StairCount * StairRun;
+        float angle = MathF.Atan2(PlatformHeight, run) * MathX.Rad2Deg;
+        const float thickness = 0.3f, buried = 0.3f, clearance = 0.01f;
+        float length = MathF.Sqrt(run * run + PlatformHeight * PlatformHeight) + buried;
+        // Rising toward +x: the tilt turns the local x axis up by the incline's angle.
+        Quaternion tilt = MathX.Euler(0f, 0f, angle);
+        Vector3 along = Vector3.Transform(Vector3.UnitX, tilt), up = Vector3.Transform(Vector3.UnitY, tilt);
+        Vector3 top = new(StairsStartX + (StairCount - 1) * StairRun, PlatformHeight + clearance, PlatformCentre.Z);
+        Vector3 centre = top - along * (length / 2f) - up * (thickness / 2f);
+        SceneObject ramp = b.Object("Stairs Walking Surface", centre, tilt, root, new Vector3(length, thickness, 2.4f));
+        ramp.Add<BoxCollider>();
     }
 
     private static void Ramp(SceneBuilder b, SceneObject root, int i, CourseMaterials m)

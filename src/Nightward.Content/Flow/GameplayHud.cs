@@ -11,6 +11,9 @@ namespace Nightward.Content.Flow;
 /// </summary>
 internal static class GameplayHud
 {
+    /// <summary>Esc pauses and, while the pause panel is up, resumes.</summary>
+    private const string Escape = "<Keyboard>/escape";
+
     /// <summary>The eleven tutorial task texts, shown one at a time.</summary>
     public static readonly string[] TutorialTasks =
     {
@@ -54,6 +57,7 @@ internal static class GameplayHud
 
         SceneObject hud = FlowUi.Group(b, canvas, "Hud");
         Button pause = FlowUi.Button(b, hud, "PauseButton", "II", 860, 470, 110, 100, gm.GamePaused, FlowUi.Dim, active: false);
+        pause.shortcut = Escape;
         gm.pauseBtn = pause.gameObject;
         gm.gameplayBtns.Add(pause.gameObject);
 
@@ -120,7 +124,7 @@ internal static class GameplayHud
         SceneObject panel = FlowUi.Screen(b, canvas, "PausePanel", new Color(0, 0, 0, 0.75f), active: false);
         SceneObject box = FlowUi.Panel(b, panel, "PauseBox", 0, 0, 700, 760, FlowUi.PanelColor);
         FlowUi.Text(b, box, "PauseTitle", "Paused", 0, 300, 600, 90, 64);
-        FlowUi.Button(b, box, "ResumeButton", "Resume", 0, 160, 520, 100, gm.GameResume, FlowUi.AccentColor);
+        FlowUi.Button(b, box, "ResumeButton", "Resume", 0, 160, 520, 100, gm.GameResume, FlowUi.AccentColor).shortcut = Escape;
         FlowUi.Button(b, box, "RestartButton", "Restart", 0, 40, 520, 100, gm.RestartGameplay);
         FlowUi.Button(b, box, "SkipTutorialButton", "Skip the tutorial", 0, -80, 520, 100, gm.RestartGameplaySkipTutorial);
         FlowUi.Button(b, box, "HomeButton", "Main menu", 0, -200, 520, 100, gm.RestartGame, FlowUi.LockColor);

@@ -118,7 +118,8 @@ internal static class GameplayMenus
             cards[i] = card;
             FlowUi.Text(b, card, "CharacterName" + i, CharacterNames[i], 0, 220, 440, 70, 48);
             SceneObject preview = FlowUi.Panel(b, card, "CharacterPreview" + i, 0, 40, 200, 280,
-                new Color(0.55f + 0.1f * i, 0.5f, 0.45f));
+                new Color(0.16f + 0.02f * i, 0.17f, 0.19f));
+            Figure(b, preview, i);
             Preview(preview, "CharacterPreview" + i);
             if (i > 0)
             {
@@ -154,6 +155,29 @@ internal static class GameplayMenus
         csm.notEnoughCoins = NotEnoughCoins(b, screen, "CharacterNotEnoughCoins");
         return screen;
     }
+
+    private static readonly Color Skin = new(0.86f, 0.68f, 0.56f);
+    private static readonly Color[] Shirts = { new(0.62f, 0.74f, 0.82f), new(0.45f, 0.52f, 0.33f), new(0.55f, 0.22f, 0.24f) };
+    private static readonly Color[] Trousers = { new(0.24f, 0.27f, 0.33f), new(0.32f, 0.27f, 0.22f), new(0.18f, 0.18f, 0.2f) };
+    private static readonly Color[] Hair = { new(0.28f, 0.17f, 0.1f), new(0.12f, 0.1f, 0.09f), new(0.55f, 0.35f, 0.18f) };
+
+    /// <summary>A standing figure in the character's clothes, drawn from flat shapes, so each card shows who it sells.</summary>
+    private static void Figure(SceneBuilder b, SceneObject preview, int i)
+    {
+        string n = "CharacterFigure" + i;
+        FlowUi.Panel(b, preview, n + "LegL", -20, -70, 30, 110, Trousers[i]);
+        FlowUi.Panel(b, preview, n + "LegR", 20, -70, 30, 110, Trousers[i]);
+        FlowUi.Panel(b, preview, n + "ArmL", -54, 20, 20, 96, Shade(Shirts[i]));
+        FlowUi.Panel(b, preview, n + "ArmR", 54, 20, 20, 96, Shade(Shirts[i]));
+        FlowUi.Panel(b, preview, n + "HandL", -54, -36, 18, 18, Skin);
+        FlowUi.Panel(b, preview, n + "HandR", 54, -36, 18, 18, Skin);
+        FlowUi.Panel(b, preview, n + "Torso", 0, 25, 84, 100, Shirts[i]);
+        FlowUi.Panel(b, preview, n + "Neck", 0, 80, 20, 14, Skin);
+        FlowUi.Panel(b, preview, n + "Head", 0, 106, 48, 52, Skin);
+        FlowUi.Panel(b, preview, n + "Hair", 0, 128, 52, 16, Hair[i]);
+    }
+
+    private static Color Shade(Color c) => new(c.r * 0.85f, c.g * 0.85f, c.b * 0.85f);
 
     /// <summary>The preview sways and breathes; its animator's speed alternates between slow and normal.</summary>
     private static void Preview(SceneObject preview, string path)

@@ -52,7 +52,8 @@ public sealed class AdPanel : Behaviour, IAdPanelView
             .text = "NIGHTWARD";
         Text("Tagline", _fullScreen, new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(1600f, 80f), 44, TextAnchor.MiddleCenter)
             .text = "The ward never sleeps. Find the way out before the lights go.";
-        _countdown = Text("Countdown", _fullScreen, new Vector2(1f, 1f), new Vector2(-200f, -40f), new Vector2(500f, 60f), 36,
+        // Centred 290 units in from the corner, the 500-unit box ends 40 units inside the screen's right edge.
+        _countdown = Text("Countdown", _fullScreen, new Vector2(1f, 1f), new Vector2(-290f, -40f), new Vector2(500f, 60f), 36,
             TextAnchor.UpperRight);
 
         _close = Element("Close", _fullScreen, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-70f, -140f), new Vector2(100f, 100f));

@@ -43,8 +43,8 @@ public class Button : Selectable, IPointerDownHandler, IPointerUpHandler, IPoint
         if (mine && IsInteractable()) onClick.Invoke();
     }
 
-    /// <summary>The shortcut went down (the host or the UI system calls this).</summary>
-    public void ShortcutDown() => Press(ShortcutPointerId);
+    /// <summary>The shortcut went down (the host or the UI system calls this); true when the button took the press.</summary>
+    public bool ShortcutDown() => Press(ShortcutPointerId);
 
     /// <summary>The shortcut went up: a release, and a click when interactable.</summary>
     public void ShortcutUp()
@@ -53,11 +53,12 @@ public class Button : Selectable, IPointerDownHandler, IPointerUpHandler, IPoint
         _releasedWasHeld = false;
     }
 
-    private void Press(int pointerId)
+    private bool Press(int pointerId)
     {
-        if (!IsInteractable() || _held.Contains(pointerId)) return;
+        if (!IsInteractable() || _held.Contains(pointerId)) return false;
         _held.Add(pointerId);
         onPress.Invoke();
+        return true;
     }
 
     private bool Release(int pointerId)

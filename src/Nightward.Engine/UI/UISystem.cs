@@ -390,21 +390,38 @@ public sealed class UISystem : EngineSystem
 
     // ---- shortcuts ----
 
+    // A key shared by several buttons (Esc on the pause button and on the pause panel's resume) presses only the
+    // button shown last that takes it: a panel opened over the play buttons owns the key while it is up.
     private void RunShortcuts()
     {
         int n = _buttons.Count;
         if (n == 0) return;
         if (_buttonScratch.Length < n) _buttonScratch = new Button[Math.Max(n, _buttonScratch.Length * 2)];
         _buttons.CopyTo(_buttonScratch);
-        for (int i = 0; i < n; i++)
+        _pressTaken.Clear();
+        for (int i = n - 1; i >= 0; i--)
         {
             Button b = _buttonScratch[i];
             _buttonScratch[i] = null!;
             if (b.shortcut == null || !b.isActiveAndEnabled) continue;
             if (ShortcutControl(b.shortcut) is not ButtonControl control) continue;
-            if (control.wasPressedThisFrame) b.ShortcutDown();
+            if (control.wasPressedThisFrame)
+            {
+                if (!_pressTaken.Contains(control) && b.ShortcutDown()) _pressTaken.Add(control);
+            }
             else if (control.wasReleasedThisFrame) b.ShortcutUp();
         }
+    }
+
+    private readonly List<ButtonControl> _pressTaken = new(4);
+
+    /// <summary>True when an active, enabled button answers the shortcut <paramref name="path"/> (the host then leaves
+    /// that key to the game).</summary>
+    public bool HasShortcut(string path)
+    {
+        foreach (Button b in _buttons)
+            if (b.isActiveAndEnabled && string.Equals(b.shortcut, path, StringComparison.OrdinalIgnoreCase)) return true;
+        return false;
     }
 
     private InputControl? ShortcutControl(string path)

@@ -126,6 +126,27 @@ public sealed class VaultingTests
     }
 
     [Fact]
+    public void A_reach_onto_the_ramp_the_character_stands_on_is_refused()
+    {
+        // A 50° ramp, about as steep as the character still stands on: from on it, the knee ray meets its rising
+        // face within reach and the top ray comes down on that face, so every other test of the reach passes, on
+        // the very collider the ground ray finds underfoot. The character is dropped onto it.
+        using ClimbFixture f = ClimbFixture.In(scene =>
+        {
+            ClimbingGrounds.Build(scene, floor: false);
+            scene.Object("Floor", new Vector3(0, -0.5f, 0), scale: new Vector3(8, 1, 8)).Add<BoxCollider>();
+            SceneObject ramp = scene.Object("Ramp", Vector3.Zero, MathX.Euler(-50f, 0f, 0f), scale: new Vector3(3, 1, 6));
+            ramp.layer = LayerMask.NameToLayer(ClimbingGrounds.ClimbLayerName);
+            ramp.tag = ClimbingResources.ReachTag;
+            ramp.Add<BoxCollider>();
+        }, new Vector3(0f, 1.0f, 0f), VaultActions.Reach);
+        Assert.True(f.Hub.isGrounded, f.Describe());
+        f.JumpHeld = true;
+        f.Host.Step(1);
+        Assert.False(f.Hub.isVaulting, f.Describe());
+    }
+
+    [Fact]
     public void Pushing_over_an_edge_jumps_down_after_a_moment_and_lands()
     {
         using ClimbFixture f = ClimbFixture.AtGrounds("Start_DropDown");

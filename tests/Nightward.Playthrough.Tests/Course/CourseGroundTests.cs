@@ -115,8 +115,9 @@ public sealed class CourseGroundTests
         Assert.True(down, $"stuck at {run.Player.position}");
         Assert.InRange(run.Player.position.Y, -0.05f, 0.1f);
 
-        // With one foot over a lower step than the other the pelvis went down by part of a rise or more.
-        Assert.True(goingUp < -0.05f, $"deepest lowering going up {goingUp}");
-        Assert.True(goingDown < -0.05f, $"deepest lowering going down {goingDown}");
+        // With one foot over a lower step than the other the pelvis went down by part of a rise or more, and never
+        // by two rises or more: with the feet kept at the animated pose that would be climbing on its knees.
+        Assert.InRange(goingUp, -0.3f, -0.05f);
+        Assert.InRange(goingDown, -0.3f, -0.05f);
     }
 }
