@@ -114,6 +114,7 @@ internal sealed unsafe class LitShader : IDisposable
             float gap = Vector3.Distance(at, Vector3.Clamp(at, glMin, glMax));
             if (gap >= p.W) continue;
             Vector4 c = _frameCol[i];
+            if (c.W > -1f && !ConeReaches(at, _frameDir[i], c.W, glMin, glMax)) continue;
             float score = (c.X + c.Y + c.Z) * (1f - MathF.Max(0f, gap) / p.W);
             int slot = picked;
             if (picked == ShaderSource.MaxLights)
@@ -147,6 +148,20 @@ internal sealed unsafe class LitShader : IDisposable
             Raylib.SetShaderValueV(program.Shader, program.LightColor, pc, ShaderUniformDataType.Vec4, picked);
             Raylib.SetShaderValueV(program.Shader, program.LightDirection, pd, ShaderUniformDataType.Vec4, picked);
         }
+    }
+
+    /// <summary>
+    /// Whether a spot's cone (apex <paramref name="apex"/>, axis and cos of the half-angle) meets the sphere round the
+    /// box. Outside the cone the shader adds nothing, and every light left out is one the pixels need not evaluate.
+    /// </summary>
+    private static bool ConeReaches(Vector3 apex, Vector4 axis, float cosOuter, Vector3 glMin, Vector3 glMax)
+    {
+        Vector3 v = (glMin + glMax) * 0.5f - apex;
+        float radius = Vector3.Distance(glMin, glMax) * 0.5f;
+        float d = v.Length();
+        if (d <= radius) return true;
+        float toCentre = MathF.Acos(Math.Clamp(Vector3.Dot(v, new Vector3(axis.X, axis.Y, axis.Z)) / d, -1f, 1f));
+        return toCentre <= MathF.Acos(cosOuter) + MathF.Asin(radius / d);
     }
 
     /// <summary>Draws a GPU mesh with an engine material; the matrix is already mirrored (row-vector form).</summary>

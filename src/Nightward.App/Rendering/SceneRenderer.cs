@@ -28,8 +28,16 @@ internal sealed class SceneRenderer : IDisposable
     private int _sceneStamp;
     private int _builtStamp = -1;
 
+    /// <summary>
+    /// Static draws between flushes on a CPU rasteriser, 0 on a GPU. llvmpipe shades nothing until a flush, so one
+    /// flush at the end of the frame leaves its raster threads idle while the main thread sets up every triangle, then
+    /// the main thread idle while they shade; flushing every few batches lets the two overlap.
+    /// </summary>
+    private readonly int _flushEvery;
+
     public SceneRenderer()
     {
+        _flushEvery = GlInfo.IsSoftware(GlInfo.Renderer()) ? 10 : 0;
         _batcher = new StaticBatcher(IsMovable);
     }
 
@@ -153,6 +161,7 @@ internal sealed class SceneRenderer : IDisposable
             {
                 _shader.Draw(chunk, b.Material, tex, ViewMath.Mirror);
                 DrawCalls++;
+                if (_flushEvery > 0 && DrawCalls % _flushEvery == 0) Gl.Flush();
             }
         }
         IReadOnlyList<MeshRenderer> meshes = world.meshRenderers;
