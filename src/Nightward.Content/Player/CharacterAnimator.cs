@@ -35,9 +35,9 @@ public static class CharacterAnimator
         // the writes land on the character's own controller ("Realeased" and "released" are distinct from "Released").
         foreach (string name in new[] { "Realeased", "released", "standUp", "isStandingSwimming", "isStandingSwim",
                      "isClimbingRopeUp", "isClimbingRopeDown", "isJumpingRope", "isPulling", "isHolding", "isAttackingHammer" })
-            if (!HasParameter(c, name)) c.AddParameter(name, AnimatorControllerParameterType.Bool);
+            c.AddParameter(name, AnimatorControllerParameterType.Bool);
         foreach (string name in new[] { "canClimbRope", "grabbingTorch", "throw" })
-            if (!HasParameter(c, name)) c.AddParameter(name, AnimatorControllerParameterType.Trigger);
+            c.AddParameter(name, AnimatorControllerParameterType.Trigger);
 
         AnimatorControllerLayer layer = c.AddLayer(LayerName);
         layer.ikPass = true;
@@ -85,12 +85,5 @@ public static class CharacterAnimator
         t.duration = duration;
         foreach ((AnimatorConditionMode mode, string parameter) in conditions) t.AddCondition(mode, 0f, parameter);
         return t;
-    }
-
-    private static bool HasParameter(AnimatorController c, string name)
-    {
-        foreach (AnimatorControllerParameter p in c.parameters)
-            if (p.name == name) return true;
-        return false;
     }
 }

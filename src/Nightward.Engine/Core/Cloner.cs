@@ -13,11 +13,20 @@ namespace Nightward.Engine;
 internal static class Cloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> Plans = new();
-    [ThreadStatic] private static Dictionary<EngineObject, EngineObject>? _lastMap;
-
     public static SceneObject Clone(SceneObject template, Vector3? position, Quaternion? rotation, Transform? parent)
+        => Clone(template, position, rotation, parent, out _);
+
+    /// <summary>The clone of <paramref name="source"/>'s object tree, and its component's counterpart in it.</summary>
+    public static T Clone<T>(T source, Vector3? position, Quaternion? rotation, Transform? parent) where T : Component
     {
-        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        Clone(source.gameObject, position, rotation, parent, out var map);
+        return (T)map[source];
+    }
+
+    private static SceneObject Clone(SceneObject template, Vector3? position, Quaternion? rotation, Transform? parent,
+        out Dictionary<EngineObject, EngineObject> map)
+    {
+        map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
         var pairs = new List<(Component Source, Component Copy)>();
         bool wantActive = template._activeSelf;
 
@@ -33,14 +42,10 @@ internal static class Cloner
 
         foreach (var (source, copy) in pairs) CopyFields(source, copy, map);
 
-        _lastMap = map;
         root._activeSelf = false;
         root.SetActive(wantActive);
         return root;
     }
-
-    public static T Counterpart<T>(T source, SceneObject clone) where T : Component
-        => _lastMap != null && _lastMap.TryGetValue(source, out var c) ? (T)c : clone.GetComponent<T>()!;
 
     private static SceneObject CreateTree(SceneObject src, SceneObject? parent, Dictionary<EngineObject, EngineObject> map,
         List<(Component, Component)> pairs, Scene? scene)

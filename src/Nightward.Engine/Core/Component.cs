@@ -76,8 +76,6 @@ public abstract class Component : EngineObject
                 case Moment.Enable: OnEnable(); break;
                 case Moment.Disable: OnDisable(); break;
                 case Moment.Start: OnStart(); break;
-                case Moment.Frame: OnFrame(); break;
-                case Moment.PhysicsStep: OnPhysicsStep(); break;
                 case Moment.Destroy: OnDestroy(); break;
             }
         }

@@ -69,17 +69,10 @@ public abstract class EngineObject
     public static SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
         => Cloner.Clone(template, position, rotation, parent);
 
-    public static T Instantiate<T>(T template) where T : Component
-    {
-        SceneObject clone = Cloner.Clone(template.gameObject, null, null, null);
-        return Cloner.Counterpart(template, clone);
-    }
+    public static T Instantiate<T>(T template) where T : Component => Cloner.Clone(template, null, null, null);
 
     public static T Instantiate<T>(T template, Vector3 position, Quaternion rotation, Transform? parent = null) where T : Component
-    {
-        SceneObject clone = Cloner.Clone(template.gameObject, position, rotation, parent);
-        return Cloner.Counterpart(template, clone);
-    }
+        => Cloner.Clone(template, position, rotation, parent);
 
     /// <summary>First active component of type T in any loaded scene, or null.</summary>
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : Component

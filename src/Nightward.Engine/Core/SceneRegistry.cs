@@ -223,8 +223,8 @@ public sealed class SceneRegistry
 
     internal SceneObject? FindObject(string name, bool includeInactive)
     {
-        foreach (Scene s in AllScenes())
-            foreach (SceneObject root in s.Roots)
+        for (int i = 0; i < SceneCount; i++)
+            foreach (SceneObject root in SceneAt(i).Roots)
             {
                 SceneObject? found = FindIn(root, name, includeInactive);
                 if (found != null) return found;
@@ -246,8 +246,8 @@ public sealed class SceneRegistry
 
     internal void FindWithTag(string tag, List<SceneObject> results)
     {
-        foreach (Scene s in AllScenes())
-            foreach (SceneObject root in s.Roots) CollectTag(root, tag, results);
+        for (int i = 0; i < SceneCount; i++)
+            foreach (SceneObject root in SceneAt(i).Roots) CollectTag(root, tag, results);
     }
 
     private static void CollectTag(SceneObject obj, string tag, List<SceneObject> results)
@@ -259,8 +259,8 @@ public sealed class SceneRegistry
 
     internal T? FindFirst<T>(bool includeInactive) where T : Component
     {
-        foreach (Scene s in AllScenes())
-            foreach (SceneObject root in s.Roots)
+        for (int i = 0; i < SceneCount; i++)
+            foreach (SceneObject root in SceneAt(i).Roots)
             {
                 T? found = root.GetComponentInChildren<T>(includeInactive);
                 if (found != null && (includeInactive || ((Component)found).isActiveAndEnabled || found is not Behaviour)) return found;
@@ -271,17 +271,15 @@ public sealed class SceneRegistry
     internal void FindAll<T>(List<T> results, bool includeInactive) where T : Component
     {
         var scratch = new List<T>();
-        foreach (Scene s in AllScenes())
-            foreach (SceneObject root in s.Roots)
+        for (int i = 0; i < SceneCount; i++)
+            foreach (SceneObject root in SceneAt(i).Roots)
             {
                 root.GetComponentsInChildren(scratch, includeInactive);
                 results.AddRange(scratch);
             }
     }
 
-    private IEnumerable<Scene> AllScenes()
-    {
-        foreach (Scene s in _loaded) yield return s;
-        yield return Persistent;
-    }
+    // The loaded scenes, then the persistent one: index loops over this avoid an enumerator per search.
+    private int SceneCount => _loaded.Count + 1;
+    private Scene SceneAt(int i) => i < _loaded.Count ? _loaded[i] : Persistent;
 }
