@@ -1,6 +1,5 @@
 using Nightward.App.Input;
 using Nightward.Content;
-using Nightward.Engine;
 
 namespace Nightward.App;
 
@@ -15,14 +14,14 @@ internal sealed class GameSession : IDisposable
     private readonly DeviceFeed _feed = new();
     private int _replayIndex;
 
-    private GameSession(Engine.Engine engine, List<DeviceFrame>? replay, StreamWriter? record)
+    private GameSession(GameEngine engine, List<DeviceFrame>? replay, StreamWriter? record)
     {
         Engine = engine;
         _replay = replay;
         _record = record;
     }
 
-    public Engine.Engine Engine { get; }
+    public GameEngine Engine { get; }
     public DeviceFrame Frame { get; } = new();
     public bool Replaying => _replay != null;
 
@@ -88,7 +87,7 @@ internal sealed class GameSession : IDisposable
             }
         }
 
-        var engine = new Engine.Engine(new Engine.Engine.Options { DataDirectory = o.DataDir ?? DefaultDataDirectory(), Seed = o.Seed });
+        var engine = new GameEngine(new GameEngine.Options { DataDirectory = o.DataDir ?? DefaultDataDirectory(), Seed = o.Seed });
         engine.AddLogSink(new ConsoleLogSink());
         GameContent.Install(engine);
         var session = new GameSession(engine, replay, record);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Nightward.Engine;
 
 namespace Nightward.App;
 
@@ -9,7 +8,7 @@ namespace Nightward.App;
 /// </summary>
 internal static class StateDigest
 {
-    public static ulong Compute(Engine.Engine engine)
+    public static ulong Compute(GameEngine engine)
     {
         engine.MakeCurrent();
         ulong h = 14695981039346656037UL;

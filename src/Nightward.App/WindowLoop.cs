@@ -2,7 +2,6 @@ using System.Numerics;
 using Nightward.App.Audio;
 using Nightward.App.Input;
 using Nightward.App.Rendering;
-using Nightward.Engine;
 using Raylib_cs;
 
 namespace Nightward.App;
@@ -151,9 +150,9 @@ internal sealed class WindowLoop : IDisposable
     private void Draw()
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        Engine.Engine engine = _session.Engine;
+        GameEngine engine = _session.Engine;
         engine.MakeCurrent();
-        Nightward.Engine.Color bg = RenderSettings.current.backgroundColor;
+        Nightward.Engine.Rendering.Color bg = RenderSettings.current.backgroundColor;
         if (RenderSettings.current.fog) bg = RenderSettings.current.fogColor;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(LitShader.ToRl(bg));
@@ -168,13 +167,13 @@ internal sealed class WindowLoop : IDisposable
         if (_debugView)
         {
             string info = $"{Raylib.GetFPS()} fps  {_renderer.DrawCalls} draws  frame {_session.Engine.TimeState.frameCount}";
-            _text.Draw(info, new Vector2(12, 10), 20f, new Nightward.Engine.Color(1f, 1f, 0.6f));
+            _text.Draw(info, new Vector2(12, 10), 20f, new Nightward.Engine.Rendering.Color(1f, 1f, 0.6f));
         }
         if (_paused)
         {
             Raylib.DrawRectangle(0, 0, w, h, new Raylib_cs.Color(0, 0, 0, 140));
             Vector2 size = _text.Measure("Paused", 64f);
-            _text.Draw("Paused", new Vector2((w - size.X) / 2, (h - size.Y) / 2), 64f, Nightward.Engine.Color.white);
+            _text.Draw("Paused", new Vector2((w - size.X) / 2, (h - size.Y) / 2), 64f, Nightward.Engine.Rendering.Color.white);
         }
     }
 

@@ -1,7 +1,6 @@
 using Nightward.Content.Climbing;
 using Nightward.Content.Flow;
 using Nightward.Content.Showroom;
-using Nightward.Engine;
 
 namespace Nightward.Content;
 
@@ -24,7 +23,7 @@ public static class GameContent
         new Course.CourseScene(),
     };
 
-    public static void Install(Engine.Engine engine)
+    public static void Install(GameEngine engine)
     {
         var all = new List<SceneDefinition>(BuildList);
         engine.Scenes.SetBuildList(all);

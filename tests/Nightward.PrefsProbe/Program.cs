@@ -1,4 +1,3 @@
-using Nightward.Engine;
 
 // Saves progress in a tight loop and reports each completed save on stdout, so a test can kill it mid-write and
 // check what survived.

@@ -2,7 +2,6 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Nightward.Content.Climbing;
 using Nightward.Content.Player;
-using Nightward.Engine;
 using Nightward.Game.Climbing;
 using Nightward.Game.Flow;
 using Nightward.Game.Player;

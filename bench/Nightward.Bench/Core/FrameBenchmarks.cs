@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Nightward.Engine;
 
 namespace Nightward.Bench.Core;
 

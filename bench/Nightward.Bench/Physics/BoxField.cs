@@ -1,7 +1,8 @@
 using System.Numerics;
-using Nightward.Engine;
 
 namespace Nightward.Bench.Physics;
+
+using Physics = Nightward.Engine.Physics.Physics;
 
 /// <summary>
 /// The measured world: 10,000 boxes of random sizes 0.5–2 m, turned about y, in a 200 × 10 × 200 m region, with a
@@ -43,7 +44,7 @@ internal sealed class BoxField : IDisposable
             Directions[i] = Vector3.Normalize(d);
         }
         // Place everything once, as the first frame of a level does, so that no query pays for it.
-        Nightward.Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitY);
+        Physics.Raycast(Vector3.Zero, Vector3.UnitY);
     }
 
     public void Dispose() => Host.Dispose();

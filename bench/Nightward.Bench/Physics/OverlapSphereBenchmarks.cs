@@ -1,7 +1,8 @@
 using BenchmarkDotNet.Attributes;
-using Nightward.Engine;
 
 namespace Nightward.Bench.Physics;
+
+using Physics = Nightward.Engine.Physics.Physics;
 
 /// <summary>1 m overlap spheres among 10,000 boxes into a caller's buffer: the tree against testing every box.</summary>
 [MemoryDiagnoser]
@@ -27,7 +28,7 @@ public class OverlapSphereBenchmarks
         for (int i = 0; i < BruteBatch; i++)
         {
             int k = _next++ & (BoxField.Queries - 1);
-            found += _field.World.OverlapSphereBruteForce(_field.Origins[k], BoxField.SphereRadius, _results, Nightward.Engine.Physics.AllLayers);
+            found += _field.World.OverlapSphereBruteForce(_field.Origins[k], BoxField.SphereRadius, _results, Physics.AllLayers);
         }
         return found;
     }
@@ -40,7 +41,7 @@ public class OverlapSphereBenchmarks
         for (int i = 0; i < TreeBatch; i++)
         {
             int k = _next++ & (BoxField.Queries - 1);
-            found += Nightward.Engine.Physics.OverlapSphereNonAlloc(_field.Origins[k], BoxField.SphereRadius, _results);
+            found += Physics.OverlapSphereNonAlloc(_field.Origins[k], BoxField.SphereRadius, _results);
         }
         return found;
     }

@@ -1,7 +1,8 @@
 using BenchmarkDotNet.Attributes;
-using Nightward.Engine;
 
 namespace Nightward.Bench.Physics;
+
+using Physics = Nightward.Engine.Physics.Physics;
 
 /// <summary>First-hit 50 m rays into 10,000 boxes: the tree against testing every box with the same ray–box test.</summary>
 [MemoryDiagnoser]
@@ -27,7 +28,7 @@ public class RaycastBenchmarks
         for (int i = 0; i < BruteBatch; i++)
         {
             int k = _next++ & (BoxField.Queries - 1);
-            if (_field.World.RaycastBruteForce(_field.Origins[k], _field.Directions[k], out _hit, BoxField.RayLength, Nightward.Engine.Physics.DefaultRaycastLayers))
+            if (_field.World.RaycastBruteForce(_field.Origins[k], _field.Directions[k], out _hit, BoxField.RayLength, Physics.DefaultRaycastLayers))
                 hits++;
         }
         return hits;
@@ -41,7 +42,7 @@ public class RaycastBenchmarks
         for (int i = 0; i < TreeBatch; i++)
         {
             int k = _next++ & (BoxField.Queries - 1);
-            if (Nightward.Engine.Physics.Raycast(_field.Origins[k], _field.Directions[k], out _hit, BoxField.RayLength)) hits++;
+            if (Physics.Raycast(_field.Origins[k], _field.Directions[k], out _hit, BoxField.RayLength)) hits++;
         }
         return hits;
     }
@@ -54,7 +55,7 @@ public class RaycastBenchmarks
         for (int i = 0; i < TreeBatch; i++)
         {
             int k = _next++ & (BoxField.Queries - 1);
-            if (Nightward.Engine.Physics.SphereCast(_field.Origins[k], 0.3f, _field.Directions[k], out _hit, BoxField.RayLength)) hits++;
+            if (Physics.SphereCast(_field.Origins[k], 0.3f, _field.Directions[k], out _hit, BoxField.RayLength)) hits++;
         }
         return hits;
     }

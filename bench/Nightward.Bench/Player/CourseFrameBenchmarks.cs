@@ -2,7 +2,6 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Nightward.Content;
 using Nightward.Content.Course;
-using Nightward.Engine;
 
 namespace Nightward.Bench.Player;
 

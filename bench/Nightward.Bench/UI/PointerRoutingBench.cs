@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Nightward.Engine;
 
 namespace Nightward.Bench.UI;
 

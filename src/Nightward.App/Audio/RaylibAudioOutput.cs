@@ -1,4 +1,3 @@
-using Nightward.Engine;
 using Raylib_cs;
 
 namespace Nightward.App.Audio;

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Nightward.Engine;
 using Raylib_cs;
-using EngineMouseButton = Nightward.Engine.MouseButton;
+using EngineMouseButton = Nightward.Engine.Input.MouseButton;
 
 namespace Nightward.App.Input;
 
@@ -47,7 +46,7 @@ internal sealed class DeviceFeed
     }
 
     /// <summary>Feeds <paramref name="f"/> for a window of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
-    public void Apply(Engine.Engine engine, DeviceFrame f, int width, int height)
+    public void Apply(GameEngine engine, DeviceFrame f, int width, int height)
     {
         engine.MakeCurrent();
         if (width != _width || height != _height)

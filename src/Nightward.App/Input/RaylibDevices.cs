@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using MouseButton = Raylib_cs.MouseButton;
 
 namespace Nightward.App.Input;
 

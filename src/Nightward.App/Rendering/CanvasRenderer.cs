@@ -1,8 +1,7 @@
 using System.Numerics;
-using Nightward.Engine;
 using Raylib_cs;
 using RlRectangle = Raylib_cs.Rectangle;
-using Image = Nightward.Engine.Image;
+using Image = Nightward.Engine.UI.Image;
 
 namespace Nightward.App.Rendering;
 
@@ -21,7 +20,7 @@ internal sealed class CanvasRenderer
         _text = text;
     }
 
-    public void Draw(Engine.Engine engine, int height)
+    public void Draw(GameEngine engine, int height)
     {
         engine.MakeCurrent();
         UISystem ui = engine.GetSystem<UISystem>();
@@ -30,9 +29,9 @@ internal sealed class CanvasRenderer
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly UIDrawItem item = ref items[i];
-            Nightward.Engine.Rect r = item.screenRect;
+            Nightward.Engine.UI.Rect r = item.screenRect;
             var dest = new RlRectangle(r.xMin, height - r.yMax, r.width, r.height);
-            Nightward.Engine.Color color = item.color;
+            Nightward.Engine.Rendering.Color color = item.color;
             if (color.a <= 0f) continue;
             switch (item.graphic)
             {
@@ -46,7 +45,7 @@ internal sealed class CanvasRenderer
         }
     }
 
-    private void DrawImage(Image image, RlRectangle dest, Nightward.Engine.Color color)
+    private void DrawImage(Image image, RlRectangle dest, Nightward.Engine.Rendering.Color color)
     {
         float fill = image.fillAmount;
         if (fill <= 0f) return;
@@ -63,7 +62,7 @@ internal sealed class CanvasRenderer
             dest with { Width = dest.Width * fill }, Vector2.Zero, 0f, LitShader.ToRl(color));
     }
 
-    private void DrawLabel(Label label, RlRectangle dest, Nightward.Engine.Color color, float scale)
+    private void DrawLabel(Label label, RlRectangle dest, Nightward.Engine.Rendering.Color color, float scale)
     {
         string text = label.text;
         if (text.Length == 0) return;

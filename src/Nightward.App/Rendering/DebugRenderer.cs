@@ -1,5 +1,4 @@
 using System.Numerics;
-using Nightward.Engine;
 using Raylib_cs;
 
 namespace Nightward.App.Rendering;
@@ -19,7 +18,7 @@ internal sealed class DebugRenderer
     private float _near, _width, _height;
 
     /// <summary>Adds what the engine knows to draw (colliders, bones, lights, axes) to this frame's shapes.</summary>
-    public void Collect(DebugDraw draw, Engine.Engine engine)
+    public void Collect(DebugDraw draw, GameEngine engine)
     {
         // The view is a tool: finding the colliders twice a second is cheap enough and needs no engine hook.
         int frame = engine.TimeState.frameCount;
@@ -34,9 +33,9 @@ internal sealed class DebugRenderer
             if (s && s.isVisible) AddBones(draw, s);
 
         // World axes: x red, y green, z blue; red points to the right of a camera facing +z.
-        draw.DrawLine(Vector3.Zero, Vector3.UnitX, Nightward.Engine.Color.red);
-        draw.DrawLine(Vector3.Zero, Vector3.UnitY, Nightward.Engine.Color.green);
-        draw.DrawLine(Vector3.Zero, Vector3.UnitZ, Nightward.Engine.Color.blue);
+        draw.DrawLine(Vector3.Zero, Vector3.UnitX, Nightward.Engine.Rendering.Color.red);
+        draw.DrawLine(Vector3.Zero, Vector3.UnitY, Nightward.Engine.Rendering.Color.green);
+        draw.DrawLine(Vector3.Zero, Vector3.UnitZ, Nightward.Engine.Rendering.Color.blue);
 
         IReadOnlyList<Light> lights = engine.GetSystem<RenderWorld>().lights;
         for (int i = 0; i < lights.Count; i++)
@@ -126,9 +125,9 @@ internal sealed class DebugRenderer
 
     private static void AddCollider(DebugDraw draw, Collider c)
     {
-        Nightward.Engine.Color color = c.isTrigger ? new Nightward.Engine.Color(0.3f, 1f, 0.4f)
-            : c.GetComponentInParent<RigidBody>() != null ? new Nightward.Engine.Color(1f, 0.6f, 0.2f) : new Nightward.Engine.Color(0.3f, 0.8f, 1f);
-        Nightward.Engine.Transform t = c.transform;
+        Nightward.Engine.Rendering.Color color = c.isTrigger ? new Nightward.Engine.Rendering.Color(0.3f, 1f, 0.4f)
+            : c.GetComponentInParent<RigidBody>() != null ? new Nightward.Engine.Rendering.Color(1f, 0.6f, 0.2f) : new Nightward.Engine.Rendering.Color(0.3f, 0.8f, 1f);
+        Nightward.Engine.Core.Transform t = c.transform;
         Vector3 s = t.lossyScale;
         float maxScale = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
         switch (c)
@@ -151,11 +150,11 @@ internal sealed class DebugRenderer
     /// <summary>The rig under a character: a line from each bone to its parent bone.</summary>
     private static void AddBones(DebugDraw draw, SkinnedMeshRenderer s)
     {
-        var color = new Nightward.Engine.Color(1f, 1f, 0.3f);
+        var color = new Nightward.Engine.Rendering.Color(1f, 1f, 0.3f);
         List<BodyPart> parts = s.parts;
         for (int i = 0; i < parts.Count; i++)
         {
-            Nightward.Engine.Transform? bone = parts[i].bone;
+            Nightward.Engine.Core.Transform? bone = parts[i].bone;
             if (!bone || bone.parent == null || bone.parent == s.transform) continue;
             draw.DrawLine(bone.parent.position, bone.position, color);
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
-using EngineMesh = Nightward.Engine.Mesh;
+using Mesh = Raylib_cs.Mesh;
+using EngineMesh = Nightward.Engine.Rendering.Mesh;
 
 namespace Nightward.App.Rendering;
 
@@ -20,7 +21,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
         if (entry.Gpu.VertexCount > 0) Raylib.UnloadMesh(entry.Gpu);
         Mesh gpu = mesh.vertexCount > MaxVertices ? Empty() : Upload(mesh.vertices, mesh.normals, mesh.uv, mesh.triangles);
         if (mesh.vertexCount > MaxVertices)
-            Nightward.Engine.Log.WarningOnce("mesh-too-big:" + mesh.name,
+            Nightward.Engine.Core.Log.WarningOnce("mesh-too-big:" + mesh.name,
                 $"Mesh '{mesh.name}' has {mesh.vertexCount} vertices, more than {MaxVertices}; it is not drawn");
         _uploaded[mesh] = (gpu, mesh.version);
         return gpu;

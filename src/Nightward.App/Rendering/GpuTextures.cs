@@ -1,5 +1,8 @@
 using Raylib_cs;
-using EngineTexture = Nightward.Engine.Texture2D;
+using Texture2D = Raylib_cs.Texture2D;
+using Color = Raylib_cs.Color;
+using Image = Raylib_cs.Image;
+using EngineTexture = Nightward.Engine.Rendering.Texture2D;
 
 namespace Nightward.App.Rendering;
 

@@ -1,12 +1,11 @@
 using System.Numerics;
-using Nightward.Engine;
 using Raylib_cs;
 using Mesh = Raylib_cs.Mesh;
 using Texture2D = Raylib_cs.Texture2D;
 using RlColor = Raylib_cs.Color;
 using RlMaterial = Raylib_cs.Material;
-using EngineColor = Nightward.Engine.Color;
-using EngineMaterial = Nightward.Engine.Material;
+using EngineColor = Nightward.Engine.Rendering.Color;
+using EngineMaterial = Nightward.Engine.Rendering.Material;
 
 namespace Nightward.App.Rendering;
 

@@ -1,10 +1,9 @@
 using System.Numerics;
-using Nightward.Engine;
 using Raylib_cs;
 using Mesh = Raylib_cs.Mesh;
-using Transform = Nightward.Engine.Transform;
+using Transform = Nightward.Engine.Core.Transform;
 using Texture2D = Raylib_cs.Texture2D;
-using EngineMaterial = Nightward.Engine.Material;
+using EngineMaterial = Nightward.Engine.Rendering.Material;
 
 namespace Nightward.App.Rendering;
 
@@ -19,12 +18,12 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GpuTextures _textures = new();
     private readonly StaticBatcher _batcher;
     private readonly DebugRenderer _debug = new();
-    private readonly List<(float Distance, Matrix4x4 Model, Nightward.Engine.Mesh Mesh, EngineMaterial? Material)> _transparent = new();
+    private readonly List<(float Distance, Matrix4x4 Model, Nightward.Engine.Rendering.Mesh Mesh, EngineMaterial? Material)> _transparent = new();
     private readonly List<(float Distance, int Index)> _order = new();
     private Frustum _frustum;
     private readonly Dictionary<Renderer, RigidBody?> _bodies = new(ReferenceEqualityComparer.Instance);
     private int _bodyStamp = -1, _engineWorldStamp;
-    private Engine.Engine? _engine;
+    private GameEngine? _engine;
     private int _sceneStamp;
     private int _builtStamp = -1;
 
@@ -57,7 +56,7 @@ internal sealed class SceneRenderer : IDisposable
     public int DrawCalls { get; private set; }
     public RenderView LastView { get; private set; }
 
-    public void Attach(Engine.Engine engine)
+    public void Attach(GameEngine engine)
     {
         _engine = engine;
         engine.Scenes.sceneLoaded += _ => _sceneStamp++;
@@ -100,7 +99,7 @@ internal sealed class SceneRenderer : IDisposable
     /// The view for this frame: the enabled camera of highest depth (not necessarily the main camera), else a default
     /// looking along +z from above the origin.
     /// </summary>
-    public static RenderView ResolveView(Engine.Engine engine)
+    public static RenderView ResolveView(GameEngine engine)
     {
         engine.MakeCurrent();
         Camera? camera = Camera.Rendering;
@@ -110,7 +109,7 @@ internal sealed class SceneRenderer : IDisposable
         return new RenderView(new Vector3(0, 2, -8), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 10f * MathF.PI / 180f));
     }
 
-    public void Draw(Engine.Engine engine, int width, int height, bool debugView)
+    public void Draw(GameEngine engine, int width, int height, bool debugView)
     {
         engine.MakeCurrent();
         RenderWorld world = engine.GetSystem<RenderWorld>();
@@ -188,7 +187,7 @@ internal sealed class SceneRenderer : IDisposable
                 if (!part.bone) continue;
                 Matrix4x4 m = part.WorldMatrix();
                 if (shifted) m *= shift;
-                DrawOne(Nightward.Engine.Mesh.Primitive(part.shape), m, s.GetSharedMaterial(part.materialIndex), view.position);
+                DrawOne(Nightward.Engine.Rendering.Mesh.Primitive(part.shape), m, s.GetSharedMaterial(part.materialIndex), view.position);
             }
         }
 
@@ -209,10 +208,10 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>The debug view's shapes and labels over the finished 3D image.</summary>
-    public void DrawDebugOverlay(Engine.Engine engine, TextRenderer text, int width, int height)
+    public void DrawDebugOverlay(GameEngine engine, TextRenderer text, int width, int height)
         => _debug.DrawOverlay(engine.GetSystem<RenderWorld>().debug, text, LastView, width, height);
 
-    private void DrawOne(Nightward.Engine.Mesh mesh, in Matrix4x4 localToWorld, EngineMaterial? material, Vector3 eye)
+    private void DrawOne(Nightward.Engine.Rendering.Mesh mesh, in Matrix4x4 localToWorld, EngineMaterial? material, Vector3 eye)
     {
         Vector3 centre = localToWorld.Translation;
         if (material != null && material.isTransparent)
@@ -223,7 +222,7 @@ internal sealed class SceneRenderer : IDisposable
         Submit(mesh, localToWorld, material);
     }
 
-    private void Submit(Nightward.Engine.Mesh mesh, in Matrix4x4 localToWorld, EngineMaterial? material)
+    private void Submit(Nightward.Engine.Rendering.Mesh mesh, in Matrix4x4 localToWorld, EngineMaterial? material)
     {
         var (min, max) = mesh.bounds;
         Vector3 scale = new(new Vector3(localToWorld.M11, localToWorld.M12, localToWorld.M13).Length(),
@@ -266,7 +265,7 @@ internal sealed class SceneRenderer : IDisposable
             foreach (ref readonly Particle p in e.particles)
             {
                 float t = p.Progress;
-                Nightward.Engine.Color c = Nightward.Engine.Color.Lerp(e.startColor, e.endColor, t);
+                Nightward.Engine.Rendering.Color c = Nightward.Engine.Rendering.Color.Lerp(e.startColor, e.endColor, t);
                 if (e.material != null) c *= e.material.color;
                 float size = e.startSize + (e.endSize - e.startSize) * t;
                 Raylib.DrawBillboard(camera, tex, ViewMath.ToGl(p.position), size, LitShader.ToRl(c));

@@ -2,8 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Mesh = Raylib_cs.Mesh;
 using Texture2D = Raylib_cs.Texture2D;
-using Nightward.Engine;
-using EngineMaterial = Nightward.Engine.Material;
+using EngineMaterial = Nightward.Engine.Rendering.Material;
 
 namespace Nightward.App.Rendering;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
-using Nightward.Engine;
-using EngineMaterial = Nightward.Engine.Material;
+using EngineMaterial = Nightward.Engine.Rendering.Material;
 
 namespace Nightward.App.Rendering;
 

@@ -24,7 +24,7 @@ internal sealed class TextRenderer : IDisposable
         }
         if (!_ownsFont)
         {
-            Nightward.Engine.Log.Warning($"UI font not found at '{path}': using the built-in bitmap font");
+            Nightward.Engine.Core.Log.Warning($"UI font not found at '{path}': using the built-in bitmap font");
             _font = Raylib.GetFontDefault();
         }
         else
@@ -46,7 +46,7 @@ internal sealed class TextRenderer : IDisposable
         return list.ToArray();
     }
 
-    public void Draw(string text, Vector2 topLeft, float size, Nightward.Engine.Color color)
+    public void Draw(string text, Vector2 topLeft, float size, Nightward.Engine.Rendering.Color color)
         => Raylib.DrawTextEx(_font, text, topLeft, size, size * 0.02f, LitShader.ToRl(color));
 
     public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(_font, text, size, size * 0.02f);

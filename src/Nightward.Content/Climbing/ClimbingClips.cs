@@ -1,5 +1,4 @@
 using System.Numerics;
-using Nightward.Engine;
 using P = Nightward.Content.Climbing.ClimbingPoses;
 
 namespace Nightward.Content.Climbing;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Nightward.Content.Climbing;
 using Nightward.Content.Player;
-using Nightward.Engine;
 using Nightward.Game.Flow;
 using Nightward.Game.Player;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Nightward.Content.Climbing;
 using Nightward.Content.Course;
 using Nightward.Content.Player;
-using Nightward.Engine;
 using Nightward.Game.Flow;
 using Nightward.Game.Level;
 using Nightward.Game.Player;

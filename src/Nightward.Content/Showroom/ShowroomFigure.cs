@@ -1,6 +1,5 @@
 using System.Numerics;
 using Nightward.Content.Player;
-using Nightward.Engine;
 
 namespace Nightward.Content.Showroom;
 

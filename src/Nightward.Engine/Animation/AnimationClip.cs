@@ -1,6 +1,7 @@
 using System.Numerics;
+using Nightward.Engine.Core;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Animation;
 
 /// <summary>
 /// Animation data over normalised time (0 at the start, 1 at the end): humanoid pose keys, root motion, named float

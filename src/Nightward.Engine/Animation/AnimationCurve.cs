@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Animation;
 
 /// <summary>
 /// A float over time defined by keys. Before the first key it holds the first value, after the last the last value;

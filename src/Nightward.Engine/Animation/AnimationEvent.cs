@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Animation;
 
 /// <summary>
 /// A call at a normalised time of a clip: every behaviour on the animator's object that has a parameterless

@@ -1,10 +1,11 @@
-namespace Nightward.Engine;
+using Nightward.Engine.Hosting;
+namespace Nightward.Engine.Animation;
 
 /// <summary>
 /// Steps every enabled animator once a frame in the animation phase (after OnFrame, delayed calls and routines), on
 /// scaled time: at time scale 0 animators wait. Animators enabled during the phase step from the next frame on.
 /// </summary>
-public sealed class AnimationSystem : EngineSystem
+internal sealed class AnimationSystem : EngineSystem
 {
     private readonly List<Animator?> _animators = new();
     private int _holes;

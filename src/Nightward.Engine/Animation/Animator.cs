@@ -1,6 +1,8 @@
 using System.Numerics;
+using Nightward.Engine.Core;
+using Nightward.Engine.Physics;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Animation;
 
 /// <summary>
 /// Runs a controller on its object: parameters, layered state machines with cross-fades, root motion, target
@@ -96,7 +98,7 @@ public sealed class Animator : Behaviour
     {
         Rebind();
         Restart();
-        _system = Engine.Current.GetSystem<AnimationSystem>();
+        _system = GameEngine.Current.GetSystem<AnimationSystem>();
         _system.Register(this);
     }
 
@@ -627,9 +629,9 @@ public sealed class Animator : Behaviour
             if (op == null) continue;
             found = true;
             try { op(c); }
-            catch (Exception e) when (!Engine.Current.ThrowsComponentExceptions)
+            catch (Exception e) when (!GameEngine.Current.ThrowsComponentExceptions)
             {
-                Engine.Current.ReportException(c, "animation event " + operation, e);
+                GameEngine.Current.ReportException(c, "animation event " + operation, e);
             }
         }
         if (!found && _warnedEvents.Add(operation))

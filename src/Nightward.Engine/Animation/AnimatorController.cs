@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Animation;
 
 /// <summary>
 /// An animator's graph: parameters with defaults and layers of states and transitions. Built once by content and

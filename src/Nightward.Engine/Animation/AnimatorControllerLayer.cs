@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Animation;
 
 /// <summary>A state machine of a controller, blended over the layers below it by weight and bone mask.</summary>
 public sealed class AnimatorControllerLayer

@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Animation;
 
 /// <summary>A named value of a controller, with the default an animator starts from (and restarts from on re-enable).</summary>
 public sealed class AnimatorControllerParameter

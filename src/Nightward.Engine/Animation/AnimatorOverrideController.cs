@@ -1,4 +1,5 @@
-namespace Nightward.Engine;
+using Nightward.Engine.Core;
+namespace Nightward.Engine.Animation;
 
 /// <summary>The graph of another controller with some of its clips replaced (a crouching variant, say).</summary>
 public sealed class AnimatorOverrideController : RuntimeAnimatorController

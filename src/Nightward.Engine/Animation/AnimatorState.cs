@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Animation;
 
 /// <summary>A state of a layer: what it plays, how fast, and where it may go next.</summary>
 public sealed class AnimatorState

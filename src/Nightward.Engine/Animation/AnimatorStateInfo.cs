@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Animation;
 
 /// <summary>
 /// What a layer plays, as of the animator's last step. <see cref="normalizedTime"/> is unbounded: its whole part counts

@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Animation;
 
 /// <summary>
 /// A way out of a state (or out of any state) into <see cref="destinationState"/>, taken when every condition holds

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Animation;
 
 /// <summary>
 /// The bind pose of a humanoid rig: each bone's local position and rotation before any animation. An asset shared by

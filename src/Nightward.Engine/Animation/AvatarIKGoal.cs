@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Animation;
 
 /// <summary>The four limb ends the inverse-kinematics pass can place.</summary>
 public enum AvatarIKGoal

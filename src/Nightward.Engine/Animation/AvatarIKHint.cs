@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Animation;
 
 /// <summary>The middle joints whose bend direction a pole hint can steer.</summary>
 public enum AvatarIKHint

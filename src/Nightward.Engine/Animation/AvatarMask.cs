@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Animation;
 
 /// <summary>The humanoid bones a layer may change; a layer without a mask changes every bone.</summary>
 public sealed class AvatarMask

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Animation;
 
 /// <summary>A child of a blend tree: its motion, its threshold (1D) or position (2D) and its time scale.</summary>
 public sealed class ChildMotion

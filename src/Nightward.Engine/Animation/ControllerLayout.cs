@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Animation;
 
 /// <summary>
 /// A controller compiled for running: names hashed, transitions and conditions resolved to indices, the float

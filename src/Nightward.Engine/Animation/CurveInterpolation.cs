@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Animation;
 
 /// <summary>How a curve (or a clip's pose keys) moves between two keys.</summary>
 public enum CurveInterpolation

@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Animation;
 
 /// <summary>
 /// The target of a generic curve: the object at <see cref="path"/> below the animator's object ("" is the object

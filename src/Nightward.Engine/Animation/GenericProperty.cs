@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Animation;
 
 /// <summary>What a generic clip curve drives on the object at its path.</summary>
 public enum GenericProperty

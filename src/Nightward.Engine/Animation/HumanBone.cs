@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Animation;
 
 /// <summary>
 /// The bones of the humanoid rig, in parent-before-child order. Each is a child scene object named after its value

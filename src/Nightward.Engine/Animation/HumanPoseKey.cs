@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Animation;
 
 /// <summary>A pose of a clip at a normalised time; rotations relative to the bind pose.</summary>
 internal sealed class HumanPoseKey

@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Animation;
 
 /// <summary>
 /// Segment lengths of a humanoid rig in metres. The defaults make a character about 1.8 m tall standing with its feet

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Nightward.Engine.Core;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Animation;
 
 /// <summary>
 /// Builds the humanoid bone chain as child scene objects of a character, each named after its <see cref="HumanBone"/>,

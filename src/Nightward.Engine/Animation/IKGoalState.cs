@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Animation;
 
 /// <summary>A limb goal of the inverse-kinematics pass; reset to the animated limb pose with zero weights every pass.</summary>
 internal struct IKGoalState

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Animation;
 
 /// <summary>How much of each world axis of the position, and of the rotation, target matching corrects (0–1 each).</summary>
 public readonly struct MatchTargetWeightMask

@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Animation;
 
 /// <summary>What a state plays: a clip or a blend of clips.</summary>
 public abstract class Motion

@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Animation;
 
 /// <summary>
 /// A state's motion flattened into the clips it plays and their weights for the current parameter values; the

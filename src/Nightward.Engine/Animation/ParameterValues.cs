@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Animation;
 
 /// <summary>An animator's parameter values, indexed like its controller's parameters.</summary>
 internal sealed class ParameterValues

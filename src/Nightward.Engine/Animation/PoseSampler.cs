@@ -1,6 +1,7 @@
 using System.Numerics;
+using Nightward.Engine.Core;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Animation;
 
 /// <summary>Blends the humanoid poses of a state's clips and weighted root motion; shared by posing and target matching.</summary>
 internal static class PoseSampler

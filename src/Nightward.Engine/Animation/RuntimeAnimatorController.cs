@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Animation;
 
 /// <summary>What an animator runs: a controller or an override of one.</summary>
 public abstract class RuntimeAnimatorController

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Nightward.Engine.Core;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Animation;
 
 /// <summary>
 /// Analytic two-bone inverse kinematics (upper arm/forearm, thigh/shin): the limb end goes to the goal when it is in

@@ -1,4 +1,5 @@
-namespace Nightward.Engine;
+using Nightward.Engine.Core;
+namespace Nightward.Engine.Audio;
 
 /// <summary>
 /// A sound asset: mono float samples in [−1, 1] at a sample rate. Clips are shared by every source that plays them

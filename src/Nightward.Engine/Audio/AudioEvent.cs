@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Audio;
 
 /// <summary>One call a <see cref="RecordingAudioOutput"/> received, with the frame it came in.</summary>
 public readonly record struct AudioEvent(AudioEventKind Kind, int Voice, AudioSource Source, AudioClip Clip, bool OneShot,

@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Audio;
 
 /// <summary>What happened to a voice, as a <see cref="RecordingAudioOutput"/> saw it.</summary>
 public enum AudioEventKind

@@ -1,4 +1,5 @@
-namespace Nightward.Engine;
+using Nightward.Engine.Core;
+namespace Nightward.Engine.Audio;
 
 /// <summary>The ears of the scene (on the main camera). Sound is not positional, so it only carries the global gain.</summary>
 public sealed class AudioListener : Behaviour
@@ -6,7 +7,7 @@ public sealed class AudioListener : Behaviour
     /// <summary>Gain applied to every source, 0–1.</summary>
     public static float volume
     {
-        get => Engine.Current.GetSystem<AudioSystem>().ListenerVolume;
-        set => Engine.Current.GetSystem<AudioSystem>().ListenerVolume = value;
+        get => GameEngine.Current.GetSystem<AudioSystem>().ListenerVolume;
+        set => GameEngine.Current.GetSystem<AudioSystem>().ListenerVolume = value;
     }
 }

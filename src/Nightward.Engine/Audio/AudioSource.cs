@@ -1,4 +1,5 @@
-namespace Nightward.Engine;
+using Nightward.Engine.Core;
+namespace Nightward.Engine.Audio;
 
 /// <summary>
 /// Plays clips: its own <see cref="clip"/> (looping or not) and any number of overlapping one-shots.
@@ -38,7 +39,7 @@ public sealed class AudioSource : Behaviour
     internal int _mainVoice;
     private AudioSystem? _system;
 
-    private AudioSystem? System => _system ??= Engine.HasCurrent ? Engine.Current.GetSystem<AudioSystem>() : null;
+    private AudioSystem? System => _system ??= GameEngine.HasCurrent ? GameEngine.Current.GetSystem<AudioSystem>() : null;
 
     /// <summary>The source's own clip; see the remarks for what assigning does.</summary>
     public AudioClip? clip

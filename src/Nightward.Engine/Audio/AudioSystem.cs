@@ -1,6 +1,8 @@
 using System.Diagnostics;
+using Nightward.Engine.Core;
+using Nightward.Engine.Hosting;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Audio;
 
 /// <summary>
 /// Keeps every sounding voice (a source's own clip or one of its one-shots), advances play positions on unscaled

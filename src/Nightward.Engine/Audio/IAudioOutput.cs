@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Audio;
 
 /// <summary>
 /// Where the engine's voices become sound. The host supplies one (a device back end in the App, a recording in tests);

@@ -1,4 +1,5 @@
-namespace Nightward.Engine;
+using Nightward.Engine.Core;
+namespace Nightward.Engine.Audio;
 
 /// <summary>
 /// An output for tests: it remembers every start, stop, pause and resume with its source, clip and frame, and which

@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Audio;
 
 /// <summary>The default output: the game runs as if it played sound, and nothing is heard.</summary>
 public sealed class SilentAudioOutput : IAudioOutput

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Nightward.Engine.Core;
+using Nightward.Engine.Rendering;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Cameras;
 
 /// <summary>
 /// A rendering camera: the renderer draws the scene from <see cref="Rendering"/>, the enabled camera of highest
@@ -26,13 +28,13 @@ public sealed class Camera : Behaviour
     internal long _enableStamp;
 
     /// <summary>The first enabled camera tagged "MainCamera" whose object is active, or null.</summary>
-    public static Camera? main => Engine.Current.GetSystem<CameraSystem>().Main;
+    public static Camera? main => GameEngine.Current.GetSystem<CameraSystem>().Main;
 
     /// <summary>
     /// The camera the renderer draws from: the enabled camera of highest depth whose object is active (among equal
     /// depths, the one enabled last), or null. Not necessarily <see cref="main"/>.
     /// </summary>
-    public static Camera? Rendering => Engine.Current.GetSystem<CameraSystem>().Drawn;
+    public static Camera? Rendering => GameEngine.Current.GetSystem<CameraSystem>().Drawn;
 
     /// <summary>World to camera space (x right, y up, z forward, left-handed like the world).</summary>
     public Matrix4x4 worldToCameraMatrix
@@ -86,6 +88,6 @@ public sealed class Camera : Behaviour
         return new Vector3(nx * tan * aspect, ny * tan, 1f);
     }
 
-    protected override void OnEnable() => Engine.Current.GetSystem<CameraSystem>().Add(this);
-    protected override void OnDisable() => Engine.Current.GetSystem<CameraSystem>().Remove(this);
+    protected override void OnEnable() => GameEngine.Current.GetSystem<CameraSystem>().Add(this);
+    protected override void OnDisable() => GameEngine.Current.GetSystem<CameraSystem>().Remove(this);
 }

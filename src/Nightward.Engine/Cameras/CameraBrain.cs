@@ -1,4 +1,5 @@
-namespace Nightward.Engine;
+using Nightward.Engine.Core;
+namespace Nightward.Engine.Cameras;
 
 /// <summary>
 /// Sits on the main camera and puts it where the live virtual camera says: the enabled one of highest priority.
@@ -33,14 +34,14 @@ public sealed class CameraBrain : Behaviour
     {
         _live = null;
         _blending = false;
-        Engine.Current.GetSystem<CameraSystem>().Add(this);
+        GameEngine.Current.GetSystem<CameraSystem>().Add(this);
     }
 
-    protected override void OnDisable() => Engine.Current.GetSystem<CameraSystem>().Remove(this);
+    protected override void OnDisable() => GameEngine.Current.GetSystem<CameraSystem>().Remove(this);
 
     internal void Tick(float deltaTime)
     {
-        VirtualCameraBase? best = Engine.Current.GetSystem<CameraSystem>().Best();
+        VirtualCameraBase? best = GameEngine.Current.GetSystem<CameraSystem>().Best();
         if (best is null)
         {
             _live = null;

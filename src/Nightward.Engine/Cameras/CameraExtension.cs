@@ -1,4 +1,5 @@
-namespace Nightward.Engine;
+using Nightward.Engine.Core;
+namespace Nightward.Engine.Cameras;
 
 /// <summary>
 /// Adjusts the state of the virtual camera on the same object after that camera has placed itself, every frame.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Cameras;
 
 /// <summary>Shifts the final camera position by <see cref="m_Offset"/>, in the camera's own axes (x right, y up, z forward).</summary>
 public sealed class CameraOffset : CameraExtension

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Nightward.Engine.Core;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Cameras;
 
 /// <summary>Where a virtual camera puts the real one: position, rotation and vertical field of view.</summary>
 public struct CameraState

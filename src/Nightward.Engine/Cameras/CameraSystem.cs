@@ -1,10 +1,11 @@
-namespace Nightward.Engine;
+using Nightward.Engine.Hosting;
+namespace Nightward.Engine.Cameras;
 
 /// <summary>
 /// The enabled cameras, virtual cameras and brains. In the late phase of the frame it moves every enabled virtual
 /// camera, then lets each brain put its camera where the live virtual camera (or a blend) says.
 /// </summary>
-public sealed class CameraSystem : EngineSystem
+internal sealed class CameraSystem : EngineSystem
 {
     private readonly List<Camera> _cameras = new();
     private readonly List<VirtualCameraBase> _virtuals = new();

@@ -1,6 +1,12 @@
 using System.Numerics;
+using Nightward.Engine.Core;
+using Nightward.Engine.Physics;
+using Nightward.Engine.Input;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Cameras;
+
+// The facade shares its name with its namespace, which a sibling namespace sees first.
+using Physics = Nightward.Engine.Physics.Physics;
 
 /// <summary>
 /// An orbit around <see cref="VirtualCameraBase.Follow"/> steered by the player: yaw <see cref="m_XAxis"/> and pitch

@@ -1,4 +1,5 @@
-namespace Nightward.Engine;
+using Nightward.Engine.Core;
+namespace Nightward.Engine.Cameras;
 
 /// <summary>One axis of a free-look orbit: its value in degrees, how fast input turns it, and its limits.</summary>
 public struct OrbitAxis

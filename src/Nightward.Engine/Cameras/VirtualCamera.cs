@@ -1,6 +1,7 @@
 using System.Numerics;
+using Nightward.Engine.Core;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Cameras;
 
 /// <summary>
 /// A virtual camera that trails <see cref="VirtualCameraBase.Follow"/> at <see cref="offset"/> and aims at

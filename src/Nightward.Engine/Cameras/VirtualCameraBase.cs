@@ -1,6 +1,7 @@
 using System.Numerics;
+using Nightward.Engine.Core;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Cameras;
 
 /// <summary>
 /// A camera placement that a <see cref="CameraBrain"/> can make live: it computes where the real camera should be each
@@ -35,7 +36,7 @@ public abstract class VirtualCameraBase : Behaviour
         set
         {
             _priority = value;
-            if (Engine.HasCurrent) _stamp = Engine.Current.GetSystem<CameraSystem>().NextStamp();
+            if (GameEngine.HasCurrent) _stamp = GameEngine.Current.GetSystem<CameraSystem>().NextStamp();
         }
     }
 
@@ -75,8 +76,8 @@ public abstract class VirtualCameraBase : Behaviour
     {
         JustEnabled = true;
         _state = TransformState();
-        Engine.Current.GetSystem<CameraSystem>().Add(this);
+        GameEngine.Current.GetSystem<CameraSystem>().Add(this);
     }
 
-    protected override void OnDisable() => Engine.Current.GetSystem<CameraSystem>().Remove(this);
+    protected override void OnDisable() => GameEngine.Current.GetSystem<CameraSystem>().Remove(this);
 }

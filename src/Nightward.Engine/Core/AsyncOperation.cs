@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Core;
 
 /// <summary>Progress of a scene unload that finishes over the next frames.</summary>
 public sealed class AsyncOperation

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Core;
 
 /// <summary>A component that can be switched on and off, with delayed named calls and routines.</summary>
 public abstract class Behaviour : Component
@@ -26,22 +26,22 @@ public abstract class Behaviour : Component
     /// <paramref name="seconds"/> of scaled time. Never cancelled; it fires even while the object is inactive and is
     /// dropped if the behaviour is destroyed first. An unknown name is logged and nothing is scheduled.
     /// </summary>
-    public void Invoke(string methodName, float seconds) => Engine.Current.Delayed.Schedule(this, methodName, seconds);
+    public void Invoke(string methodName, float seconds) => GameEngine.Current.Delayed.Schedule(this, methodName, seconds);
 
     /// <summary>Repeats <paramref name="methodName"/> every <paramref name="rate"/> seconds after the first delay.</summary>
     public void InvokeRepeating(string methodName, float seconds, float rate)
-        => Engine.Current.Delayed.Schedule(this, methodName, seconds, rate);
+        => GameEngine.Current.Delayed.Schedule(this, methodName, seconds, rate);
 
     /// <summary>
     /// Runs <paramref name="routine"/> at once up to its first yield, then once a frame (after the frame's OnFrame)
     /// until it ends. Yield <see cref="Wait"/>, <see cref="WaitRealtime"/> or null (next frame). It stops when the
     /// object is deactivated or the behaviour destroyed.
     /// </summary>
-    public Routine StartRoutine(IEnumerator routine) => Engine.Current.Routines.Start(this, routine);
+    public Routine StartRoutine(IEnumerator routine) => GameEngine.Current.Routines.Start(this, routine);
 
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
-    public void StopAllRoutines() => Engine.Current.Routines.StopAll(this);
+    public void StopAllRoutines() => GameEngine.Current.Routines.StopAll(this);
 
     /// <summary>Suspends a routine for the given scaled seconds.</summary>
     public static Wait Wait(float seconds) => new(seconds, realtime: false);

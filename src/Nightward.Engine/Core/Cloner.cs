@@ -2,8 +2,9 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
+using Nightward.Engine.UI;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Core;
 
 /// <summary>
 /// Clones object trees. Public fields (and non-public ones marked <see cref="SerializeFieldAttribute"/>) are copied;

@@ -1,6 +1,8 @@
 using System.Runtime.CompilerServices;
+using Nightward.Engine.Physics;
+using Nightward.Engine.Rendering;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Core;
 
 /// <summary>
 /// A piece of behaviour or data on a scene object. Moments are called only while the component is enabled and its
@@ -79,9 +81,9 @@ public abstract class Component : EngineObject
                 case Moment.Destroy: OnDestroy(); break;
             }
         }
-        catch (Exception e) when (!Engine.Current.ThrowsComponentExceptions)
+        catch (Exception e) when (!GameEngine.Current.ThrowsComponentExceptions)
         {
-            Engine.Current.ReportException(this, moment.ToString(), e);
+            GameEngine.Current.ReportException(this, moment.ToString(), e);
         }
     }
 
@@ -89,35 +91,35 @@ public abstract class Component : EngineObject
     {
         if (!_type.Has(Moment.IK) || !_effective || _suspended) return;
         try { OnIK(layer); }
-        catch (Exception e) when (!Engine.Current.ThrowsComponentExceptions) { Engine.Current.ReportException(this, "OnIK", e); }
+        catch (Exception e) when (!GameEngine.Current.ThrowsComponentExceptions) { GameEngine.Current.ReportException(this, "OnIK", e); }
     }
 
     internal void SendTriggerEnter(Collider other)
     {
         if (!_type.Has(Moment.TriggerEnter) || !_effective || _suspended) return;
         try { OnTriggerEnter(other); }
-        catch (Exception e) when (!Engine.Current.ThrowsComponentExceptions) { Engine.Current.ReportException(this, "OnTriggerEnter", e); }
+        catch (Exception e) when (!GameEngine.Current.ThrowsComponentExceptions) { GameEngine.Current.ReportException(this, "OnTriggerEnter", e); }
     }
 
     internal void SendTriggerExit(Collider other)
     {
         if (!_type.Has(Moment.TriggerExit) || !_effective || _suspended) return;
         try { OnTriggerExit(other); }
-        catch (Exception e) when (!Engine.Current.ThrowsComponentExceptions) { Engine.Current.ReportException(this, "OnTriggerExit", e); }
+        catch (Exception e) when (!GameEngine.Current.ThrowsComponentExceptions) { GameEngine.Current.ReportException(this, "OnTriggerExit", e); }
     }
 
     internal void SendCollisionEnter(Collision collision)
     {
         if (!_type.Has(Moment.CollisionEnter) || !_effective || _suspended) return;
         try { OnCollisionEnter(collision); }
-        catch (Exception e) when (!Engine.Current.ThrowsComponentExceptions) { Engine.Current.ReportException(this, "OnCollisionEnter", e); }
+        catch (Exception e) when (!GameEngine.Current.ThrowsComponentExceptions) { GameEngine.Current.ReportException(this, "OnCollisionEnter", e); }
     }
 
     internal void SendDebugDraw(DebugDraw draw)
     {
         if (!_type.Has(Moment.DebugDraw) || !_effective || _suspended) return;
         try { OnDebugDraw(draw); }
-        catch (Exception e) when (!Engine.Current.ThrowsComponentExceptions) { Engine.Current.ReportException(this, "OnDebugDraw", e); }
+        catch (Exception e) when (!GameEngine.Current.ThrowsComponentExceptions) { GameEngine.Current.ReportException(this, "OnDebugDraw", e); }
     }
 
     /// <summary>Brings the component's delivered state in line with its enabled flag and its object's activity.</summary>
@@ -132,7 +134,7 @@ public abstract class Component : EngineObject
             Send(Moment.Create);
             if (_destroyed || !obj._activeInHierarchy) return;
         }
-        if (EnabledSelf && !_effective) Engine.Current.Lifecycle.Enable(this);
-        else if (!EnabledSelf && _effective) Engine.Current.Lifecycle.Disable(this);
+        if (EnabledSelf && !_effective) GameEngine.Current.Lifecycle.Enable(this);
+        else if (!EnabledSelf && _effective) GameEngine.Current.Lifecycle.Disable(this);
     }
 }

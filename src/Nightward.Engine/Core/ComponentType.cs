@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Core;
 
 /// <summary>What the engine knows about a component type, found once per type by reflection.</summary>
 internal sealed class ComponentType

@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Core;
 
 /// <summary>Writes "[frame] LEVEL message" lines; warnings and errors go to standard error.</summary>
 public sealed class ConsoleLogSink : ILogSink

@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Core;
 
 /// <summary>
 /// Delayed named calls on scaled time. Never cancelled; they fire on inactive objects too, are dropped for destroyed
@@ -7,13 +7,13 @@ namespace Nightward.Engine;
 /// </summary>
 internal sealed class DelayedCalls
 {
-    private readonly Engine _engine;
+    private readonly GameEngine _engine;
     private readonly PriorityQueue<Entry, (double Due, long Seq)> _queue = new();
     private long _seq;
 
     private readonly record struct Entry(Behaviour Target, Action<Component> Operation, string Name, float Rate);
 
-    public DelayedCalls(Engine engine) => _engine = engine;
+    public DelayedCalls(GameEngine engine) => _engine = engine;
 
     public int Count => _queue.Count;
 

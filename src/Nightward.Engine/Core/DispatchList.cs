@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Core;
 
 /// <summary>
 /// The components that take one per-frame moment. Removal leaves a hole (O(1), safe during iteration) that

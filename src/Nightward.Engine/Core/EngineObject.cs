@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Core;
 
 /// <summary>
 /// Base of scene objects and components. A destroyed instance compares equal to null and converts to false,
@@ -42,14 +42,14 @@ public abstract class EngineObject
     public static void Destroy(EngineObject? target, float seconds)
     {
         if (!target) return;
-        Engine.Current.Lifecycle.QueueDestroy(target!, seconds);
+        GameEngine.Current.Lifecycle.QueueDestroy(target!, seconds);
     }
 
     /// <summary>Destroys at once: OnDisable then OnDestroy, children first.</summary>
     public static void DestroyImmediate(EngineObject? target)
     {
         if (!target) return;
-        Engine.Current.Lifecycle.DestroyNow(target!);
+        GameEngine.Current.Lifecycle.DestroyNow(target!);
     }
 
     /// <summary>Marks a root object (or the root of a component's object) to survive single scene loads.</summary>
@@ -57,7 +57,7 @@ public abstract class EngineObject
     {
         if (!target) return;
         SceneObject obj = target is Component c ? c.gameObject : (SceneObject)target!;
-        Engine.Current.Scenes.MarkDontDestroyOnLoad(obj.transform.root.gameObject);
+        GameEngine.Current.Scenes.MarkDontDestroyOnLoad(obj.transform.root.gameObject);
     }
 
     /// <summary>Clones an object tree with its components; fields that point inside the tree are remapped to the clone.</summary>
@@ -76,13 +76,13 @@ public abstract class EngineObject
 
     /// <summary>First active component of type T in any loaded scene, or null.</summary>
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : Component
-        => Engine.Current.Scenes.FindFirst<T>(includeInactive);
+        => GameEngine.Current.Scenes.FindFirst<T>(includeInactive);
 
     /// <summary>Every component of type T in loaded scenes (active ones unless asked).</summary>
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : Component
     {
         var list = new List<T>();
-        Engine.Current.Scenes.FindAll(list, includeInactive);
+        GameEngine.Current.Scenes.FindAll(list, includeInactive);
         return list.ToArray();
     }
 }

@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Core;
 
 /// <summary>
 /// A field value that a clone must get its own copy of rather than share (a widget's event: listeners added to a

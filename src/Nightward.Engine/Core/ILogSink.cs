@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Core;
 
 /// <summary>Receives log lines. Sinks are called on the engine's thread.</summary>
 public interface ILogSink

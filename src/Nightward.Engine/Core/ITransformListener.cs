@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Core;
 
 /// <summary>
 /// Told whenever a transform's world pose may have changed (its own write or an ancestor's), so that a subsystem

@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Core;
 
 /// <summary>
 /// Backing store for the game's class-wide single-instance references (<c>GameManager.instance</c> and the like),

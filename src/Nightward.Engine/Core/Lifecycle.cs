@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Core;
 
 /// <summary>
 /// Owns the engine's dispatch lists, the start queue and the destroy queue: every change of a component's delivered
@@ -8,7 +8,7 @@ namespace Nightward.Engine;
 /// </summary>
 internal sealed class Lifecycle
 {
-    private readonly Engine _engine;
+    private readonly GameEngine _engine;
     public readonly DispatchList FrameList = new(DispatchList.FrameKind);
     public readonly DispatchList PhysicsList = new(DispatchList.PhysicsKind);
     public readonly DispatchList DebugList = new(DispatchList.DebugKind);
@@ -17,7 +17,7 @@ internal sealed class Lifecycle
     private readonly List<EngineObject> _destroyQueue = new();
     private readonly List<(EngineObject Target, double Due)> _timedDestroys = new();
 
-    public Lifecycle(Engine engine) => _engine = engine;
+    public Lifecycle(GameEngine engine) => _engine = engine;
 
     public void Enable(Component c)
     {

@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Core;
 
 /// <summary>Keeps every line in memory; what tests read.</summary>
 public sealed class ListLogSink : ILogSink

@@ -1,20 +1,20 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Core;
 
 /// <summary>The current engine's log. Lines go to every sink the engine has.</summary>
 public static class Log
 {
-    public static void Info(string message) => Engine.Current.Write(LogLevel.Info, message);
-    public static void Warning(string message) => Engine.Current.Write(LogLevel.Warning, message);
-    public static void Error(string message) => Engine.Current.Write(LogLevel.Error, message);
+    public static void Info(string message) => GameEngine.Current.Write(LogLevel.Info, message);
+    public static void Warning(string message) => GameEngine.Current.Write(LogLevel.Warning, message);
+    public static void Error(string message) => GameEngine.Current.Write(LogLevel.Error, message);
 
     /// <summary>Writes a warning the first time <paramref name="key"/> is seen by this engine, and never again.</summary>
     public static void WarningOnce(string key, string message)
     {
-        if (Engine.Current.FirstTime(key)) Engine.Current.Write(LogLevel.Warning, message);
+        if (GameEngine.Current.FirstTime(key)) GameEngine.Current.Write(LogLevel.Warning, message);
     }
 
     public static void ErrorOnce(string key, string message)
     {
-        if (Engine.Current.FirstTime(key)) Engine.Current.Write(LogLevel.Error, message);
+        if (GameEngine.Current.FirstTime(key)) GameEngine.Current.Write(LogLevel.Error, message);
     }
 }

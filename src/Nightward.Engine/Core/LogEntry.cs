@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Core;
 
 public readonly record struct LogEntry(LogLevel Level, string Message, int Frame)
 {

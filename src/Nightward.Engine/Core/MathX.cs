@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Core;
 
 /// <summary>
 /// The math helpers game code relies on. Angles are in degrees at this API; every function is total

@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Core;
 
 /// <summary>The moments at which the engine calls a component; a type gets only those it overrides.</summary>
 [Flags]

@@ -1,14 +1,14 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Core;
 
 /// <summary>The current engine's saved progress store: integers under case-sensitive keys, absent keys read 0.</summary>
 public static class Prefs
 {
-    public static int GetInt(string key) => Engine.Current.Prefs.GetInt(key);
-    public static int GetInt(string key, int defaultValue) => Engine.Current.Prefs.GetInt(key, defaultValue);
-    public static void SetInt(string key, int value) => Engine.Current.Prefs.SetInt(key, value);
-    public static bool HasKey(string key) => Engine.Current.Prefs.HasKey(key);
-    public static void DeleteKey(string key) => Engine.Current.Prefs.DeleteKey(key);
-    public static void DeleteAll() => Engine.Current.Prefs.DeleteAll();
+    public static int GetInt(string key) => GameEngine.Current.Prefs.GetInt(key);
+    public static int GetInt(string key, int defaultValue) => GameEngine.Current.Prefs.GetInt(key, defaultValue);
+    public static void SetInt(string key, int value) => GameEngine.Current.Prefs.SetInt(key, value);
+    public static bool HasKey(string key) => GameEngine.Current.Prefs.HasKey(key);
+    public static void DeleteKey(string key) => GameEngine.Current.Prefs.DeleteKey(key);
+    public static void DeleteAll() => GameEngine.Current.Prefs.DeleteAll();
     /// <summary>Writes now; otherwise changes are written at the end of the frame.</summary>
-    public static void Save() => Engine.Current.Prefs.Save();
+    public static void Save() => GameEngine.Current.Prefs.Save();
 }

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Core;
 
 /// <summary>
 /// The saved progress store: integers under case-sensitive keys, an absent key reading 0. Changes are written at the
@@ -14,12 +14,12 @@ public sealed class PrefsStore
     public const string FileName = "prefs.json";
 
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
-    private readonly Engine? _engine;
+    private readonly GameEngine? _engine;
     private bool _dirty;
     private bool _unwritable;
 
     /// <param name="directory">Folder of prefs.json; null keeps everything in memory (tests).</param>
-    public PrefsStore(string? directory, Engine? engine = null)
+    public PrefsStore(string? directory, GameEngine? engine = null)
     {
         Directory = directory;
         _engine = engine;

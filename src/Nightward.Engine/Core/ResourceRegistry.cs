@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Core;
 
 /// <summary>Assets by path ("ActionsConfig/VaultObstacle", "Climbing/GPoint"), filled by content; made on first load.</summary>
 public sealed class ResourceRegistry

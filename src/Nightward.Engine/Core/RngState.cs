@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Core;
 
 /// <summary>A seeded random source; every draw of the game goes through one, so a seed reproduces a run.</summary>
 public sealed class RngState

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Core;
 
 /// <summary>A running routine; <see cref="Stop"/> ends it before its next step.</summary>
 public sealed class Routine

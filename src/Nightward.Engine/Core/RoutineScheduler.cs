@@ -1,15 +1,16 @@
 using System.Collections;
+using Nightward.Engine.Hosting;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Core;
 
 /// <summary>Steps routines once a frame after the delayed calls. A routine dies with its object's deactivation.</summary>
 internal sealed class RoutineScheduler
 {
-    private readonly Engine _engine;
+    private readonly GameEngine _engine;
     private readonly List<Routine> _running = new();
     private readonly List<Routine> _added = new();
 
-    public RoutineScheduler(Engine engine) => _engine = engine;
+    public RoutineScheduler(GameEngine engine) => _engine = engine;
 
     public int Count => _running.Count + _added.Count;
 

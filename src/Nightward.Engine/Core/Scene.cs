@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Core;
 
 /// <summary>A loaded scene: its root objects and the per-scene data subsystems keep (render settings and the like).</summary>
 public sealed class Scene

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Nightward.Engine.UI;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Core;
 
 /// <summary>
 /// Creates a scene's objects before the scene goes live. Objects made here get no moments until the whole scene has
@@ -11,13 +12,13 @@ public sealed class SceneBuilder
 {
     internal readonly List<Action> EditSteps = new();
 
-    internal SceneBuilder(Engine engine, Scene scene)
+    internal SceneBuilder(GameEngine engine, Scene scene)
     {
         Engine = engine;
         Scene = scene;
     }
 
-    public Engine Engine { get; }
+    public GameEngine Engine { get; }
     public Scene Scene { get; }
 
     /// <summary>Creates an object (a root unless <paramref name="parent"/> is given), optionally placed in world space.</summary>

@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Core;
 
 /// <summary>A scene built in code, the way a level designer would lay it out in an editor.</summary>
 public class SceneDefinition

@@ -1,9 +1,10 @@
-namespace Nightward.Engine;
+using Nightward.Engine.Hosting;
+namespace Nightward.Engine.Core;
 
 /// <summary>Scene loading, forwarding to the current engine. Loads take effect at the end of the frame.</summary>
 public static class SceneManager
 {
-    private static SceneRegistry Registry => Engine.Current.Scenes;
+    private static SceneRegistry Registry => GameEngine.Current.Scenes;
 
     /// <summary>Replaces every loaded scene (additive ones too) with the named one, at the end of this frame.</summary>
     public static void LoadScene(string name)

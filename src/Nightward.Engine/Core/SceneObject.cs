@@ -1,6 +1,7 @@
 using System.Numerics;
+using Nightward.Engine.UI;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Core;
 
 /// <summary>An object in a scene: a transform, a list of components, a name, a tag and a layer.</summary>
 public sealed class SceneObject : EngineObject
@@ -20,7 +21,7 @@ public sealed class SceneObject : EngineObject
     internal SceneObject(string name, Scene? scene, bool rect = false)
     {
         _name = name;
-        Engine engine = Engine.Current;
+        GameEngine engine = GameEngine.Current;
         _scene = scene ?? engine.Scenes.TargetScene;
         _transform = rect ? new RectTransform() : new Transform();
         _transform._gameObject = this;
@@ -88,7 +89,7 @@ public sealed class SceneObject : EngineObject
         }
         else
         {
-            Lifecycle life = Engine.Current.Lifecycle;
+            Lifecycle life = GameEngine.Current.Lifecycle;
             for (int i = 0; i < _components.Count; i++)
             {
                 Component c = _components[i];
@@ -287,20 +288,20 @@ public sealed class SceneObject : EngineObject
     }
 
     /// <summary>The first object named <paramref name="name"/> that is active in a loaded scene, or null.</summary>
-    public static SceneObject? Find(string name) => Engine.Current.Scenes.FindObject(name, includeInactive: false);
+    public static SceneObject? Find(string name) => GameEngine.Current.Scenes.FindObject(name, includeInactive: false);
 
     /// <summary>Every active object with the tag.</summary>
     public static SceneObject[] FindGameObjectsWithTag(string tag)
     {
         var list = new List<SceneObject>();
-        Engine.Current.Scenes.FindWithTag(tag, list);
+        GameEngine.Current.Scenes.FindWithTag(tag, list);
         return list.ToArray();
     }
 
     public static SceneObject? FindWithTag(string tag)
     {
         var list = new List<SceneObject>();
-        Engine.Current.Scenes.FindWithTag(tag, list);
+        GameEngine.Current.Scenes.FindWithTag(tag, list);
         return list.Count > 0 ? list[0] : null;
     }
 

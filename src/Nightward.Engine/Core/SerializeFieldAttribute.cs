@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Core;
 
 /// <summary>
 /// Marks a non-public field as designer state: <see cref="EngineObject.Instantiate(SceneObject)"/> copies it to the

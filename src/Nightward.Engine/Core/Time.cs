@@ -1,9 +1,10 @@
-namespace Nightward.Engine;
+using Nightward.Engine.Hosting;
+namespace Nightward.Engine.Core;
 
 /// <summary>The current engine's clock. Inside OnPhysicsStep, <see cref="deltaTime"/> equals <see cref="fixedDeltaTime"/>.</summary>
 public static class Time
 {
-    private static TimeState S => Engine.Current.TimeState;
+    private static TimeState S => GameEngine.Current.TimeState;
 
     /// <summary>Scaled seconds this frame (min(dt, maximumDeltaTime) × timeScale); the fixed step inside a physics step.</summary>
     public static float deltaTime => S.deltaTime;

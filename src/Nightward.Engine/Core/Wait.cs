@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Core;
 
 /// <summary>Yielded by a routine to sleep for a number of scaled (or unscaled) seconds.</summary>
 public sealed class Wait

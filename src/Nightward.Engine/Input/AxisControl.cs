@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Input;
 
 /// <summary>A single float control: a trigger, one axis of a stick, a key's actuation.</summary>
 public class AxisControl : InputControl

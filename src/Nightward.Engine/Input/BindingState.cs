@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Input;
 
 /// <summary>
 /// The run-time side of one top-level binding of an action: a control binding, or a composite head with its parts.

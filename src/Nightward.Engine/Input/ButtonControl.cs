@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Input;
 
 /// <summary>A key or button, 0 (up) to 1 (down); analog triggers are buttons too. Pressed from 0.5 on.</summary>
 public class ButtonControl : AxisControl

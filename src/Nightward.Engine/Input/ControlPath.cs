@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Input;
 
 /// <summary>Splits and checks control paths such as "&lt;Gamepad&gt;/leftStick" against the known device layouts.</summary>
 internal static class ControlPath

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Input;
 
 /// <summary>
 /// A gamepad: <c>leftStick</c>, <c>rightStick</c> and <c>dpad</c> (up is +y), triggers 0–1, and the face buttons

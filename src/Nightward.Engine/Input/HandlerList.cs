@@ -1,4 +1,5 @@
-namespace Nightward.Engine;
+using Nightward.Engine.Core;
+namespace Nightward.Engine.Input;
 
 /// <summary>
 /// A list of delegates invoked one by one, so that one failing handler does not stop the others. Adding or removing
@@ -35,5 +36,5 @@ internal sealed class HandlerList<TDelegate> where TDelegate : Delegate
     public void Clear() => _items = Array.Empty<TDelegate>();
 
     /// <summary>True when handler exceptions should be logged and swallowed (false in tests that throw).</summary>
-    public static bool Swallow => !Engine.HasCurrent || !Engine.Current.ThrowsComponentExceptions;
+    public static bool Swallow => !GameEngine.HasCurrent || !GameEngine.Current.ThrowsComponentExceptions;
 }

@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Input;
 
 /// <summary>
 /// A collection of actions that can be masked, limited to devices, and enabled as a whole: an asset, or a wrapper

@@ -1,11 +1,12 @@
 using System.Numerics;
+using Nightward.Engine.Core;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Input;
 
 /// <summary>Raw device access for the current engine (what this frame latched).</summary>
 public static class Input
 {
-    private static InputSystem System => Engine.Current.GetSystem<InputSystem>();
+    private static InputSystem System => GameEngine.Current.GetSystem<InputSystem>();
 
     public static Keyboard keyboard => System.keyboard;
     public static Mouse mouse => System.mouse;

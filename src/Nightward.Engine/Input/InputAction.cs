@@ -1,6 +1,7 @@
 using System.Numerics;
+using Nightward.Engine.Core;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Input;
 
 /// <summary>
 /// An action of an action map ("Player/Jump"). While enabled, the input system evaluates it at the start of every
@@ -66,7 +67,7 @@ public sealed partial class InputAction
     public void Enable()
     {
         if (enabled) return;
-        InputSystem system = Engine.Current.GetSystem<InputSystem>();
+        InputSystem system = GameEngine.Current.GetSystem<InputSystem>();
         if (!ReferenceEquals(system, _system))
         {
             foreach (BindingState s in _states) s.Resolve(system);
@@ -216,7 +217,7 @@ public sealed partial class InputAction
             InputActionPhase.Performed => _performed,
             _ => _canceled,
         };
-        var context = new CallbackContext(this, firing, _value, _control, Engine.HasCurrent ? Engine.Current.TimeState.time : 0);
+        var context = new CallbackContext(this, firing, _value, _control, GameEngine.HasCurrent ? GameEngine.Current.TimeState.time : 0);
         Action<CallbackContext>[] handlers = list.Snapshot;
         for (int i = 0; i < handlers.Length; i++)
         {

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Input;
 
 /// <summary>
 /// A set of action maps and control schemes read from the JSON action-asset text with <see cref="FromJson"/>.

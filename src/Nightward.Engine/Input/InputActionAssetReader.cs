@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Input;
 
 /// <summary>Builds an <see cref="InputActionAsset"/> from the JSON action-asset format, checking every item.</summary>
 internal static class InputActionAssetReader

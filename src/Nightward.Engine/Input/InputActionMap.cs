@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Input;
 
 /// <summary>A named group of actions with their bindings ("Player", "Camera"), enabled and disabled together.</summary>
 public sealed class InputActionMap : IEnumerable<InputAction>

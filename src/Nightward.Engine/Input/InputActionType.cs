@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Input;
 
 /// <summary>How an action turns control changes into started / performed / canceled.</summary>
 public enum InputActionType

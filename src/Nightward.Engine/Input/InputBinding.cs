@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Input;
 
 /// <summary>
 /// A binding of an action to a control path, a composite head ("2DVector(mode=1)") or a part of a composite. Also

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Input;
 
 /// <summary>
 /// One control of a device (a key, a stick, a trigger, a touch's position). The host writes its state at any time

@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Input;
 
 /// <summary>A named set of devices and the binding group that belongs to it ("Keyboard n Mouse", "Gamepad").</summary>
 public readonly struct InputControlScheme

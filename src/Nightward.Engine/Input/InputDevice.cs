@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Input;
 
 /// <summary>
 /// A device the host feeds (keyboard, mouse, gamepad, touchscreen). Each engine's input system owns one of each;

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Input;
 
 /// <summary>
 /// Changes a binding's (or an action's) value before the action sees it. Processors are parsed from the asset's

@@ -1,4 +1,5 @@
-namespace Nightward.Engine;
+using Nightward.Engine.Hosting;
+namespace Nightward.Engine.Input;
 
 /// <summary>
 /// Owns this engine's devices and its enabled input actions. At the start of every frame it latches what the host

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Input;
 
 /// <summary>Reads an action's value as float or Vector2 without boxing or allocating; anything else is a programming error.</summary>
 internal static class InputValue

@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Input;
 
 /// <summary>
 /// The keyboard. Keys are named as in binding paths: letters "a"–"z", digits "0"–"9" (also "digit0"–"digit9"),

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Input;
 
 /// <summary>
 /// The mouse: <c>position</c> in screen pixels (origin bottom left, y up), <c>delta</c> and <c>scroll</c> summed over

@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Input;
 
 /// <summary>A mouse button; as a UI pointer the left button is pointer id −1, the right −2, the middle −3.</summary>
 public enum MouseButton

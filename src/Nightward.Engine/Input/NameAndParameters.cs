@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Input;
 
 /// <summary>
 /// Parses the "Name(key=value,key=value)" items of processor lists and composite paths. Lists separate items with ','

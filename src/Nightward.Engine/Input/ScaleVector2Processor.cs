@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Input;
 
 /// <summary>Multiplies a 2D value by (<see cref="x"/>, <see cref="y"/>).</summary>
 public sealed class ScaleVector2Processor : InputProcessor

@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Input;
 
 /// <summary>A stick or a dpad: a 2D value whose four directions also read as buttons (up is +y).</summary>
 public sealed class StickControl : Vector2Control

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Input;
 
 /// <summary>
 /// Radial dead zone: a stick shorter than <see cref="min"/> reads zero, one longer than <see cref="max"/> reads

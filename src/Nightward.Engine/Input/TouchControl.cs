@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Input;
 
 /// <summary>
 /// One touch point: its <c>touchId</c>, <c>phase</c>, <c>position</c> (screen pixels, origin bottom left),

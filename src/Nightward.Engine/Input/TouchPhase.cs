@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Input;
 
 /// <summary>Where a touch is in its life, as seen by one frame.</summary>
 public enum TouchPhase

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Input;
 
 /// <summary>
 /// A touchscreen with ten touch slots ("touch0" … "touch9") and <c>primaryTouch</c>, the touch that began while no

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Nightward.Engine.Core;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Input;
 
 /// <summary>
 /// The "2DVector" composite: four parts (up, down, left, right) make one 2D value, x = right − left, y = up − down.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Input;
 
 /// <summary>A 2D control (stick, pointer position, pointer delta, scroll) with its x and y parts as axes.</summary>
 public class Vector2Control : InputControl

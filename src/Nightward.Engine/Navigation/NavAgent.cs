@@ -1,6 +1,7 @@
 using System.Numerics;
+using Nightward.Engine.Core;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Navigation;
 
 /// <summary>
 /// Walks its object over the navigation grid: <see cref="SetDestination"/> plans a path (A*, straightened by line of
@@ -74,7 +75,7 @@ public sealed class NavAgent : Behaviour
 
     protected override void OnEnable()
     {
-        _system = Engine.Current.GetSystem<NavigationSystem>();
+        _system = GameEngine.Current.GetSystem<NavigationSystem>();
         _system.Register(this);
         // While its scene is still being switched on, the floors may come later: the build at load places the agent.
         if (!gameObject.scene.IsActivating) Place(_system.grid, transform.position);

@@ -1,4 +1,7 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Navigation;
+
+// The facade shares its name with its namespace, which a sibling namespace sees first.
+using Physics = Nightward.Engine.Physics.Physics;
 
 /// <summary>How the navigation grid is built: cell size and the size and climbing ability of the agents it is for.</summary>
 public sealed class NavBuildSettings

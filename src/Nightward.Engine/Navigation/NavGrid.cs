@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Navigation;
 
 /// <summary>
 /// The walkable cells of the loaded scenes on a square grid over x and z. A column may hold several cells at

@@ -1,6 +1,11 @@
 using System.Numerics;
+using Nightward.Engine.Core;
+using Nightward.Engine.Physics;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Navigation;
+
+// The facade shares its name with its namespace, which a sibling namespace sees first.
+using Physics = Nightward.Engine.Physics.Physics;
 
 /// <summary>
 /// Builds a <see cref="NavGrid"/>: rasterises the tops of walkable colliders (a ray down each cell column onto each

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Nightward.Engine.Core;
+using Nightward.Engine.Physics;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Navigation;
 
 /// <summary>
 /// Carves the grid: no cell whose free height it cuts stays walkable (agents also keep their radius away). Its box is
@@ -12,8 +14,8 @@ public sealed class NavObstacle : Behaviour
     public Vector3 center;
     public Vector3 size = Vector3.One;
 
-    protected override void OnEnable() => Engine.Current.GetSystem<NavigationSystem>().Register(this);
-    protected override void OnDisable() => Engine.Current.FindSystem<NavigationSystem>()?.Unregister(this);
+    protected override void OnEnable() => GameEngine.Current.GetSystem<NavigationSystem>().Register(this);
+    protected override void OnDisable() => GameEngine.Current.FindSystem<NavigationSystem>()?.Unregister(this);
 
     /// <summary>World box carved out of the grid.</summary>
     public Bounds CarvedBounds()

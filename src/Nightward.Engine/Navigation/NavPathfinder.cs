@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Navigation;
 
 /// <summary>
 /// A* over a <see cref="NavGrid"/> (8-connected, octile distance plus climb), then string-pulling by line of sight

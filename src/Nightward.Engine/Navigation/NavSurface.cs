@@ -1,4 +1,5 @@
-namespace Nightward.Engine;
+using Nightward.Engine.Core;
+namespace Nightward.Engine.Navigation;
 
 /// <summary>
 /// Marks the colliders of its object (and, by default, of its children) as walkable: the grid gets a cell wherever
@@ -8,6 +9,6 @@ public sealed class NavSurface : Behaviour
 {
     public bool includeChildren = true;
 
-    protected override void OnEnable() => Engine.Current.GetSystem<NavigationSystem>().Register(this);
-    protected override void OnDisable() => Engine.Current.FindSystem<NavigationSystem>()?.Unregister(this);
+    protected override void OnEnable() => GameEngine.Current.GetSystem<NavigationSystem>().Register(this);
+    protected override void OnDisable() => GameEngine.Current.FindSystem<NavigationSystem>()?.Unregister(this);
 }

@@ -1,11 +1,14 @@
-namespace Nightward.Engine;
+using Nightward.Engine.Core;
+using Nightward.Engine.Physics;
+using Nightward.Engine.Hosting;
+namespace Nightward.Engine.Navigation;
 
 /// <summary>
 /// Owns the navigation grid of the loaded scenes and moves the agents. The grid is built when a scene has loaded, and
 /// again (before agents next move or ask for a path) after surfaces or obstacles were enabled or disabled. Agents move
 /// once a frame on scaled time, in the animation phase before the animators.
 /// </summary>
-public sealed class NavigationSystem : EngineSystem
+internal sealed class NavigationSystem : EngineSystem
 {
     private readonly List<NavSurface> _surfaces = new();
     private readonly List<NavObstacle> _obstacles = new();

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Physics;
 
 /// <summary>Writes every accepted hit of a ray into a caller's buffer, in tree order, until it is full.</summary>
 internal struct AllRayVisitor : IRayVisitor

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Physics;
 
 /// <summary>An axis-aligned box in world space.</summary>
 public struct Bounds : IEquatable<Bounds>

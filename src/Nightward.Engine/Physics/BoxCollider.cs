@@ -1,6 +1,7 @@
 using System.Numerics;
+using Nightward.Engine.Core;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Physics;
 
 /// <summary>A box of <see cref="size"/> around <see cref="center"/>, both in the object's local space.</summary>
 public sealed class BoxCollider : Collider

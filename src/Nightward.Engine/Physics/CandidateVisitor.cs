@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Physics;
 
 /// <summary>Collects the proxies of every leaf whose box overlaps the query box.</summary>
 internal struct CandidateVisitor : IOverlapVisitor

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Nightward.Engine.Core;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Physics;
 
 /// <summary>
 /// A capsule around <see cref="center"/> along the local axis <see cref="direction"/> (0 x, 1 y, 2 z): a segment with

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Physics;
 
 /// <summary>Keeps the nearest accepted hit of a ray or sphere cast.</summary>
 internal struct ClosestRayVisitor : IRayVisitor

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Nightward.Engine.Core;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Physics;
 
 /// <summary>
 /// A shape that other colliders and the queries meet, placed and scaled by its object's transform. It takes part in
@@ -98,7 +99,7 @@ public abstract class Collider : Behaviour
     /// <summary>Places the shape from the transform; false (with the reason) for a degenerate size.</summary>
     internal abstract bool BuildShape(Transform t, ref WorldShape shape, out string problem);
 
-    protected override void OnEnable() => Engine.Current.GetSystem<PhysicsWorld>().Register(this);
+    protected override void OnEnable() => GameEngine.Current.GetSystem<PhysicsWorld>().Register(this);
 
     protected override void OnDisable() => _world?.Unregister(this);
 

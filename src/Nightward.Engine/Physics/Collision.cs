@@ -1,6 +1,7 @@
 using System.Numerics;
+using Nightward.Engine.Core;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Physics;
 
 /// <summary>A new contact between a dynamic body and another collider, as seen from one side.</summary>
 /// <remarks>

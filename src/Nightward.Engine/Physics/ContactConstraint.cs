@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Physics;
 
 /// <summary>One contact manifold prepared for the solver: body A is dynamic, B is another body or null (static).</summary>
 internal struct ContactConstraint

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Physics;
 
 /// <summary>One point of a contact: where it is, and the normal pointing from the other collider toward this side.</summary>
 public readonly struct ContactPoint

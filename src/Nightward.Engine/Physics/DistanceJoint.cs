@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Physics;
 
 /// <summary>
 /// Keeps the anchor within <see cref="maxDistance"/> of the connected anchor, like a rope segment that goes slack but

@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Physics;
 
 /// <summary>Receives each tree leaf whose box overlaps the query box.</summary>
 internal interface IOverlapVisitor

@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Physics;
 
 /// <summary>Tests the shape behind one tree leaf against the ray the tree is walking.</summary>
 /// <remarks>A struct implementing this is passed by reference so that the call is inlined, not dispatched.</remarks>

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Nightward.Engine.Core;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Physics;
 
 /// <summary>
 /// Holds a point of this object's rigid body (<see cref="anchor"/>, in this object's local space) to a point of
@@ -38,11 +39,11 @@ public abstract class Joint : Component
         }
     }
 
-    protected override void OnEnable() => Engine.Current.GetSystem<PhysicsWorld>().Simulation.AddJoint(this);
+    protected override void OnEnable() => GameEngine.Current.GetSystem<PhysicsWorld>().Simulation.AddJoint(this);
 
     protected override void OnDisable()
     {
-        PhysicsWorld? w = Engine.Current.FindSystem<PhysicsWorld>();
+        PhysicsWorld? w = GameEngine.Current.FindSystem<PhysicsWorld>();
         w?.Simulation.RemoveJoint(this);
     }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Physics;
 
 /// <summary>A joint prepared for one step's solve: anchors, effective masses and the drift to correct.</summary>
 internal struct JointConstraint

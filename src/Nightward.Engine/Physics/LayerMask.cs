@@ -1,4 +1,5 @@
-namespace Nightward.Engine;
+using Nightward.Engine.Core;
+namespace Nightward.Engine.Physics;
 
 /// <summary>A set of physics layers as a bit mask; converts to and from <c>int</c>.</summary>
 public struct LayerMask : IEquatable<LayerMask>
@@ -31,13 +32,13 @@ public struct LayerMask : IEquatable<LayerMask>
     }
 
     /// <summary>The layer registered under <paramref name="layerName"/> in the current engine, or −1.</summary>
-    public static int NameToLayer(string layerName) => Engine.Current.GetSystem<PhysicsWorld>().Layers.IndexOf(layerName);
+    public static int NameToLayer(string layerName) => GameEngine.Current.GetSystem<PhysicsWorld>().Layers.IndexOf(layerName);
 
     /// <summary>The name of <paramref name="layer"/> in the current engine, or "".</summary>
-    public static string LayerToName(int layer) => Engine.Current.GetSystem<PhysicsWorld>().Layers.NameOf(layer);
+    public static string LayerToName(int layer) => GameEngine.Current.GetSystem<PhysicsWorld>().Layers.NameOf(layer);
 
     /// <summary>Registers a layer name in the current engine (content does this while setting up).</summary>
-    public static void SetLayerName(int layer, string layerName) => Engine.Current.GetSystem<PhysicsWorld>().Layers.Set(layer, layerName);
+    public static void SetLayerName(int layer, string layerName) => GameEngine.Current.GetSystem<PhysicsWorld>().Layers.Set(layer, layerName);
 
     public readonly bool Contains(int layer) => (uint)layer <= 31 && (_mask & (1 << layer)) != 0;
 

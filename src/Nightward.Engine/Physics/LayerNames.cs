@@ -1,4 +1,5 @@
-namespace Nightward.Engine;
+using Nightward.Engine.Core;
+namespace Nightward.Engine.Physics;
 
 /// <summary>
 /// The names of the 32 physics layers of one engine. Content registers the game's own ("Ledge", "Climb", …) beside

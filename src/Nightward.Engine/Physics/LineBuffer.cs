@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Physics;
 
 /// <summary>
 /// A growable array of <typeparamref name="T"/> whose first entry starts a 64-byte cache line, in pinned memory so the

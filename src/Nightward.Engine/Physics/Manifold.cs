@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Physics;
 
 /// <summary>Up to four contact points between two shapes sharing one normal, which points from the second shape to the first.</summary>
 internal struct Manifold

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Physics;
 
 /// <summary>Centre of mass and inertia of a body from its colliders, the mass spread over them by volume.</summary>
 internal static class MassProperties

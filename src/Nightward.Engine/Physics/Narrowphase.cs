@@ -1,6 +1,7 @@
 using System.Numerics;
+using Nightward.Engine.Core;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Physics;
 
 /// <summary>
 /// Contact points between two placed shapes, for the solver (within a speculative margin) and for trigger overlaps

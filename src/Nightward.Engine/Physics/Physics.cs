@@ -1,6 +1,7 @@
 using System.Numerics;
+using Nightward.Engine.Core;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Physics;
 
 /// <summary>
 /// Queries and settings of the current engine's physics world. Directions are normalised by the query, the reach is
@@ -19,7 +20,7 @@ public static class Physics
 
     public const int IgnoreRaycastLayer = 1 << 2;
 
-    private static PhysicsWorld W => Engine.Current.GetSystem<PhysicsWorld>();
+    private static PhysicsWorld W => GameEngine.Current.GetSystem<PhysicsWorld>();
 
     /// <summary>Global gravity, default (0, −9.81, 0); kept by the engine across scene loads.</summary>
     public static Vector3 gravity

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Physics;
 
 /// <summary>An event found during a step, delivered once the step is complete.</summary>
 internal struct PhysicsEvent

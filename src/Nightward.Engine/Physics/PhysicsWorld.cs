@@ -1,8 +1,10 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics.X86;
+using Nightward.Engine.Core;
+using Nightward.Engine.Hosting;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Physics;
 
 /// <summary>
 /// The engine's physics: every collider in a bounding-volume tree, the rigid bodies and joints, the contacts and
@@ -13,7 +15,7 @@ namespace Nightward.Engine;
 /// queue is worked off before any query and at the start of each step, so a query always sees the poses game code
 /// has just written, at the cost of only what moved.
 /// </remarks>
-public sealed class PhysicsWorld : EngineSystem
+internal sealed class PhysicsWorld : EngineSystem
 {
     /// <summary>Margin of the tree boxes of colliders that move with a body, so small moves leave the tree alone.</summary>
     internal const float BodyMargin = 0.1f;

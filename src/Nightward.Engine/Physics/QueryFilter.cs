@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Physics;
 
 /// <summary>Which colliders a query sees: by layer mask and trigger flag.</summary>
 internal readonly struct QueryFilter

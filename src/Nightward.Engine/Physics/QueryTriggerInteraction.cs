@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Physics;
 
 /// <summary>Whether a query reports trigger colliders.</summary>
 public enum QueryTriggerInteraction

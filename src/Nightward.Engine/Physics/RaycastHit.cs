@@ -1,6 +1,7 @@
 using System.Numerics;
+using Nightward.Engine.Core;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Physics;
 
 /// <summary>What a ray or sphere cast met first (or each thing it met, for the "all" variants).</summary>
 public struct RaycastHit

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Nightward.Engine.Core;
+using Nightward.Engine.Hosting;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Physics;
 
 /// <summary>
 /// Puts its object (and the colliders on it and below it) under physics. A dynamic body integrates gravity, forces
@@ -162,7 +164,7 @@ public sealed class RigidBody : Component
         get
         {
             Refresh();
-            return Vector3.Lerp(_prevPos, _pos, MathX.Clamp01(Engine.Current.TimeState.physicsInterpolation));
+            return Vector3.Lerp(_prevPos, _pos, MathX.Clamp01(GameEngine.Current.TimeState.physicsInterpolation));
         }
     }
 
@@ -171,7 +173,7 @@ public sealed class RigidBody : Component
         get
         {
             Refresh();
-            return MathX.Nlerp(_prevRot, _rot, Engine.Current.TimeState.physicsInterpolation);
+            return MathX.Nlerp(_prevRot, _rot, GameEngine.Current.TimeState.physicsInterpolation);
         }
     }
 
@@ -184,7 +186,7 @@ public sealed class RigidBody : Component
         get
         {
             Refresh();
-            float a = MathX.Clamp01(Engine.Current.TimeState.physicsInterpolation);
+            float a = MathX.Clamp01(GameEngine.Current.TimeState.physicsInterpolation);
             if (a >= 1f || (_prevPos == _pos && _prevRot == _rot)) return Matrix4x4.Identity;
             Vector3 p = Vector3.Lerp(_prevPos, _pos, a);
             Quaternion r = MathX.Nlerp(_prevRot, _rot, a);
@@ -231,7 +233,7 @@ public sealed class RigidBody : Component
         switch (mode)
         {
             case ForceMode.Force: _torque += torque; break;
-            case ForceMode.Acceleration: _deltaW += torque * Engine.Current.TimeState.fixedDeltaTime; break;
+            case ForceMode.Acceleration: _deltaW += torque * GameEngine.Current.TimeState.fixedDeltaTime; break;
             case ForceMode.Impulse: Refresh(); EnsureMass(); UpdateInertia(); _deltaW += ApplyInvInertia(torque); break;
             case ForceMode.VelocityChange: _deltaW += torque; break;
         }
@@ -247,7 +249,7 @@ public sealed class RigidBody : Component
     /// <summary>Velocity of the body's material at a world point.</summary>
     public Vector3 GetPointVelocity(Vector3 worldPoint) => _vel + Vector3.Cross(_angVel, worldPoint - worldCenterOfMass);
 
-    protected override void OnEnable() => Engine.Current.GetSystem<PhysicsWorld>().Register(this);
+    protected override void OnEnable() => GameEngine.Current.GetSystem<PhysicsWorld>().Register(this);
 
     protected override void OnDisable() => _world?.Unregister(this);
 

@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Physics;
 
 /// <summary>Axes along and about which the simulation may not move a body. Direct writes of its pose ignore them.</summary>
 [Flags]

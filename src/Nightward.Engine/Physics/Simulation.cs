@@ -1,6 +1,7 @@
 using System.Numerics;
+using Nightward.Engine.Core;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Physics;
 
 /// <summary>
 /// One physics step: forces and moves, contacts (speculative, so fast bodies stop at thin walls), a sequential-impulse

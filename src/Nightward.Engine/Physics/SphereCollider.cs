@@ -1,6 +1,7 @@
 using System.Numerics;
+using Nightward.Engine.Core;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Physics;
 
 /// <summary>A sphere around <see cref="center"/> (local space); the radius scales with the largest axis of the object's scale.</summary>
 public sealed class SphereCollider : Collider

@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Physics;
 
 /// <summary>Writes the accepted colliders that overlap a sphere into a caller's buffer until it is full.</summary>
 internal struct SphereOverlapVisitor : IOverlapVisitor

@@ -1,4 +1,5 @@
-namespace Nightward.Engine;
+using Nightward.Engine.Core;
+namespace Nightward.Engine.Physics;
 
 /// <summary>
 /// Watches one transform that carries colliders or a body, queueing it with the world when it moves so that the

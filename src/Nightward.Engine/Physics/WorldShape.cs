@@ -1,6 +1,7 @@
 using System.Numerics;
+using Nightward.Engine.Core;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Physics;
 
 /// <summary>
 /// A collider's shape placed in the world, recomputed only when its transform or its settings change. Queries and

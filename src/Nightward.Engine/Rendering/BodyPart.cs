@@ -1,6 +1,7 @@
 using System.Numerics;
+using Nightward.Engine.Core;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Rendering;
 
 /// <summary>
 /// One solid piece of a character drawn on a rig bone: a primitive placed in the bone's space, so it follows the

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Nightward.Engine.Core;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Rendering;
 
 /// <summary>A linear RGBA colour, components 0–1.</summary>
 public struct Color : IEquatable<Color>

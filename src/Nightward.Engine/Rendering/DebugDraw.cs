@@ -1,6 +1,8 @@
 using System.Numerics;
+using Nightward.Engine.Core;
+using Nightward.Engine.Hosting;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Rendering;
 
 /// <summary>
 /// Shapes drawn by the debug view this frame; any frame code may add to it (through <see cref="frame"/>), and
@@ -9,7 +11,7 @@ namespace Nightward.Engine;
 public sealed class DebugDraw
 {
     /// <summary>The current engine's shapes for this frame, cleared as the next frame begins.</summary>
-    public static DebugDraw frame => Engine.Current.GetSystem<RenderWorld>().debug;
+    public static DebugDraw frame => GameEngine.Current.GetSystem<RenderWorld>().debug;
 
     public readonly record struct Line(Vector3 From, Vector3 To, Color Color);
     public readonly record struct Sphere(Vector3 Center, float Radius, Color Color, bool Wire);

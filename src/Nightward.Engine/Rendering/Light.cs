@@ -1,4 +1,6 @@
-namespace Nightward.Engine;
+using Nightward.Engine.Core;
+using Nightward.Engine.Hosting;
+namespace Nightward.Engine.Rendering;
 
 /// <summary>A light source; it lights the scene while enabled and its object is active.</summary>
 public sealed class Light : Behaviour
@@ -12,9 +14,9 @@ public sealed class Light : Behaviour
     /// <summary>Full opening angle of a spot light's cone, degrees.</summary>
     public float spotAngle = 30f;
 
-    protected override void OnEnable() => Engine.Current.GetSystem<RenderWorld>().Add(this);
+    protected override void OnEnable() => GameEngine.Current.GetSystem<RenderWorld>().Add(this);
 
-    protected override void OnDisable() => Engine.Current.GetSystem<RenderWorld>().Remove(this);
+    protected override void OnDisable() => GameEngine.Current.GetSystem<RenderWorld>().Remove(this);
 
-    protected override void OnDestroy() => Engine.Current.GetSystem<RenderWorld>().Remove(this);
+    protected override void OnDestroy() => GameEngine.Current.GetSystem<RenderWorld>().Remove(this);
 }

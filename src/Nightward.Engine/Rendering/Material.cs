@@ -1,4 +1,5 @@
-namespace Nightward.Engine;
+using Nightward.Engine.Core;
+namespace Nightward.Engine.Rendering;
 
 /// <summary>
 /// How a surface is shaded: a colour (its alpha below 1 makes the surface blend), a main texture, an emission colour

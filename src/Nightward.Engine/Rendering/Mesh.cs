@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Rendering;
 
 /// <summary>
 /// Triangles in local space: positions, normals, texture coordinates and indices. Faces wind clockwise seen from their

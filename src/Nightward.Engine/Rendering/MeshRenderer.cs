@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Rendering;
 
 /// <summary>Draws a primitive or a custom mesh with its transform's pose.</summary>
 public sealed class MeshRenderer : Renderer

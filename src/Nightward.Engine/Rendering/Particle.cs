@@ -1,6 +1,7 @@
 using System.Numerics;
+using Nightward.Engine.Core;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Rendering;
 
 /// <summary>One live particle of a <see cref="ParticleEmitter"/>, in world space.</summary>
 public struct Particle

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Nightward.Engine.Core;
+using Nightward.Engine.Hosting;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Rendering;
 
 /// <summary>
 /// A simple particle fountain (water, sparks, dust): particles leave the transform's position in a cone around its
@@ -55,20 +57,20 @@ public sealed class ParticleEmitter : Behaviour
     {
         _rng = (uint)seed * 2654435761u | 1u;
         if (_particles.Length != Math.Max(1, maxParticles)) _particles = new Particle[Math.Max(1, maxParticles)];
-        Engine.Current.GetSystem<RenderWorld>().Add(this);
+        GameEngine.Current.GetSystem<RenderWorld>().Add(this);
         if (playOnEnable) _playing = true;
     }
 
     protected override void OnDisable()
     {
         Stop();
-        Engine.Current.GetSystem<RenderWorld>().Remove(this);
+        GameEngine.Current.GetSystem<RenderWorld>().Remove(this);
     }
 
     protected override void OnDestroy()
     {
         Stop();
-        Engine.Current.GetSystem<RenderWorld>().Remove(this);
+        GameEngine.Current.GetSystem<RenderWorld>().Remove(this);
     }
 
     protected override void OnFrame() => Simulate(Time.deltaTime);

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Rendering;
 
 /// <summary>Generates the primitive meshes once; they are immutable and shared by every renderer and engine.</summary>
 internal static class PrimitiveMeshes

@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Rendering;
 
 /// <summary>The built-in meshes a <see cref="MeshRenderer"/> can show without a custom mesh.</summary>
 public enum PrimitiveType

@@ -1,4 +1,5 @@
-namespace Nightward.Engine;
+using Nightward.Engine.Core;
+namespace Nightward.Engine.Rendering;
 
 /// <summary>
 /// Fog and ambient light of the active scene. Writes go to the active scene's <see cref="SceneRenderSettings"/>; a
@@ -7,7 +8,7 @@ namespace Nightward.Engine;
 public static class RenderSettings
 {
     /// <summary>The settings the renderer uses now: those of the active scene.</summary>
-    public static SceneRenderSettings current => Engine.Current.Scenes.Active.GetData<SceneRenderSettings>();
+    public static SceneRenderSettings current => GameEngine.Current.Scenes.Active.GetData<SceneRenderSettings>();
 
     public static bool fog
     {

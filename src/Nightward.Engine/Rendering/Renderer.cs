@@ -1,4 +1,6 @@
-namespace Nightward.Engine;
+using Nightward.Engine.Core;
+using Nightward.Engine.Hosting;
+namespace Nightward.Engine.Rendering;
 
 /// <summary>
 /// Something drawn with materials. <see cref="sharedMaterial"/> and <see cref="sharedMaterials"/> are the assigned
@@ -88,9 +90,9 @@ public abstract class Renderer : Behaviour
     /// <summary>True while the renderer should be drawn: enabled, its object active, not destroyed.</summary>
     public bool isVisible => isActiveAndEnabled;
 
-    protected override void OnEnable() => Engine.Current.GetSystem<RenderWorld>().Add(this);
+    protected override void OnEnable() => GameEngine.Current.GetSystem<RenderWorld>().Add(this);
 
-    protected override void OnDisable() => Engine.Current.GetSystem<RenderWorld>().Remove(this);
+    protected override void OnDisable() => GameEngine.Current.GetSystem<RenderWorld>().Remove(this);
 
-    protected override void OnDestroy() => Engine.Current.GetSystem<RenderWorld>().Remove(this);
+    protected override void OnDestroy() => GameEngine.Current.GetSystem<RenderWorld>().Remove(this);
 }

@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Rendering;
 
 /// <summary>
 /// The render settings a scene carries (its <c>GetData</c>): fog and ambient light. The renderer uses those of the

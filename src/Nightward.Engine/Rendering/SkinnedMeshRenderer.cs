@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Rendering;
 
 /// <summary>
 /// Draws a character as body parts bound to its rig's bones. Materials work as on a <see cref="MeshRenderer"/>;

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Rendering;
 
 /// <summary>A rectangle of a texture (in pixels) drawn by UI images; the pivot is 0–1 within the rectangle.</summary>
 public sealed class Sprite

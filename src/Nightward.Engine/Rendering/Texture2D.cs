@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Rendering;
 
 /// <summary>
 /// An RGBA8 image held on the CPU. The renderer uploads it once and again only after <see cref="Apply"/>; pixel

@@ -1,4 +1,5 @@
-namespace Nightward.Engine;
+using Nightward.Engine.Core;
+namespace Nightward.Engine.Rendering;
 
 /// <summary>
 /// Procedural textures for content: every generator is a pure function of its arguments (seeded noise), so a scene

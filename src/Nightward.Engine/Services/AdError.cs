@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Services;
 
 /// <summary>Why an ad did not load or show. Its text (<see cref="ToString"/>) is the message.</summary>
 public sealed class AdError

@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Services;
 
 /// <summary>The kinds of advertisement the simulation serves.</summary>
 public enum AdFormat

@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Services;
 
 /// <summary>How the simulated ad network answers load requests (tests switch the failures on).</summary>
 public enum AdLoadFailure

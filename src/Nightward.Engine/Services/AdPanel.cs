@@ -1,6 +1,9 @@
 using System.Numerics;
+using Nightward.Engine.Core;
+using Nightward.Engine.UI;
+using Nightward.Engine.Rendering;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Services;
 
 /// <summary>
 /// The ads simulation on screen: a canvas above every other, kept across scene loads, with the full-screen house

@@ -1,4 +1,5 @@
-namespace Nightward.Engine;
+using Nightward.Engine.Core;
+namespace Nightward.Engine.Services;
 
 /// <summary>
 /// The advertisement-mediation SDK the game talks to: a local simulation (see <see cref="AdsService"/>) that never
@@ -7,7 +8,7 @@ namespace Nightward.Engine;
 /// </summary>
 public static class AdsSdk
 {
-    private static AdsService S => Engine.Current.GetSystem<AdsService>();
+    private static AdsService S => GameEngine.Current.GetSystem<AdsService>();
 
     /// <summary>The simulation's knobs: delays, countdowns and failure modes.</summary>
     public static AdsSimulation Simulation => S.Simulation;

@@ -1,6 +1,8 @@
 using System.Diagnostics;
+using Nightward.Engine.Core;
+using Nightward.Engine.Hosting;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Services;
 
 /// <summary>
 /// The local advertisement simulation behind <see cref="AdsSdk"/>: privacy flags, initialisation, banners,
@@ -356,7 +358,7 @@ public sealed class AdsService : EngineSystem
         foreach (Delegate d in handlers.GetInvocationList())
         {
             try { ((Action)d)(); }
-            catch (Exception e) when (!Engine.Current.ThrowsComponentExceptions) { Log.Error($"Ads SDK: a {what} handler threw: {e}"); }
+            catch (Exception e) when (!GameEngine.Current.ThrowsComponentExceptions) { Log.Error($"Ads SDK: a {what} handler threw: {e}"); }
         }
     }
 
@@ -366,7 +368,7 @@ public sealed class AdsService : EngineSystem
         foreach (Delegate d in handlers.GetInvocationList())
         {
             try { ((Action<AdError>)d)(error); }
-            catch (Exception e) when (!Engine.Current.ThrowsComponentExceptions) { Log.Error($"Ads SDK: a {what} handler threw: {e}"); }
+            catch (Exception e) when (!GameEngine.Current.ThrowsComponentExceptions) { Log.Error($"Ads SDK: a {what} handler threw: {e}"); }
         }
     }
 }

@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Services;
 
 /// <summary>The knobs of the local ads simulation. Defaults come from the game's settings; tests change them freely.</summary>
 public sealed class AdsSimulation

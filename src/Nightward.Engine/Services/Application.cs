@@ -1,9 +1,10 @@
-namespace Nightward.Engine;
+using Nightward.Engine.Core;
+namespace Nightward.Engine.Services;
 
 /// <summary>The platform services the game asks for: opening an address, quitting, its identifier and settings.</summary>
 public static class Application
 {
-    private static ApplicationSystem S => Engine.Current.GetSystem<ApplicationSystem>();
+    private static ApplicationSystem S => GameEngine.Current.GetSystem<ApplicationSystem>();
 
     /// <summary>"com.nightward.game".</summary>
     public static string identifier => "com.nightward.game";

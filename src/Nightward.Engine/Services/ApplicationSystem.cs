@@ -1,7 +1,9 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using Nightward.Engine.Core;
+using Nightward.Engine.Hosting;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Services;
 
 /// <summary>
 /// The engine's side of <see cref="Application"/>: the settings, the process launcher that opens addresses, and the

@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Services;
 
 /// <summary>Where a banner sits, as flags: one horizontal and one vertical (Top | HorizontalCenter = 10).</summary>
 [Flags]

@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Services;
 
 /// <summary>Banner sizes in device-independent pixels of the reference 1920×1080 screen.</summary>
 public enum BannerSize

@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Services;
 
 /// <summary>
 /// A banner requested from the ads SDK. <see cref="Load"/> asks for an ad; once it is loaded the SDK shows it by

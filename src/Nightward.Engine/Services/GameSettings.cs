@@ -1,7 +1,8 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Nightward.Engine.Core;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Services;
 
 /// <summary>
 /// The game's settings: compiled-in defaults, overridden by <c>settings.json</c> beside the executable. A value that is

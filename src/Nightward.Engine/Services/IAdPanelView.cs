@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Services;
 
 /// <summary>
 /// What the player sees of the ads simulation: the full-screen house advertisement and the banners. The SDK drives

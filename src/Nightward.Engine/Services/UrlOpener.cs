@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Services;
 
 /// <summary>
 /// Hands web addresses to the desktop's opener (<c>xdg-open</c>). The address is passed as one argument of an argument

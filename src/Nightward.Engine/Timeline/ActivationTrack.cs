@@ -1,4 +1,5 @@
-namespace Nightward.Engine;
+using Nightward.Engine.Core;
+namespace Nightward.Engine.Timeline;
 
 /// <summary>Shows <see cref="target"/> from <see cref="start"/> until <see cref="end"/> (seconds on the timeline) and hides it outside.</summary>
 /// <remarks>A clip that reaches the end of the timeline leaves its object shown when the timeline ends.</remarks>

@@ -1,4 +1,5 @@
-namespace Nightward.Engine;
+using Nightward.Engine.Core;
+namespace Nightward.Engine.Timeline;
 
 /// <summary>At <see cref="time"/> on the timeline, calls the parameterless operation <see cref="operation"/> of <see cref="target"/>.</summary>
 public sealed class SignalMarker

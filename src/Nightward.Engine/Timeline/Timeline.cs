@@ -1,6 +1,7 @@
 using System.Numerics;
+using Nightward.Engine.Core;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Timeline;
 
 /// <summary>
 /// A cutscene: over <see cref="duration"/> seconds of scaled time it shows and hides objects (activation tracks),
@@ -174,9 +175,9 @@ public sealed class Timeline : Behaviour
             return;
         }
         try { op(target); }
-        catch (Exception e) when (!Engine.Current.ThrowsComponentExceptions)
+        catch (Exception e) when (!GameEngine.Current.ThrowsComponentExceptions)
         {
-            Engine.Current.ReportException(target, $"timeline signal {m.operation}", e);
+            GameEngine.Current.ReportException(target, $"timeline signal {m.operation}", e);
         }
     }
 }

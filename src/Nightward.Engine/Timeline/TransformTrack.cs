@@ -1,4 +1,5 @@
-namespace Nightward.Engine;
+using Nightward.Engine.Core;
+namespace Nightward.Engine.Timeline;
 
 /// <summary>
 /// Key-framed moves of <see cref="target"/> (a camera in a fly-through, a door): between two keys the pose is

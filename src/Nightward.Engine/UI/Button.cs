@@ -1,4 +1,5 @@
-namespace Nightward.Engine;
+using Nightward.Engine.Core;
+namespace Nightward.Engine.UI;
 
 /// <summary>
 /// An on-screen button. <see cref="onPress"/> fires when a pointer goes down on it, <see cref="onRelease"/> when that
@@ -71,13 +72,13 @@ public class Button : Selectable, IPointerDownHandler, IPointerUpHandler, IPoint
 
     protected override void OnEnable()
     {
-        Engine.Current.GetSystem<UISystem>().AddButton(this);
+        GameEngine.Current.GetSystem<UISystem>().AddButton(this);
     }
 
     protected override void OnDisable()
     {
         _held.Clear();
         _releasedWasHeld = false;
-        Engine.Current.FindSystem<UISystem>()?.RemoveButton(this);
+        GameEngine.Current.FindSystem<UISystem>()?.RemoveButton(this);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Nightward.Engine.Core;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.UI;
 
 /// <summary>
 /// A screen-overlay canvas: its rectangle is the window, measured in canvas units (the window's pixels divided by
@@ -50,13 +51,13 @@ public sealed class Canvas : Behaviour
             Log.Warning($"Canvas on '{name}' needs a RectTransform; it is given one");
             gameObject.AddComponent<RectTransform>();
         }
-        Engine.Current.GetSystem<UISystem>().AddCanvas(this);
+        GameEngine.Current.GetSystem<UISystem>().AddCanvas(this);
     }
 
     protected override void OnDisable()
     {
         if (transform is RectTransform rt && ReferenceEquals(rt._drivingCanvas, this)) rt._drivingCanvas = null;
-        Engine.Current.FindSystem<UISystem>()?.RemoveCanvas(this);
+        GameEngine.Current.FindSystem<UISystem>()?.RemoveCanvas(this);
     }
 
     /// <summary>Fits the canvas's rectangle to the window (only a root canvas drives its own transform).</summary>

@@ -1,4 +1,5 @@
-namespace Nightward.Engine;
+using Nightward.Engine.Core;
+namespace Nightward.Engine.UI;
 
 /// <summary>
 /// Fades and switches a whole subtree of UI: <see cref="alpha"/> multiplies the opacity of every graphic below,

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Nightward.Engine.Core;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.UI;
 
 /// <summary>
 /// How a canvas scales to the window. Without one, a canvas uses the defaults here: reference resolution 1920×1080,

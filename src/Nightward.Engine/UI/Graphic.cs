@@ -1,4 +1,6 @@
-namespace Nightward.Engine;
+using Nightward.Engine.Core;
+using Nightward.Engine.Rendering;
+namespace Nightward.Engine.UI;
 
 /// <summary>
 /// Something a canvas draws in a rectangle: an image or a label. A graphic with <see cref="raycastTarget"/> set
@@ -28,6 +30,6 @@ public abstract class Graphic : Behaviour
     {
         if (transform is not RectTransform) gameObject.AddComponent<RectTransform>();
         // The UI system exists from the first graphic on, so pointers are routed without further setup.
-        Engine.Current.GetSystem<UISystem>();
+        GameEngine.Current.GetSystem<UISystem>();
     }
 }

@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.UI;
 
 /// <summary>The held pointer was released after its drag began.</summary>
 public interface IEndDragHandler

@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.UI;
 
 /// <summary>The pointer that went down on this object was released over it.</summary>
 public interface IPointerClickHandler

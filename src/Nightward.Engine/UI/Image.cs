@@ -1,4 +1,6 @@
-namespace Nightward.Engine;
+using Nightward.Engine.Core;
+using Nightward.Engine.Rendering;
+namespace Nightward.Engine.UI;
 
 /// <summary>A rectangle filled with <see cref="Graphic.color"/>, showing <see cref="sprite"/> when one is set.</summary>
 public class Image : Graphic

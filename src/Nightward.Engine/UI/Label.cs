@@ -1,4 +1,5 @@
-namespace Nightward.Engine;
+using Nightward.Engine.Core;
+namespace Nightward.Engine.UI;
 
 /// <summary>A text drawn in its rectangle; <see cref="fontSize"/> is in canvas units.</summary>
 public class Label : Graphic

@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.UI;
 
 /// <summary>What the UI system remembers of one pointer between frames: whether it is down and who holds it.</summary>
 internal sealed class PointerState

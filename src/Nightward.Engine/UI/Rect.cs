@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.UI;
 
 /// <summary>An axis-aligned rectangle: position of its minimum corner, width and height (y up).</summary>
 public struct Rect : IEquatable<Rect>

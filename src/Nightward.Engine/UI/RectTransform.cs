@@ -1,6 +1,7 @@
 using System.Numerics;
+using Nightward.Engine.Core;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.UI;
 
 /// <summary>
 /// The transform of a UI element: a rectangle laid out inside its parent's. The anchors (fractions of the parent's

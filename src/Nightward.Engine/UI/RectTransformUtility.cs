@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.UI;
 
 /// <summary>
 /// Conversions between screen points and UI rectangles. Every canvas is a screen overlay, so the camera arguments

@@ -1,4 +1,5 @@
-namespace Nightward.Engine;
+using Nightward.Engine.Core;
+namespace Nightward.Engine.UI;
 
 /// <summary>A widget the player works (button, slider): it ignores new presses while not interactable.</summary>
 public abstract class Selectable : Behaviour

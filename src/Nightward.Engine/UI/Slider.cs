@@ -1,6 +1,7 @@
 using System.Numerics;
+using Nightward.Engine.Core;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.UI;
 
 /// <summary>
 /// A slider between <see cref="minValue"/> and <see cref="maxValue"/>. Its value follows the pointer along the slide

@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.UI;
 
 /// <summary>Where a label's text sits in its rectangle.</summary>
 public enum TextAnchor

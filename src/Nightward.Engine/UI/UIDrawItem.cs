@@ -1,6 +1,7 @@
 using System.Numerics;
+using Nightward.Engine.Rendering;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.UI;
 
 /// <summary>
 /// One graphic to draw this frame, in draw order (later items are drawn over earlier ones). Corners are screen

@@ -1,4 +1,6 @@
-namespace Nightward.Engine;
+using Nightward.Engine.Core;
+using Nightward.Engine.Input;
+namespace Nightward.Engine.UI;
 
 /// <summary>
 /// A widget event (a click, a press) that scene wiring and game code listen to. Listeners run in the order added; one

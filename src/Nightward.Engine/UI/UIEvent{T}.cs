@@ -1,4 +1,6 @@
-namespace Nightward.Engine;
+using Nightward.Engine.Core;
+using Nightward.Engine.Input;
+namespace Nightward.Engine.UI;
 
 /// <summary>A widget event with a value (a slider's new value); see <see cref="UIEvent"/>.</summary>
 public sealed class UIEvent<T> : ICopiedOnClone

@@ -1,7 +1,10 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Nightward.Engine.Core;
+using Nightward.Engine.Input;
+using Nightward.Engine.Hosting;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.UI;
 
 /// <summary>
 /// Lays out the canvases, keeps the list of graphics in draw order and routes pointers to widgets. At the start of

@@ -1,4 +1,3 @@
-using Nightward.Engine;
 using Nightward.Game.Player;
 
 namespace Nightward.Game.Climbing;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Nightward.Engine;
 using Nightward.Game.Player;
 
 namespace Nightward.Game.Climbing;

@@ -1,4 +1,3 @@
-using Nightward.Engine;
 using Nightward.Game.Level;
 using Nightward.Game.Player;
 
@@ -19,8 +18,8 @@ public sealed class GameManager : Behaviour
     /// <summary>Set before the manager's first frame (not when it is created); the most recent one wins.</summary>
     public static GameManager? instance
     {
-        get => Engine.Engine.Current.Instances.Get<GameManager>();
-        set => Engine.Engine.Current.Instances.Set(value);
+        get => GameEngine.Current.Instances.Get<GameManager>();
+        set => GameEngine.Current.Instances.Set(value);
     }
 
     /// <summary>Switched off and on again when play starts so that their enable-time checks run once more.</summary>

@@ -1,4 +1,3 @@
-using Nightward.Engine;
 
 namespace Nightward.Game.Flow;
 
@@ -29,8 +28,8 @@ public sealed class MoskelAdsManager : Behaviour
     /// <summary>The first ads manager created; it lives on across scene loads.</summary>
     public static MoskelAdsManager? Instance
     {
-        get => Engine.Engine.Current.Instances.Get<MoskelAdsManager>();
-        private set => Engine.Engine.Current.Instances.Set(value);
+        get => GameEngine.Current.Instances.Get<MoskelAdsManager>();
+        private set => GameEngine.Current.Instances.Set(value);
     }
 
     protected override void OnCreate()

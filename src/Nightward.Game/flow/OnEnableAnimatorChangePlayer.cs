@@ -1,4 +1,3 @@
-using Nightward.Engine;
 using Nightward.Game.Level;
 
 namespace Nightward.Game.Flow;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Nightward.Engine;
 using Nightward.Game.Player;
 
 namespace Nightward.Game.Flow;
@@ -13,8 +12,8 @@ public sealed class OnEnableDisableAnimatorAfterTime : Behaviour
     /// <summary>The fly-through the camera-animation trigger starts; set before the first frame.</summary>
     public static OnEnableDisableAnimatorAfterTime? instance
     {
-        get => Engine.Engine.Current.Instances.Get<OnEnableDisableAnimatorAfterTime>();
-        set => Engine.Engine.Current.Instances.Set(value);
+        get => GameEngine.Current.Instances.Get<OnEnableDisableAnimatorAfterTime>();
+        set => GameEngine.Current.Instances.Set(value);
     }
 
     /// <summary>Seconds the fly-through lasts.</summary>

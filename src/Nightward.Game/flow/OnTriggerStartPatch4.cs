@@ -1,4 +1,3 @@
-using Nightward.Engine;
 
 namespace Nightward.Game.Flow;
 

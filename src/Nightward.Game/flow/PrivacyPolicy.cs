@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Nightward.Engine;
 
 namespace Nightward.Game.Flow;
 

@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Nightward.Engine;
 
 namespace Nightward.Game.Flow;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Nightward.Engine;
 
 namespace Nightward.Game.Flow;
 

@@ -1,4 +1,3 @@
-using Nightward.Engine;
 
 namespace Nightward.Game.Flow;
 
@@ -15,8 +14,8 @@ public sealed class SoundsManager : Behaviour
     /// <summary>Set before the manager's first frame.</summary>
     public static SoundsManager? instance
     {
-        get => Engine.Engine.Current.Instances.Get<SoundsManager>();
-        set => Engine.Engine.Current.Instances.Set(value);
+        get => GameEngine.Current.Instances.Get<SoundsManager>();
+        set => GameEngine.Current.Instances.Set(value);
     }
 
     /// <summary>One-shot effects; replaced by the source on the manager's own object before the first frame.</summary>

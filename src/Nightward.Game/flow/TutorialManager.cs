@@ -1,4 +1,3 @@
-using Nightward.Engine;
 
 namespace Nightward.Game.Flow;
 
@@ -11,8 +10,8 @@ public sealed class TutorialManager : Behaviour
     /// <summary>The tutorial of the current scene; set each time it is enabled.</summary>
     public static TutorialManager? instance
     {
-        get => Engine.Engine.Current.Instances.Get<TutorialManager>();
-        set => Engine.Engine.Current.Instances.Set(value);
+        get => GameEngine.Current.Instances.Get<TutorialManager>();
+        set => GameEngine.Current.Instances.Set(value);
     }
 
     /// <summary>Task panel n (1 to 11) is entry n − 1.</summary>

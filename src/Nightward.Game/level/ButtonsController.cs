@@ -1,4 +1,3 @@
-using Nightward.Engine;
 using Nightward.Game.Player;
 
 namespace Nightward.Game.Level;
@@ -13,8 +12,8 @@ public sealed class ButtonsController : Behaviour
     /// <summary>The most recently started character's component.</summary>
     public static ButtonsController? instance
     {
-        get => Engine.Engine.Current.Instances.Get<ButtonsController>();
-        set => Engine.Engine.Current.Instances.Set(value);
+        get => GameEngine.Current.Instances.Get<ButtonsController>();
+        set => GameEngine.Current.Instances.Set(value);
     }
 
     public Thumbdisc? _thumbdisc;

@@ -1,4 +1,3 @@
-using Nightward.Engine;
 
 namespace Nightward.Game.Level;
 
@@ -11,8 +10,8 @@ public sealed class LightCharacterController : Behaviour
     /// <summary>The creature that started last.</summary>
     public static LightCharacterController? instance
     {
-        get => Engine.Engine.Current.Instances.Get<LightCharacterController>();
-        set => Engine.Engine.Current.Instances.Set(value);
+        get => GameEngine.Current.Instances.Get<LightCharacterController>();
+        set => GameEngine.Current.Instances.Set(value);
     }
 
     /// <summary>The agent's speed at start.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Nightward.Engine;
 
 namespace Nightward.Game.Player;
 
@@ -11,8 +10,8 @@ public sealed class FollowPlayer : Behaviour
 {
     public static FollowPlayer? instance
     {
-        get => Engine.Engine.Current.Instances.Get<FollowPlayer>();
-        set => Engine.Engine.Current.Instances.Set(value);
+        get => GameEngine.Current.Instances.Get<FollowPlayer>();
+        set => GameEngine.Current.Instances.Set(value);
     }
 
     /// <summary>Catch-up rate of position and rotation, per second.</summary>

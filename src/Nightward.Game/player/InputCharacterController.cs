@@ -1,5 +1,4 @@
 using System.Numerics;
-using Nightward.Engine;
 using Nightward.Game.Flow;
 
 namespace Nightward.Game.Player;
@@ -15,8 +14,8 @@ public sealed class InputCharacterController : Behaviour
     /// <summary>The most recently enabled input component.</summary>
     public static InputCharacterController? instance
     {
-        get => Engine.Engine.Current.Instances.Get<InputCharacterController>();
-        set => Engine.Engine.Current.Instances.Set(value);
+        get => GameEngine.Current.Instances.Get<InputCharacterController>();
+        set => GameEngine.Current.Instances.Set(value);
     }
 
     private PlayerControls controls = null!;

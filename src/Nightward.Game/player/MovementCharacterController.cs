@@ -1,5 +1,4 @@
 using System.Numerics;
-using Nightward.Engine;
 
 namespace Nightward.Game.Player;
 
@@ -21,8 +20,8 @@ public sealed class MovementCharacterController : Behaviour
     /// <summary>The most recently started movement component.</summary>
     public static MovementCharacterController? instance
     {
-        get => Engine.Engine.Current.Instances.Get<MovementCharacterController>();
-        set => Engine.Engine.Current.Instances.Set(value);
+        get => GameEngine.Current.Instances.Get<MovementCharacterController>();
+        set => GameEngine.Current.Instances.Set(value);
     }
 
     public bool showDebug = true;

@@ -1,5 +1,4 @@
 using System.Collections;
-using Nightward.Engine;
 
 namespace Nightward.Game.Player;
 

@@ -1,4 +1,3 @@
-using Nightward.Engine;
 using Nightward.Game.Flow;
 using Nightward.Game.Level;
 
@@ -13,8 +12,8 @@ public sealed class SwimController : Behaviour
 {
     public static SwimController? instance
     {
-        get => Engine.Engine.Current.Instances.Get<SwimController>();
-        set => Engine.Engine.Current.Instances.Set(value);
+        get => GameEngine.Current.Instances.Get<SwimController>();
+        set => GameEngine.Current.Instances.Set(value);
     }
 
     /// <summary>Turning rate: interpolation factor per second toward the target orientation.</summary>

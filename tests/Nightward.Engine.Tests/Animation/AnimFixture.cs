@@ -5,7 +5,7 @@ namespace Nightward.Engine.Tests.Animation;
 /// <summary>Small controllers and scenes shared by the animator tests.</summary>
 internal static class AnimFixture
 {
-    public static readonly Engine.Options Strict = new() { ThrowComponentExceptions = true };
+    public static readonly GameEngine.Options Strict = new() { ThrowComponentExceptions = true };
 
     /// <summary>A clip that holds the child "Probe" at local x = <paramref name="x"/>: blends show up as that coordinate.</summary>
     public static AnimationClip Marker(string name, float x, float length = 1f, bool loop = true)

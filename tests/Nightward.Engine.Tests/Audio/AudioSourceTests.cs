@@ -1,10 +1,9 @@
-using Nightward.Engine;
 
 namespace Nightward.Engine.Tests.Audio;
 
 public sealed class AudioSourceTests
 {
-    private static readonly Engine.Options Strict = new() { ThrowComponentExceptions = true };
+    private static readonly GameEngine.Options Strict = new() { ThrowComponentExceptions = true };
 
     /// <summary>A host whose audio goes to a recording output from the scene's first moment on.</summary>
     private static (GameHost Host, RecordingAudioOutput Output) Build(Action<SceneBuilder> build)

@@ -1,11 +1,10 @@
 using System.Numerics;
-using Nightward.Engine;
 
 namespace Nightward.Engine.Tests.Cameras;
 
 public sealed class CameraBrainTests
 {
-    private static readonly Engine.Options Strict = new() { ThrowComponentExceptions = true };
+    private static readonly GameEngine.Options Strict = new() { ThrowComponentExceptions = true };
     private static readonly Vector3 PosA = new(0, 0, 0), PosB = new(10, 0, 0);
 
     private static GameHost TwoCameras(int priorityA, int priorityB) => GameHost.Build(s =>

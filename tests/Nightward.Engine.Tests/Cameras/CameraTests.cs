@@ -1,11 +1,10 @@
 using System.Numerics;
-using Nightward.Engine;
 
 namespace Nightward.Engine.Tests.Cameras;
 
 public sealed class CameraTests
 {
-    private static readonly Engine.Options Strict = new() { ThrowComponentExceptions = true };
+    private static readonly GameEngine.Options Strict = new() { ThrowComponentExceptions = true };
 
     [Fact]
     public void Main_is_the_tagged_camera_and_the_drawn_one_is_the_highest_depth_shown()

@@ -1,13 +1,12 @@
 using System.Numerics;
-using Nightward.Engine;
 
 namespace Nightward.Engine.Tests.Cameras;
 
-using Physics = Nightward.Engine.Physics;
+using Physics = Nightward.Engine.Physics.Physics;
 
 public sealed class FreeLookCameraTests
 {
-    private static readonly Engine.Options Strict = new() { ThrowComponentExceptions = true };
+    private static readonly GameEngine.Options Strict = new() { ThrowComponentExceptions = true };
 
     private static GameHost Orbit(Action<SceneBuilder, SceneObject>? level = null) => GameHost.Build(s =>
     {

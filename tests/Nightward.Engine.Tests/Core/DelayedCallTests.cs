@@ -1,11 +1,10 @@
 using System.Collections;
-using Nightward.Engine;
 
 namespace Nightward.Engine.Tests.Core;
 
 public sealed class DelayedCallTests
 {
-    private static readonly Engine.Options Strict = new() { ThrowComponentExceptions = true };
+    private static readonly GameEngine.Options Strict = new() { ThrowComponentExceptions = true };
 
     private sealed class Caller : Behaviour
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Nightward.Engine;
 
 namespace Nightward.Engine.Tests.Core;
 
@@ -38,7 +37,7 @@ public sealed class InstantiateTests
                 w.DesignerCount = 7;
                 w.RuntimeCount = 9;
             });
-        }, new Engine.Options { ThrowComponentExceptions = true });
+        }, new GameEngine.Options { ThrowComponentExceptions = true });
         SceneObject template = host.Find("Template")!;
         SceneObject clone = EngineObject.Instantiate(template, new Vector3(5, 0, 0), Quaternion.Identity);
         var w = clone.GetComponent<Wiring>()!;

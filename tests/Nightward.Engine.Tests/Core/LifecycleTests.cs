@@ -1,10 +1,9 @@
-using Nightward.Engine;
 
 namespace Nightward.Engine.Tests.Core;
 
 public sealed class LifecycleTests
 {
-    private static readonly Engine.Options Strict = new() { ThrowComponentExceptions = true };
+    private static readonly GameEngine.Options Strict = new() { ThrowComponentExceptions = true };
 
     private static GameHost Host(List<string> journal, params string[] names) => GameHost.Build(s =>
     {
@@ -238,8 +237,8 @@ public sealed class LifecycleTests
     {
         public static Singleton? instance
         {
-            get => Engine.Current.Instances.Get<Singleton>();
-            set => Engine.Current.Instances.Set(value);
+            get => GameEngine.Current.Instances.Get<Singleton>();
+            set => GameEngine.Current.Instances.Set(value);
         }
         protected override void OnCreate() => instance = this;
     }

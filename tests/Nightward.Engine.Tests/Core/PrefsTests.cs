@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Nightward.Engine;
 
 namespace Nightward.Engine.Tests.Core;
 
@@ -12,7 +11,7 @@ public sealed class PrefsTests : IDisposable
         if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
     }
 
-    private GameHost Host() => new(new Engine.Options { DataDirectory = _dir, ThrowComponentExceptions = true });
+    private GameHost Host() => new(new GameEngine.Options { DataDirectory = _dir, ThrowComponentExceptions = true });
 
     [Fact]
     public void Values_survive_a_restart_with_case_sensitive_keys_and_absent_keys_reading_zero()
@@ -73,7 +72,7 @@ public sealed class PrefsTests : IDisposable
         File.WriteAllText(_dir, "a file where the folder should be");
         try
         {
-            using var host = new GameHost(new Engine.Options { DataDirectory = Path.Combine(_dir, "sub") });
+            using var host = new GameHost(new GameEngine.Options { DataDirectory = Path.Combine(_dir, "sub") });
             Prefs.SetInt("Coins", 5);
             host.Step();
             Prefs.SetInt("Coins", 6);

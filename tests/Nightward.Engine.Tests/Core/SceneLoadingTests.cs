@@ -1,4 +1,3 @@
-using Nightward.Engine;
 
 namespace Nightward.Engine.Tests.Core;
 
@@ -18,7 +17,7 @@ public sealed class SceneLoadingTests
 
     private static GameHost HostWith(params string[] names)
     {
-        var host = new GameHost(new Engine.Options { ThrowComponentExceptions = true });
+        var host = new GameHost(new GameEngine.Options { ThrowComponentExceptions = true });
         host.Engine.Scenes.SetBuildList(names.Select(Def));
         host.Load(names[0]);
         return host;

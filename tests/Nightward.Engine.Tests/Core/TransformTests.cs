@@ -1,5 +1,4 @@
 using System.Numerics;
-using Nightward.Engine;
 
 namespace Nightward.Engine.Tests.Core;
 

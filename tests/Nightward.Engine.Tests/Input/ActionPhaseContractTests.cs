@@ -28,7 +28,7 @@ public sealed class ActionPhaseContractTests
     [Theory, MemberData(nameof(Cases))]
     public void Each_action_type_raises_its_phases_as_the_trigger_moves(string action, float[] frames, string[] expected)
     {
-        using var host = GameHost.Build(_ => { }, new Engine.Options { ThrowComponentExceptions = true });
+        using var host = GameHost.Build(_ => { }, new GameEngine.Options { ThrowComponentExceptions = true });
         InputActionAsset asset = InputActionAsset.FromJson(Asset);
         asset.Enable();
         var events = new EventRecorder(asset[action]);

@@ -4,7 +4,7 @@ namespace Nightward.Engine.Tests.Input;
 
 public sealed class InputActionTests
 {
-    private static readonly Engine.Options Throwing = new() { ThrowComponentExceptions = true };
+    private static readonly GameEngine.Options Throwing = new() { ThrowComponentExceptions = true };
 
     private static (GameHost Host, InputActionAsset Asset) Start()
     {

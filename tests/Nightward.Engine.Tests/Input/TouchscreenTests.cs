@@ -7,7 +7,7 @@ public sealed class TouchscreenTests
     [Fact]
     public void Touch_phases_and_the_primary_touch_follow_the_first_finger()
     {
-        using var host = GameHost.Build(_ => { }, new Engine.Options { ThrowComponentExceptions = true });
+        using var host = GameHost.Build(_ => { }, new GameEngine.Options { ThrowComponentExceptions = true });
         Touchscreen screen = host.Input().touchscreen;
         var phases = new List<string>();
         void Frame()
@@ -41,7 +41,7 @@ public sealed class TouchscreenTests
     [Fact]
     public void A_full_set_of_touch_points_lifts_the_fingers_it_leaves_out()
     {
-        using var host = GameHost.Build(_ => { }, new Engine.Options { ThrowComponentExceptions = true });
+        using var host = GameHost.Build(_ => { }, new GameEngine.Options { ThrowComponentExceptions = true });
         Touchscreen screen = host.Input().touchscreen;
         screen.SetAll(new[] { 1, 2 }, new[] { new Vector2(5, 5), new Vector2(50, 5) });
         host.Step();

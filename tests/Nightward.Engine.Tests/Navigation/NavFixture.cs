@@ -5,7 +5,7 @@ namespace Nightward.Engine.Tests.Navigation;
 /// <summary>Floors, ramps and walls for the navigation tests.</summary>
 internal static class NavFixture
 {
-    public static readonly Engine.Options Strict = new() { ThrowComponentExceptions = true };
+    public static readonly GameEngine.Options Strict = new() { ThrowComponentExceptions = true };
 
     /// <summary>A walkable slab whose top is at <paramref name="top"/>, spanning min..max in x and z.</summary>
     public static SceneObject Floor(this SceneBuilder scene, string name, float top, Vector2 min, Vector2 max)

@@ -1,4 +1,4 @@
-using Phys = Nightward.Engine.Physics;
+using Phys = Nightward.Engine.Physics.Physics;
 
 namespace Nightward.Engine.Tests.Physics;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Phys = Nightward.Engine.Physics;
+using Phys = Nightward.Engine.Physics.Physics;
 using static Nightward.Engine.Tests.Physics.PhysicsFixture;
 
 namespace Nightward.Engine.Tests.Physics;

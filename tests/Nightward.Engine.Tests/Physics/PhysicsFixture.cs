@@ -5,7 +5,7 @@ namespace Nightward.Engine.Tests.Physics;
 /// <summary>Small scene helpers for the physics tests.</summary>
 internal static class PhysicsFixture
 {
-    public static readonly Engine.Options Strict = new() { ThrowComponentExceptions = true };
+    public static readonly GameEngine.Options Strict = new() { ThrowComponentExceptions = true };
 
     public static GameHost Scene(Action<SceneBuilder> build) => GameHost.Build(build, Strict);
 

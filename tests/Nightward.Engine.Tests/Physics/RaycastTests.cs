@@ -1,4 +1,4 @@
-using Phys = Nightward.Engine.Physics;
+using Phys = Nightward.Engine.Physics.Physics;
 using System.Numerics;
 using static Nightward.Engine.Tests.Physics.PhysicsFixture;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Nightward.Engine;
 
 namespace Nightward.Engine.Tests.Rendering;
 
@@ -16,7 +15,7 @@ public sealed class DebugDrawTests
     public void Frame_code_and_OnDebugDraw_both_reach_the_frames_shapes()
     {
         using var host = GameHost.Build(s => s.Object("Eye", new Vector3(1, 2, 3)).Add<RayDrawer>(),
-            new Engine.Options { ThrowComponentExceptions = true });
+            new GameEngine.Options { ThrowComponentExceptions = true });
         DebugDraw draw = host.Engine.GetSystem<RenderWorld>().debug;
 
         host.Step();

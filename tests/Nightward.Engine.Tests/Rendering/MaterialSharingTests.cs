@@ -1,4 +1,3 @@
-using Nightward.Engine;
 
 namespace Nightward.Engine.Tests.Rendering;
 
@@ -9,7 +8,7 @@ public sealed class MaterialSharingTests
     {
         s.Object("A").Add<MeshRenderer>(r => r.sharedMaterial = shared);
         s.Object("B").Add<MeshRenderer>(r => r.sharedMaterial = shared);
-    }, new Engine.Options { ThrowComponentExceptions = true });
+    }, new GameEngine.Options { ThrowComponentExceptions = true });
 
     [Fact]
     public void A_change_to_a_shared_material_shows_on_every_renderer_using_it()

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Nightward.Engine;
 
 namespace Nightward.Engine.Tests.Rendering;
 
@@ -10,7 +9,7 @@ public sealed class ParticleEmitterTests
         {
             e.rate = 60f;
             e.lifetime = 5f;
-        }), new Engine.Options { ThrowComponentExceptions = true });
+        }), new GameEngine.Options { ThrowComponentExceptions = true });
 
     [Fact]
     public void It_plays_when_shown_and_emits_at_its_rate()

@@ -1,4 +1,3 @@
-using Nightward.Engine;
 
 namespace Nightward.Engine.Tests.Rendering;
 
@@ -22,7 +21,7 @@ public sealed class RenderSettingsTests
     [Theory, MemberData(nameof(Loads))]
     public void The_settings_shown_are_the_active_scenes(bool additive, float expectedDensity)
     {
-        using var host = new GameHost(new Engine.Options { ThrowComponentExceptions = true });
+        using var host = new GameHost(new GameEngine.Options { ThrowComponentExceptions = true });
         host.Engine.Scenes.SetBuildList(new[] { Foggy("Level", 0.05f), Foggy("Water", 0.2f) });
         host.Load("Level");
         if (additive) SceneManager.LoadSceneAdditive("Water");
@@ -36,7 +35,7 @@ public sealed class RenderSettingsTests
     [Fact]
     public void Writing_at_run_time_changes_the_active_scene_only()
     {
-        using var host = new GameHost(new Engine.Options { ThrowComponentExceptions = true });
+        using var host = new GameHost(new GameEngine.Options { ThrowComponentExceptions = true });
         host.Engine.Scenes.SetBuildList(new[] { Foggy("Level", 0.05f), Foggy("Water", 0.2f) });
         host.Load("Level");
         SceneManager.LoadSceneAdditive("Water");

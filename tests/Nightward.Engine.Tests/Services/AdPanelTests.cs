@@ -1,5 +1,4 @@
 using System.Numerics;
-using Nightward.Engine;
 
 namespace Nightward.Engine.Tests.Services;
 
@@ -17,7 +16,7 @@ public sealed class AdPanelTests : IDisposable
 
     public AdPanelTests()
     {
-        _host = new GameHost(new Engine.Options { ThrowComponentExceptions = true });
+        _host = new GameHost(new GameEngine.Options { ThrowComponentExceptions = true });
         _host.Engine.Scenes.SetBuildList(new[] { new SceneDefinition("Gameplay", Level), new SceneDefinition("Other", Level) });
         _host.Load("Gameplay");
         AdsSdk.Simulation.InitializeSeconds = 0f;

@@ -1,10 +1,9 @@
-using Nightward.Engine;
 
 namespace Nightward.Engine.Tests.Services;
 
 public sealed class AdsSdkTests : IDisposable
 {
-    private readonly GameHost _host = GameHost.Build(_ => { }, new Engine.Options { ThrowComponentExceptions = true });
+    private readonly GameHost _host = GameHost.Build(_ => { }, new GameEngine.Options { ThrowComponentExceptions = true });
     private readonly List<string> _events = new();
 
     public AdsSdkTests()

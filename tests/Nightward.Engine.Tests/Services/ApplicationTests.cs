@@ -1,11 +1,10 @@
 using System.Diagnostics;
-using Nightward.Engine;
 
 namespace Nightward.Engine.Tests.Services;
 
 public sealed class ApplicationTests : IDisposable
 {
-    private readonly GameHost _host = new(new Engine.Options { ThrowComponentExceptions = true });
+    private readonly GameHost _host = new(new GameEngine.Options { ThrowComponentExceptions = true });
     private readonly List<ProcessStartInfo> _launched;
     private readonly string _dir = Directory.CreateTempSubdirectory("nightward-settings-").FullName;
 

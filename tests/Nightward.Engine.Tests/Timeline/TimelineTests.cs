@@ -1,13 +1,12 @@
 using System.Numerics;
-using Nightward.Engine;
 
 namespace Nightward.Engine.Tests.Timeline;
 
-using Timeline = Nightward.Engine.Timeline;
+using Timeline = Nightward.Engine.Timeline.Timeline;
 
 public sealed class TimelineTests
 {
-    private static readonly Engine.Options Strict = new() { ThrowComponentExceptions = true };
+    private static readonly GameEngine.Options Strict = new() { ThrowComponentExceptions = true };
 
     /// <summary>Notes the frame, the timeline's time and its finished flag at every signal it receives.</summary>
     private sealed class SignalLog : Behaviour

@@ -6,7 +6,7 @@ namespace Nightward.Engine.Tests.UI;
 /// centre is at (960, 540).</summary>
 internal static class UIFixture
 {
-    public static readonly Engine.Options Throwing = new() { ThrowComponentExceptions = true };
+    public static readonly GameEngine.Options Throwing = new() { ThrowComponentExceptions = true };
     public static readonly Vector2 Centre = new(960, 540);
 
     public static SceneObject Canvas(SceneBuilder s, string name = "Canvas", int sortingOrder = 0)

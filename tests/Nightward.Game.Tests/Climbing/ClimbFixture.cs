@@ -1,7 +1,6 @@
 using System.Numerics;
 using Nightward.Content.Climbing;
 using Nightward.Content.Player;
-using Nightward.Engine;
 using Nightward.Game.Climbing;
 using Nightward.Game.Flow;
 using Nightward.Game.Player;
@@ -61,7 +60,7 @@ internal sealed class ClimbFixture : IDisposable
             extra?.Invoke(scene);
             Transform marker = FindMarker(scene, start);
             Character(scene, marker.position, marker.rotation, actions);
-        }, new Engine.Engine.Options { ThrowComponentExceptions = true });
+        }, new GameEngine.Options { ThrowComponentExceptions = true });
         var fixture = new ClimbFixture(host);
         host.Step(10); // settle on the ground
         return fixture;
@@ -75,7 +74,7 @@ internal sealed class ClimbFixture : IDisposable
             World(scene);
             build(scene);
             Character(scene, at, Quaternion.Identity, actions);
-        }, new Engine.Engine.Options { ThrowComponentExceptions = true });
+        }, new GameEngine.Options { ThrowComponentExceptions = true });
         var fixture = new ClimbFixture(host);
         host.Step(10);
         return fixture;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Nightward.Content.Climbing;
-using Nightward.Engine;
 using Nightward.Game.Climbing;
 
 namespace Nightward.Game.Tests.Climbing;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Nightward.Engine;
 using Nightward.Game.Climbing;
 
 namespace Nightward.Game.Tests.Climbing;
@@ -20,7 +19,7 @@ public sealed class LedgeTriggerTests
                 .Add<RigidBody>(b => { b.isKinematic = true; b.useGravity = false; });
             walker.tag = tag;
             scene.Object("Wall").Add<BoxCollider>(c => c.enabled = false);
-        }, new Engine.Engine.Options { ThrowComponentExceptions = true });
+        }, new GameEngine.Options { ThrowComponentExceptions = true });
     }
 
     private static void MoveTo(GameHost host, float z)

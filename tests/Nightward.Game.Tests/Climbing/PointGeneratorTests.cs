@@ -1,13 +1,12 @@
 using System.Numerics;
 using Nightward.Content.Climbing;
-using Nightward.Engine;
 using Nightward.Game.Climbing;
 
 namespace Nightward.Game.Tests.Climbing;
 
 public sealed class PointGeneratorTests
 {
-    private static readonly Engine.Engine.Options Strict = new() { ThrowComponentExceptions = true };
+    private static readonly GameEngine.Options Strict = new() { ThrowComponentExceptions = true };
 
     /// <summary>A ledge with a generator child; the template is registered unless told otherwise.</summary>
     private static GameHost Ledge(bool withTemplate = true, PointType type = PointType.Ledge)

@@ -1,13 +1,12 @@
 using System.Numerics;
 using Nightward.Content.Climbing;
-using Nightward.Engine;
 using Nightward.Game.Climbing;
 
 namespace Nightward.Game.Tests.Climbing;
 
 public sealed class PointNetworkTests
 {
-    private static readonly Engine.Engine.Options Strict = new() { ThrowComponentExceptions = true };
+    private static readonly GameEngine.Options Strict = new() { ThrowComponentExceptions = true };
 
     /// <summary>A connection builder over two points: one at the origin, one at <paramref name="offset"/>.</summary>
     private static GameHost TwoPoints(Vector3 offset)

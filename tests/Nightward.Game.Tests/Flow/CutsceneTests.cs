@@ -1,5 +1,4 @@
 using System.Numerics;
-using Nightward.Engine;
 using Nightward.Game.Flow;
 using Nightward.Game.Player;
 

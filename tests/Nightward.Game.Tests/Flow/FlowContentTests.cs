@@ -1,7 +1,6 @@
 using System.Reflection;
 using Nightward.Content;
 using Nightward.Content.Flow;
-using Nightward.Engine;
 using Nightward.Game.Flow;
 
 namespace Nightward.Game.Tests.Flow;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Nightward.Engine;
 using Nightward.Game.Flow;
 
 namespace Nightward.Game.Tests.Flow;
@@ -17,7 +16,7 @@ internal static class GameManagerFixture
 
     public static readonly float[] SpawnYaw = { 0f, 90f, 180f, 270f, 45f };
 
-    public static readonly Engine.Engine.Options Options = new() { ThrowComponentExceptions = true };
+    public static readonly GameEngine.Options Options = new() { ThrowComponentExceptions = true };
 
     /// <summary>Builds the fixture; <paramref name="prefs"/> runs first, as the store a previous run left behind.</summary>
     public static GameHost Build(Action? prefs = null, Action<SceneBuilder, GameManager>? extra = null)

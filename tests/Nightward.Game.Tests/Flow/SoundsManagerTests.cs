@@ -1,4 +1,3 @@
-using Nightward.Engine;
 using Nightward.Game.Flow;
 
 namespace Nightward.Game.Tests.Flow;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Nightward.Engine;
 using Nightward.Game.Player;
 
 namespace Nightward.Game.Tests.Player;
@@ -11,7 +10,7 @@ public sealed class CameraTests
         {
             c._default = Vector3.Zero;
             c._offset = new Vector3(0f, 0f, 12f);
-        }), new Engine.Engine.Options { ThrowComponentExceptions = true });
+        }), new GameEngine.Options { ThrowComponentExceptions = true });
 
     [Fact]
     public void The_offset_eases_in_faster_than_linearly_and_arrives_at_the_end_of_max_time()
@@ -48,7 +47,7 @@ public sealed class CameraTests
 
     private static GameHost Following(int patch)
     {
-        var host = new GameHost(new Engine.Engine.Options { ThrowComponentExceptions = true });
+        var host = new GameHost(new GameEngine.Options { ThrowComponentExceptions = true });
         host.Engine.Prefs.SetInt("Patch", patch);
         host.Load(new SceneDefinition("Test", b =>
         {

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Nightward.Content.Climbing;
 using Nightward.Content.Player;
-using Nightward.Engine;
 using Nightward.Game.Flow;
 
 namespace Nightward.Game.Tests.Player;
@@ -26,7 +25,7 @@ internal static class CharacterFixture
             AnimatorController controller = CharacterAnimator.Build(PlayerCharacter.WalkSpeed, PlayerCharacter.RunSpeed);
             ClimbingAnimations.AddTo(controller);
             PlayerCharacter.Walker(b, "Player", start ?? Start, yaw, controller);
-        }, new Engine.Engine.Options { ThrowComponentExceptions = true });
+        }, new GameEngine.Options { ThrowComponentExceptions = true });
     }
 
     /// <summary>A game manager with sound on and a sound manager whose sources have clips to play.</summary>

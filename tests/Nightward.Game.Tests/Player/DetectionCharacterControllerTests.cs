@@ -1,5 +1,4 @@
 using System.Numerics;
-using Nightward.Engine;
 using Nightward.Game.Climbing;
 using Nightward.Game.Player;
 using static Nightward.Game.Tests.Player.CharacterFixture;
@@ -20,7 +19,7 @@ public sealed class DetectionCharacterControllerTests
                 d.climbLayer = 1 << 9;
                 d.FindLedgeNumRays = ledgeRays;
             });
-        }, new Engine.Engine.Options { ThrowComponentExceptions = true });
+        }, new GameEngine.Options { ThrowComponentExceptions = true });
     }
 
     private static DetectionCharacterController Detection(GameHost host) => host.Get<DetectionCharacterController>("Player");

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Nightward.Engine;
 using Nightward.Game.Flow;
 using Nightward.Game.Player;
 
@@ -23,7 +22,7 @@ public sealed class InputCharacterControllerTests
                 poison.tag = "poison";
                 poison.Add<BoxCollider>(c => { c.isTrigger = true; c.size = new Vector3(2f, 2f, 2f); });
             }
-        }, new Engine.Engine.Options { ThrowComponentExceptions = true });
+        }, new GameEngine.Options { ThrowComponentExceptions = true });
     }
 
     private static InputCharacterController Input(GameHost host) => host.Get<InputCharacterController>("Player");

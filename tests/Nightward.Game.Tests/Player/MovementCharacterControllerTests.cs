@@ -1,6 +1,5 @@
 using System.Numerics;
 using Nightward.Content.Player;
-using Nightward.Engine;
 using Nightward.Game.Player;
 using static Nightward.Game.Tests.Player.CharacterFixture;
 

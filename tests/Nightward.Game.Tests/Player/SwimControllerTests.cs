@@ -1,5 +1,4 @@
 using System.Numerics;
-using Nightward.Engine;
 using Nightward.Game.Flow;
 using Nightward.Game.Level;
 using Nightward.Game.Player;
@@ -35,7 +34,7 @@ public sealed class SwimControllerTests
                 s.leftRot = Target("Left", -90f);
                 s.rightRot = Target("Right", 90f);
             });
-        }, new Engine.Engine.Options { ThrowComponentExceptions = true });
+        }, new GameEngine.Options { ThrowComponentExceptions = true });
     }
 
     private static SwimController Swim(GameHost host) => host.Get<SwimController>("Swimmer");

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Nightward.Engine;
 using Nightward.Game.Flow;
 using Nightward.Game.Player;
 
@@ -46,7 +45,7 @@ public sealed class ThumbdiscTests
                 t.stick = knobRect;
                 t.isWater = water;
             });
-        }, new Engine.Engine.Options { ThrowComponentExceptions = true });
+        }, new GameEngine.Options { ThrowComponentExceptions = true });
         var thumb = host.Get<Thumbdisc>("Joystick");
         thumb._inputCharacterController = host.Get<InputCharacterController>("Player");
         thumb._swimController = host.Get<SwimController>("Swimmer");

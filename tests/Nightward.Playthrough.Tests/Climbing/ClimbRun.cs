@@ -1,7 +1,6 @@
 using System.Numerics;
 using Nightward.Content;
 using Nightward.Content.Course;
-using Nightward.Engine;
 using Nightward.Game.Climbing;
 using Nightward.Game.Player;
 
@@ -27,7 +26,7 @@ internal sealed class ClimbRun : IDisposable
 
     public ClimbRun(string marker)
     {
-        Host = new GameHost(new Engine.Engine.Options { ThrowComponentExceptions = true });
+        Host = new GameHost(new GameEngine.Options { ThrowComponentExceptions = true });
         GameContent.Install(Host.Engine);
         Host.Load(GameContent.FindScene(CourseScene.SceneName)!);
         Host.Step();

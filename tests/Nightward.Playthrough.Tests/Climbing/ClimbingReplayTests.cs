@@ -1,7 +1,6 @@
 using System.Globalization;
 using Nightward.Content;
 using Nightward.Content.Course;
-using Nightward.Engine;
 using Nightward.Game.Player;
 
 namespace Nightward.Playthrough.Tests.Climbing;
@@ -35,7 +34,7 @@ public sealed class ClimbingReplayTests
 
         var byCode = new Dictionary<int, string>();
         foreach (KeyValuePair<string, int> k in ClimbingTour.KeyCodes) byCode[k.Value] = k.Key;
-        using var host = new GameHost(new Engine.Engine.Options { ThrowComponentExceptions = true });
+        using var host = new GameHost(new GameEngine.Options { ThrowComponentExceptions = true });
         GameContent.Install(host.Engine);
         host.Load(GameContent.FindScene(CourseScene.SceneName)!);
         var hub = host.Get<ThirdPersonController>(CourseScene.PlayerName);

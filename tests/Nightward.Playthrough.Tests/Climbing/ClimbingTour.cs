@@ -3,7 +3,6 @@ using System.Numerics;
 using System.Text;
 using Nightward.Content;
 using Nightward.Content.Course;
-using Nightward.Engine;
 using Nightward.Game.Climbing;
 using Nightward.Game.Player;
 
@@ -30,7 +29,7 @@ internal sealed class ClimbingTour : IDisposable
 
     public ClimbingTour()
     {
-        Host = new GameHost(new Engine.Engine.Options { ThrowComponentExceptions = true });
+        Host = new GameHost(new GameEngine.Options { ThrowComponentExceptions = true });
         GameContent.Install(Host.Engine);
         Host.Load(GameContent.FindScene(CourseScene.SceneName)!);
     }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Nightward.Content.Course;
 using Nightward.Content.Player;
-using Nightward.Engine;
 
 namespace Nightward.Playthrough.Tests.Course;
 

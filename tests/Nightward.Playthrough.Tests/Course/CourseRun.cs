@@ -1,7 +1,6 @@
 using System.Numerics;
 using Nightward.Content;
 using Nightward.Content.Course;
-using Nightward.Engine;
 using Nightward.Game.Player;
 
 namespace Nightward.Playthrough.Tests.Course;
@@ -13,7 +12,7 @@ internal sealed class CourseRun : IDisposable
 
     public CourseRun()
     {
-        Host = new GameHost(new Engine.Engine.Options { ThrowComponentExceptions = true });
+        Host = new GameHost(new GameEngine.Options { ThrowComponentExceptions = true });
         GameContent.Install(Host.Engine);
         Host.Load(GameContent.FindScene(CourseScene.SceneName)!);
         Host.Step();

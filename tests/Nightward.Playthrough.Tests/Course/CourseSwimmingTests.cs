@@ -1,6 +1,5 @@
 using System.Numerics;
 using Nightward.Content.Course;
-using Nightward.Engine;
 using Nightward.Game.Flow;
 using Nightward.Game.Level;
 

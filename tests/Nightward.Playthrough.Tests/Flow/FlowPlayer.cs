@@ -1,6 +1,5 @@
 using System.Numerics;
 using Nightward.Content;
-using Nightward.Engine;
 
 namespace Nightward.Playthrough.Tests.Flow;
 
@@ -14,7 +13,7 @@ internal sealed class FlowPlayer : IDisposable
 
     public FlowPlayer(string dataDirectory)
     {
-        Host = new GameHost(new Engine.Engine.Options { DataDirectory = dataDirectory, ThrowComponentExceptions = true });
+        Host = new GameHost(new GameEngine.Options { DataDirectory = dataDirectory, ThrowComponentExceptions = true });
         GameContent.Install(Host.Engine);
         Ads.Simulation.RewardedSeconds = 3f;
         Ads.Simulation.InterstitialSeconds = 2f;

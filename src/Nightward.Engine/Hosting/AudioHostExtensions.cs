@@ -1,4 +1,5 @@
-namespace Nightward.Engine;
+using Nightward.Engine.Audio;
+namespace Nightward.Engine.Hosting;
 
 /// <summary>Audio helpers for a <see cref="GameHost"/>.</summary>
 public static class AudioHostExtensions

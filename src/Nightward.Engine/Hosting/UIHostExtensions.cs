@@ -1,4 +1,5 @@
-namespace Nightward.Engine;
+using Nightward.Engine.UI;
+namespace Nightward.Engine.Hosting;
 
 /// <summary>UI helpers for a <see cref="GameHost"/>: the window size the canvases fit.</summary>
 public static class UIHostExtensions

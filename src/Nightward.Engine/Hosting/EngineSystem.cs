@@ -1,13 +1,14 @@
-namespace Nightward.Engine;
+using Nightward.Engine.Core;
+namespace Nightward.Engine.Hosting;
 
 /// <summary>
 /// A subsystem the frame calls at fixed points (physics world, animators, input, UI, audio, cameras). Created on
-/// first use through <see cref="Engine.GetSystem{T}"/>; each phase visits the systems in ascending <see cref="Order"/>.
+/// first use through <see cref="GameEngine.GetSystem{T}"/>; each phase visits the systems in ascending <see cref="Order"/>.
 /// </summary>
 public abstract class EngineSystem
 {
     /// <summary>The engine that owns this system; set before <see cref="Initialize"/>.</summary>
-    public Engine Engine { get; internal set; } = null!;
+    public GameEngine Engine { get; internal set; } = null!;
 
     /// <summary>Lower runs earlier within each phase.</summary>
     public virtual int Order => 0;

@@ -1,4 +1,6 @@
-namespace Nightward.Engine;
+using Nightward.Engine.Core;
+using Nightward.Engine.Rendering;
+namespace Nightward.Engine.Hosting;
 
 /// <summary>
 /// What there is to draw: the enabled renderers, lights and particle emitters, and the debug shapes drawn this frame.

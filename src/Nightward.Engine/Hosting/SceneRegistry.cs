@@ -1,4 +1,5 @@
-namespace Nightward.Engine;
+using Nightward.Engine.Core;
+namespace Nightward.Engine.Hosting;
 
 /// <summary>
 /// The engine's scenes: the build list, what is loaded, the persistent scene of objects kept across loads, and the
@@ -6,7 +7,7 @@ namespace Nightward.Engine;
 /// </summary>
 public sealed class SceneRegistry
 {
-    private readonly Engine _engine;
+    private readonly GameEngine _engine;
     private readonly List<Scene> _loaded = new();
     private readonly List<SceneDefinition> _buildList = new();
     private readonly List<(SceneDefinition Def, int Index)> _additiveRequests = new();
@@ -17,7 +18,7 @@ public sealed class SceneRegistry
     internal bool AnyUnloading => _unloads.Count > 0;
     private Scene? _building;
 
-    internal SceneRegistry(Engine engine)
+    internal SceneRegistry(GameEngine engine)
     {
         _engine = engine;
         Persistent = new Scene("DontDestroyOnLoad", -1) { isLoaded = true, IsLive = true };

@@ -1,4 +1,5 @@
-namespace Nightward.Engine;
+using Nightward.Engine.Core;
+namespace Nightward.Engine.Hosting;
 
 /// <summary>
 /// Runs an engine headless at a fixed frame time: what tests and the App's headless mode drive. Input arrives
@@ -6,13 +7,13 @@ namespace Nightward.Engine;
 /// </summary>
 public sealed class GameHost : IDisposable
 {
-    public GameHost(Engine.Options? options = null)
+    public GameHost(GameEngine.Options? options = null)
     {
-        Engine = new Engine(options);
+        Engine = new GameEngine(options);
         Engine.AddLogSink(Logs);
     }
 
-    public Engine Engine { get; }
+    public GameEngine Engine { get; }
 
     /// <summary>Every log line the engine wrote.</summary>
     public ListLogSink Logs { get; } = new();
@@ -24,7 +25,7 @@ public sealed class GameHost : IDisposable
     public event Action<GameHost>? BeforeFrame;
 
     /// <summary>A host running a test scene built by <paramref name="build"/> (already activated).</summary>
-    public static GameHost Build(Action<SceneBuilder> build, Engine.Options? options = null)
+    public static GameHost Build(Action<SceneBuilder> build, GameEngine.Options? options = null)
     {
         var host = new GameHost(options);
         host.Load(new SceneDefinition("Test", build));

@@ -1,4 +1,5 @@
-namespace Nightward.Engine;
+using Nightward.Engine.Core;
+namespace Nightward.Engine.Hosting;
 
 /// <summary>The engine's subsystems in phase order, each reachable through a typed slot without a lookup.</summary>
 internal sealed class SystemSet
@@ -6,14 +7,14 @@ internal sealed class SystemSet
     private static int _slotCount;
     private EngineSystem?[] _bySlot = new EngineSystem?[16];
     private EngineSystem[] _ordered = Array.Empty<EngineSystem>();
-    private readonly Engine _engine;
+    private readonly GameEngine _engine;
 
     private static class Slot<T>
     {
         public static readonly int Index = Interlocked.Increment(ref _slotCount) - 1;
     }
 
-    public SystemSet(Engine engine) => _engine = engine;
+    public SystemSet(GameEngine engine) => _engine = engine;
 
     public T Get<T>() where T : EngineSystem, new()
     {

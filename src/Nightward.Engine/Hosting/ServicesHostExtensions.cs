@@ -1,6 +1,7 @@
 using System.Diagnostics;
+using Nightward.Engine.Services;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Hosting;
 
 /// <summary>Helpers for tests and headless hosts that drive the platform services.</summary>
 public static class ServicesHostExtensions

@@ -1,13 +1,15 @@
-namespace Nightward.Engine;
+using Nightward.Engine.Rendering;
+using Nightward.Engine.Hosting;
+namespace Nightward.Engine.Core;
 
 /// <summary>
 /// Owns all state of one running game: scenes, time, subsystems, prefs, resources, the log. Game code reaches it
 /// through static facades that forward to <see cref="Current"/>, a per-thread reference, so tests that each make their
 /// own engine can run in parallel.
 /// </summary>
-public sealed class Engine : IDisposable
+public sealed class GameEngine : IDisposable
 {
-    [ThreadStatic] private static Engine? _current;
+    [ThreadStatic] private static GameEngine? _current;
 
     /// <summary>Engine settings fixed at creation.</summary>
     public sealed class Options
@@ -27,7 +29,7 @@ public sealed class Engine : IDisposable
     private readonly HashSet<string> _onceKeys = new(StringComparer.Ordinal);
     private bool _shutDown;
 
-    public Engine(Options? options = null)
+    public GameEngine(Options? options = null)
     {
         this.options = options ?? new Options();
         _current = this;
@@ -41,7 +43,7 @@ public sealed class Engine : IDisposable
     }
 
     /// <summary>The engine of the calling thread.</summary>
-    public static Engine Current => _current ?? throw new InvalidOperationException("No engine is running on this thread");
+    public static GameEngine Current => _current ?? throw new InvalidOperationException("No engine is running on this thread");
 
     public static bool HasCurrent => _current != null;
 

@@ -1,4 +1,4 @@
-namespace Nightward.Engine;
+namespace Nightward.Engine.Hosting;
 
 /// <summary>The engine's clock. Scaled time drives physics, delayed calls, routines, animators and timelines.</summary>
 public sealed class TimeState

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Nightward.Engine.Input;
 
-namespace Nightward.Engine;
+namespace Nightward.Engine.Hosting;
 
 /// <summary>
 /// Feeds a <see cref="GameHost"/>'s devices the way a player would, for tests and scripted runs. What is set here is
