@@ -13,10 +13,7 @@ public abstract class Component : EngineObject
 {
     internal SceneObject _gameObject = null!;
     internal ComponentType _type = null!;
-    internal bool _created;
-    internal bool _effective;       // OnEnable delivered and OnDisable not yet
-    internal bool _started;
-    internal bool _suspended;       // its scene is unloading: no further moments
+    internal ComponentState _lifeState;
     internal int _epoch;            // bumped on every deactivation; routines started before it die
     internal ListSlots _slots;
 
@@ -38,7 +35,32 @@ public abstract class Component : EngineObject
     public bool CompareTag(string t) => _gameObject.CompareTag(t);
 
     /// <summary>True while the component receives moments: enabled, its object active, not destroyed.</summary>
-    public bool isActiveAndEnabled => _effective && !_destroyed;
+    public bool isActiveAndEnabled => ComponentStates.IsEffective(_lifeState);
+
+    /// <summary>OnEnable delivered and OnDisable not yet.</summary>
+    internal bool IsEffective => ComponentStates.IsEffective(_lifeState);
+
+    /// <summary>Its scene is unloading: no moment but the owed OnDisable and OnDestroy reaches it.</summary>
+    internal bool _suspended => ComponentStates.IsSuspended(_lifeState);
+
+    /// <summary>
+    /// Moves the lifecycle to <paramref name="to"/> if that move is legal. An illegal move is an engine fault: it throws
+    /// where component exceptions are thrown (tests) and is logged, leaving the state as it was, in the game.
+    /// </summary>
+    internal bool MoveTo(ComponentState to)
+    {
+        ComponentState from = _lifeState;
+        if (!ComponentStates.CanMove(from, to))
+        {
+            string message = $"{GetType().Name} on '{(_gameObject != null ? _gameObject.name : "?")}': illegal lifecycle move {from} -> {to}";
+            if (!GameEngine.HasCurrent || GameEngine.Current.ThrowsComponentExceptions) throw new InvalidOperationException(message);
+            Log.Error(message);
+            return false;
+        }
+        _lifeState = to;
+        if (to == ComponentState.Destroyed) _fate = ObjectFate.Destroyed;
+        return true;
+    }
 
     internal virtual bool EnabledSelf => true;
 
@@ -87,37 +109,40 @@ public abstract class Component : EngineObject
         }
     }
 
+    /// <summary>Enabled, on an active object, and not in an unloading scene: the events of the step reach it.</summary>
+    private bool IsLive => _lifeState is ComponentState.Running or ComponentState.Starting;
+
     internal void SendIK(int layer)
     {
-        if (!_type.Has(Moment.IK) || !_effective || _suspended) return;
+        if (!_type.Has(Moment.IK) || !IsLive) return;
         try { OnIK(layer); }
         catch (Exception e) when (!GameEngine.Current.ThrowsComponentExceptions) { GameEngine.Current.ReportException(this, "OnIK", e); }
     }
 
     internal void SendTriggerEnter(Collider other)
     {
-        if (!_type.Has(Moment.TriggerEnter) || !_effective || _suspended) return;
+        if (!_type.Has(Moment.TriggerEnter) || !IsLive) return;
         try { OnTriggerEnter(other); }
         catch (Exception e) when (!GameEngine.Current.ThrowsComponentExceptions) { GameEngine.Current.ReportException(this, "OnTriggerEnter", e); }
     }
 
     internal void SendTriggerExit(Collider other)
     {
-        if (!_type.Has(Moment.TriggerExit) || !_effective || _suspended) return;
+        if (!_type.Has(Moment.TriggerExit) || !IsLive) return;
         try { OnTriggerExit(other); }
         catch (Exception e) when (!GameEngine.Current.ThrowsComponentExceptions) { GameEngine.Current.ReportException(this, "OnTriggerExit", e); }
     }
 
     internal void SendCollisionEnter(Collision collision)
     {
-        if (!_type.Has(Moment.CollisionEnter) || !_effective || _suspended) return;
+        if (!_type.Has(Moment.CollisionEnter) || !IsLive) return;
         try { OnCollisionEnter(collision); }
         catch (Exception e) when (!GameEngine.Current.ThrowsComponentExceptions) { GameEngine.Current.ReportException(this, "OnCollisionEnter", e); }
     }
 
     internal void SendDebugDraw(DebugDraw draw)
     {
-        if (!_type.Has(Moment.DebugDraw) || !_effective || _suspended) return;
+        if (!_type.Has(Moment.DebugDraw) || !IsLive) return;
         try { OnDebugDraw(draw); }
         catch (Exception e) when (!GameEngine.Current.ThrowsComponentExceptions) { GameEngine.Current.ReportException(this, "OnDebugDraw", e); }
     }
@@ -125,16 +150,17 @@ public abstract class Component : EngineObject
     /// <summary>Brings the component's delivered state in line with its enabled flag and its object's activity.</summary>
     internal void Sync()
     {
-        if (_destroyed || _suspended) return;
+        if (_lifeState is ComponentState.Destroyed || ComponentStates.IsSuspended(_lifeState)) return;
         SceneObject obj = _gameObject;
         if (!obj._activeInHierarchy) return;
-        if (!_created)
+        if (_lifeState == ComponentState.Added)
         {
-            _created = true;
+            MoveTo(ComponentState.Created);
             Send(Moment.Create);
-            if (_destroyed || !obj._activeInHierarchy) return;
+            if (_lifeState == ComponentState.Destroyed || !obj._activeInHierarchy) return;
         }
-        if (EnabledSelf && !_effective) GameEngine.Current.Lifecycle.Enable(this);
-        else if (!EnabledSelf && _effective) GameEngine.Current.Lifecycle.Disable(this);
+        bool effective = IsEffective;
+        if (EnabledSelf && !effective) GameEngine.Current.Lifecycle.Enable(this);
+        else if (!EnabledSelf && effective) GameEngine.Current.Lifecycle.Disable(this);
     }
 }

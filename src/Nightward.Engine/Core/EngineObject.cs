@@ -9,13 +9,15 @@ namespace Nightward.Engine.Core;
 /// <remarks><c>is null</c> and <c>?.</c> bypass the overloads; game code does not use them on engine objects.</remarks>
 public abstract class EngineObject
 {
-    internal bool _destroyed;
-    internal bool _destroyQueued;
+    internal ObjectFate _fate;
+
+    /// <summary>Set only by the destruction itself; components reach it through their lifecycle state.</summary>
+    internal bool _destroyed => _fate == ObjectFate.Destroyed;
 
     public abstract string name { get; set; }
 
     /// <summary>True once the engine has destroyed this instance.</summary>
-    public bool IsDestroyed => _destroyed;
+    public bool IsDestroyed => _fate == ObjectFate.Destroyed;
 
     public static bool operator ==(EngineObject? a, EngineObject? b)
     {
@@ -29,7 +31,11 @@ public abstract class EngineObject
 
     public static implicit operator bool(EngineObject? o) => o is not null && !o._destroyed;
 
-    public override bool Equals(object? obj) => obj is EngineObject other ? this == other : obj is null && _destroyed;
+    /// <summary>
+    /// Reference equality between objects, so that equality and <see cref="GetHashCode"/> agree and two destroyed
+    /// objects stay two in a set or a list; like <c>==</c>, a destroyed object equals null.
+    /// </summary>
+    public override bool Equals(object? obj) => obj is null ? _fate == ObjectFate.Destroyed : ReferenceEquals(this, obj);
 
     public override int GetHashCode() => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(this);
 

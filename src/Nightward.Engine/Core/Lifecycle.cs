@@ -21,15 +21,22 @@ internal sealed class Lifecycle
 
     public void Enable(Component c)
     {
-        Debug.Assert(!c._effective);
-        c._effective = true;
         // A behaviour joins the per-frame lists only once it has started, so the dispatch loops never check.
-        if (!c._started)
+        switch (c._lifeState)
         {
-            if (c._type.Has(Moment.Start)) _pendingStart.Add(c);
-            else c._started = true;
+            case ComponentState.Created when c._type.Has(Moment.Start):
+                if (!c.MoveTo(ComponentState.Starting)) return;
+                _pendingStart.Add(c);
+                break;
+            case ComponentState.Created:
+            case ComponentState.Stopped:
+                if (!c.MoveTo(ComponentState.Running)) return;
+                List(c);
+                break;
+            default:
+                c.MoveTo(ComponentState.Running); // reports the illegal move
+                return;
         }
-        if (c._started) List(c);
         c.Send(Moment.Enable);
     }
 
@@ -43,14 +50,29 @@ internal sealed class Lifecycle
 
     public void Disable(Component c)
     {
-        if (!c._effective) return;
-        c._effective = false;
+        ComponentState to = c._lifeState switch
+        {
+            ComponentState.Starting => ComponentState.Created,
+            ComponentState.Running => ComponentState.Stopped,
+            ComponentState.SuspendedEnabled => ComponentState.SuspendedCreated,
+            _ => c._lifeState,
+        };
+        if (to == c._lifeState || !c.MoveTo(to)) return;
         Unlist(c);
         c.Send(Moment.Disable);
     }
 
-    /// <summary>Takes a component out of every per-frame list without delivering OnDisable (scene unloading).</summary>
-    public void Unlist(Component c)
+    /// <summary>
+    /// Stops a component of an unloading scene: out of every per-frame list, no moment but what its destruction owes.
+    /// </summary>
+    public void Suspend(Component c)
+    {
+        ComponentState to = ComponentStates.Suspended(c._lifeState);
+        if (to != c._lifeState) c.MoveTo(to);
+        Unlist(c);
+    }
+
+    private void Unlist(Component c)
     {
         FrameList.Remove(c);
         PhysicsList.Remove(c);
@@ -68,10 +90,10 @@ internal sealed class Lifecycle
         for (int i = 0; i < _pendingStart.Count; i++)
         {
             Component c = _pendingStart[i];
-            if (c._started || !c._effective || c._destroyed || c._suspended) continue;
-            c._started = true;
+            // Entries that were disabled, destroyed or suspended since, or queued twice, are no longer Starting.
+            if (c._lifeState != ComponentState.Starting || !c.MoveTo(ComponentState.Running)) continue;
             c.Send(Moment.Start);
-            if (c._effective && !c._destroyed && !c._suspended) List(c);
+            if (c._lifeState == ComponentState.Running) List(c);
         }
         // Anything left unstarted (disabled before its start) is queued again when it is next enabled.
         _pendingStart.Clear();
@@ -91,13 +113,13 @@ internal sealed class Lifecycle
             _timedDestroys.Add((target, _engine.TimeState.time + seconds));
             return;
         }
-        if (target._destroyQueued || target._destroyed) return;
+        if (target._fate != ObjectFate.Alive) return;
         if (_engine.ImmediateDestroy)
         {
             DestroyNow(target);
             return;
         }
-        target._destroyQueued = true;
+        target._fate = ObjectFate.DestroyQueued;
         _destroyQueue.Add(target);
     }
 
@@ -112,7 +134,7 @@ internal sealed class Lifecycle
                 if (_timedDestroys[i].Due > now) continue;
                 EngineObject t = _timedDestroys[i].Target;
                 _timedDestroys.RemoveAt(i);
-                if (!t._destroyed && !t._destroyQueued) { t._destroyQueued = true; _destroyQueue.Add(t); }
+                if (t._fate == ObjectFate.Alive) { t._fate = ObjectFate.DestroyQueued; _destroyQueue.Add(t); }
             }
         }
         for (int i = 0; i < _destroyQueue.Count; i++) DestroyNow(_destroyQueue[i]);
@@ -121,7 +143,7 @@ internal sealed class Lifecycle
 
     public void DestroyNow(EngineObject target)
     {
-        if (target._destroyed) return;
+        if (target._fate == ObjectFate.Destroyed) return;
         switch (target)
         {
             case SceneObject obj:
@@ -129,7 +151,7 @@ internal sealed class Lifecycle
                 break;
             case Transform t:
                 Log.Error($"Cannot destroy the Transform of '{t.name}'; destroy the object instead");
-                target._destroyQueued = false;
+                target._fate = ObjectFate.Alive;
                 break;
             case Component c:
                 DestroyComponent(c);
@@ -140,16 +162,16 @@ internal sealed class Lifecycle
     private void DestroyComponent(Component c)
     {
         Disable(c);
-        if (c._created) c.Send(Moment.Destroy);
-        c._destroyed = true;
+        if (ComponentStates.IsCreated(c._lifeState)) c.Send(Moment.Destroy);
+        c.MoveTo(ComponentState.Destroyed);
         c._gameObject.RemoveComponentEntry(c);
     }
 
     /// <summary>OnDisable then OnDestroy, children first; the object leaves its parent and scene.</summary>
     public void DestroyTree(SceneObject obj)
     {
-        if (obj._destroyed) return;
-        obj._destroyQueued = true;
+        if (obj._fate == ObjectFate.Destroyed) return;
+        obj._fate = ObjectFate.DestroyQueued;
         List<Transform> children = obj.transform._children;
         for (int i = children.Count - 1; i >= 0; i--)
         {
@@ -160,11 +182,14 @@ internal sealed class Lifecycle
         for (int i = 0; i < comps.Count; i++)
         {
             Component c = comps[i];
-            if (c._created && !c._destroyed) c.Send(Moment.Destroy);
+            if (ComponentStates.IsCreated(c._lifeState) && c._lifeState != ComponentState.Destroyed) c.Send(Moment.Destroy);
         }
-        for (int i = 0; i < comps.Count; i++) comps[i]._destroyed = true;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i]._lifeState != ComponentState.Destroyed) comps[i].MoveTo(ComponentState.Destroyed);
+        }
         obj._activeInHierarchy = false;
         obj.Detach();
-        obj._destroyed = true;
+        obj._fate = ObjectFate.Destroyed;
     }
 }

@@ -26,7 +26,7 @@ public sealed class SceneObject : EngineObject
         _transform = rect ? new RectTransform() : new Transform();
         _transform._gameObject = this;
         _transform._type = ComponentType.Of(_transform.GetType());
-        _transform._created = true;
+        _transform._lifeState = ComponentState.Created; // a transform has no OnCreate to owe
         _components.Add(_transform);
         _scene.AddRoot(this);
         _scene.BuildOrder?.Add(this);
@@ -172,9 +172,9 @@ public sealed class SceneObject : EngineObject
         var t = (Transform)(Component)fresh;
         t._gameObject = this;
         t._type = ComponentType.Of(t.GetType());
-        t._created = true;
+        t._lifeState = ComponentState.Created;
         t.AdoptFrom(_transform);
-        _transform._destroyed = true;
+        _transform.MoveTo(ComponentState.Destroyed);
         _components[0] = t;
         _transform = t;
         return fresh;

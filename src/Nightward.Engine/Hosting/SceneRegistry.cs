@@ -83,11 +83,7 @@ public sealed class SceneRegistry
 
     private void Suspend(SceneObject obj)
     {
-        foreach (Component c in obj._components)
-        {
-            c._suspended = true;
-            _engine.Lifecycle.Unlist(c);
-        }
+        foreach (Component c in obj._components) _engine.Lifecycle.Suspend(c);
         foreach (Transform child in obj.transform._children) Suspend(child._gameObject);
     }
 

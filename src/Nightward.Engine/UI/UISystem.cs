@@ -246,7 +246,7 @@ public sealed class UISystem : EngineSystem
             if (!c.isActiveAndEnabled || !Handles(c, kind)) continue;
             // Pointer events come before the frame's starts; a widget set up in OnStart must be set up first, so the
             // starts owed this frame run now rather than just after.
-            if (!c._started)
+            if (c._lifeState == ComponentState.Starting)
             {
                 Engine.Lifecycle.RunPendingStarts();
                 if (!c.isActiveAndEnabled) continue;
