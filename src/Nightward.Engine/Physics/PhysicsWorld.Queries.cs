@@ -146,9 +146,8 @@ internal sealed partial class PhysicsWorld
         FlushMoved();
         var filter = new QueryFilter(layerMask, queriesHitTriggers);
         float best = maxDistance;
-        for (int i = 0; i < _colliders.Count; i++)
+        foreach (Collider c in _colliders.AsSpan())
         {
-            Collider c = _colliders[i];
             if (!c._valid || !filter.Accepts(c)) continue;
             if (ShapeMath.Raycast(in c._shape, origin, d, best, out float t, out Vector3 n))
             {
@@ -168,9 +167,10 @@ internal sealed partial class PhysicsWorld
         FlushMoved();
         var filter = new QueryFilter(layerMask, queriesHitTriggers);
         int n = 0;
-        for (int i = 0; i < _colliders.Count && n < results.Length; i++)
+        ReadOnlySpan<Collider> all = _colliders.AsSpan();
+        for (int i = 0; i < all.Length && n < results.Length; i++)
         {
-            Collider c = _colliders[i];
+            Collider c = all[i];
             if (c._valid && filter.Accepts(c) && ShapeMath.OverlapsSphere(in c._shape, center, radius)) results[n++] = c;
         }
         return n;

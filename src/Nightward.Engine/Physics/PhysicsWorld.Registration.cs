@@ -10,7 +10,6 @@ internal sealed partial class PhysicsWorld
         if (c._world != null) return;
         c._world = this;
         if (c._id == 0) c._id = ++_nextColliderId;
-        c._denseIndex = _colliders.Count;
         _colliders.Add(c);
         Link(c.transform);
         c._stamp = int.MinValue;
@@ -27,15 +26,7 @@ internal sealed partial class PhysicsWorld
             _owners[c._proxy] = null;
             c._proxy = -1;
         }
-        int i = c._denseIndex;
-        int last = _colliders.Count - 1;
-        if (i >= 0 && i <= last && ReferenceEquals(_colliders[i], c))
-        {
-            _colliders[i] = _colliders[last];
-            _colliders[i]._denseIndex = i;
-            _colliders.RemoveAt(last);
-        }
-        c._denseIndex = -1;
+        _colliders.Remove(c);
         Unlink(c.transform);
         RigidBody? body = c._body;
         c._world = null;
@@ -48,7 +39,6 @@ internal sealed partial class PhysicsWorld
         if (b._world != null) return;
         b._world = this;
         if (b._id == 0) b._id = ++_nextBodyId;
-        b._index = _bodies.Count;
         _bodies.Add(b);
         Link(b.transform);
         b.ResetPoseFromTransform();
@@ -58,14 +48,7 @@ internal sealed partial class PhysicsWorld
     internal void Unregister(RigidBody b)
     {
         if (b._world != this) return;
-        int i = b._index, last = _bodies.Count - 1;
-        if (i >= 0 && i <= last && ReferenceEquals(_bodies[i], b))
-        {
-            _bodies[i] = _bodies[last];
-            _bodies[i]._index = i;
-            _bodies.RemoveAt(last);
-        }
-        b._index = -1;
+        _bodies.Remove(b);
         b._world = null;
         Unlink(b.transform);
         ReattachColliders(b.transform);

@@ -24,8 +24,8 @@ internal sealed partial class PhysicsWorld : EngineSystem
     private Collider?[] _owners = new Collider?[64];
     // Each proxy's shape, copied here so that a query walks one dense array and touches a collider only for a hit.
     private WorldShape[] _shapes = new WorldShape[64];
-    private readonly List<Collider> _colliders = new();
-    private readonly List<RigidBody> _bodies = new();
+    private readonly DenseList<Collider> _colliders = new();
+    private readonly DenseList<RigidBody> _bodies = new();
     private readonly List<TransformLink> _moved = new();
     private readonly Dictionary<Transform, TransformLink> _links = new();
     private readonly HashSet<long> _ignoredPairs = new();
@@ -53,8 +53,8 @@ internal sealed partial class PhysicsWorld : EngineSystem
 
     public override int Order => -100;
 
-    internal IReadOnlyList<RigidBody> Bodies => _bodies;
-    internal IReadOnlyList<Collider> Colliders => _colliders;
+    internal DenseList<RigidBody> Bodies => _bodies;
+    internal DenseList<Collider> Colliders => _colliders;
     internal AabbTree Tree => _tree;
 
     protected internal override void Initialize() => Simulation = new Simulation(this);

@@ -56,7 +56,7 @@ internal sealed partial class Simulation
     {
         _triggerNow.Clear();
         // Every pair has a body on at least one side, so walking the bodies' colliders finds them all.
-        IReadOnlyList<RigidBody> bodies = _world.Bodies;
+        DenseList<RigidBody> bodies = _world.Bodies;
         for (int bi = 0; bi < bodies.Count; bi++)
         {
             RigidBody body = bodies[bi];

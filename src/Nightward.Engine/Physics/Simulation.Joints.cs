@@ -5,23 +5,9 @@ namespace Nightward.Engine.Physics;
 
 internal sealed partial class Simulation
 {
-    public void AddJoint(Joint j)
-    {
-        if (j._index >= 0) return;
-        j._index = _joints.Count;
-        _joints.Add(j);
-    }
+    public void AddJoint(Joint j) => _joints.Add(j);
 
-    public void RemoveJoint(Joint j)
-    {
-        int i = j._index;
-        if (i < 0 || i >= _joints.Count || !ReferenceEquals(_joints[i], j)) return;
-        int last = _joints.Count - 1;
-        _joints[i] = _joints[last];
-        _joints[i]._index = i;
-        _joints.RemoveAt(last);
-        j._index = -1;
-    }
+    public void RemoveJoint(Joint j) => _joints.Remove(j);
 
     /// <summary>Anchors and axes in each body's own frame, so every sub-step can place them from the moving poses.</summary>
     private void PrepareJoints()

@@ -22,7 +22,7 @@ internal sealed partial class Simulation
     private const float TouchDistance = 0.01f;
 
     private readonly PhysicsWorld _world;
-    private readonly List<Joint> _joints = new();
+    private readonly DenseList<Joint> _joints = new();
     private readonly List<int> _candidates = new();
     private readonly HashSet<long> _jointedPairs = new();
     private readonly HashSet<long> _dynamicPairs = new();
@@ -51,7 +51,7 @@ internal sealed partial class Simulation
     public void Step(float dt)
     {
         if (dt <= 0f) return;
-        IReadOnlyList<RigidBody> bodies = _world.Bodies;
+        DenseList<RigidBody> bodies = _world.Bodies;
         for (int i = 0; i < bodies.Count; i++) BeginBody(bodies[i], dt);
 
         _jointedPairs.Clear();
