@@ -27,7 +27,8 @@ internal sealed partial class PhysicsWorld : EngineSystem
     private readonly DenseList<Collider> _colliders = new();
     private readonly DenseList<RigidBody> _bodies = new();
     private readonly List<TransformLink> _moved = new();
-    private readonly Dictionary<Transform, TransformLink> _links = new();
+    // Keyed by identity: engine equality makes any two destroyed transforms equal.
+    private readonly Dictionary<Transform, TransformLink> _links = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<long> _ignoredPairs = new();
     private RaycastHit[] _hitBuffer = new RaycastHit[64];
     private Collider[] _overlapBuffer = new Collider[64];
