@@ -11,10 +11,13 @@ namespace Nightward.Engine.Physics;
 /// that small moves need no change to the tree.
 /// </summary>
 /// <remarks>
-/// Past the root, walks never read the nodes themselves: a ray or box walk reads each inner node's children from one
-/// 64-byte line, a sphere walk its grandchildren from two, so the line a walk waits for already decides where it goes
-/// next. Parents and heights, needed only while editing, live apart. Walks use stacks owned by the tree: not
-/// re-entrant.
+/// <para>Past the root, walks never read the nodes themselves: a ray or box walk reads each inner node's children from
+/// one 64-byte line, a sphere walk its grandchildren from two, so the line a walk waits for already decides where it
+/// goes next. Parents and heights, needed only while editing, live apart. Walks use stacks owned by the tree: not
+/// re-entrant.</para>
+/// <para>Kept in one file on purpose: the node layout, insertion, removal, refit and the walks share invariants (the
+/// wide lines mirror the nodes, heights and parents stay true after every rotation, freed nodes are never reached)
+/// that are easiest to check when they are read side by side.</para>
 /// </remarks>
 internal sealed class AabbTree
 {

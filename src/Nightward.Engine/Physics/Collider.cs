@@ -12,7 +12,7 @@ namespace Nightward.Engine.Physics;
 /// A shape with a zero, negative or non-finite size is logged once and left out of every query and contact until it
 /// is given a valid size.
 /// </remarks>
-public abstract class Collider : Behaviour
+public abstract class Collider : Behaviour, IDenseListItem
 {
     [SerializeField] private bool _isTrigger;
     [SerializeField] private float _friction = 0.6f;
@@ -26,6 +26,8 @@ public abstract class Collider : Behaviour
     internal int _stamp = int.MinValue;
     internal int _denseIndex = -1;
     internal bool _warnedShape;
+
+    int IDenseListItem.DenseIndex { get => _denseIndex; set => _denseIndex = value; }
 
     /// <summary>A trigger reports overlaps (OnTriggerEnter/Exit) and is never pushed against.</summary>
     public bool isTrigger

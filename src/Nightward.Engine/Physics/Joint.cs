@@ -12,7 +12,7 @@ namespace Nightward.Engine.Physics;
 /// With <see cref="autoConfigureConnectedAnchor"/> (the default) the connected anchor is taken, at the first step,
 /// from where the anchor is then, so the joint holds the pose the scene was built in.
 /// </remarks>
-public abstract class Joint : Component
+public abstract class Joint : Component, IDenseListItem
 {
     public RigidBody? connectedBody;
     public Vector3 anchor;
@@ -24,7 +24,9 @@ public abstract class Joint : Component
     internal RigidBody? _body;
     internal bool _configured;
     internal RigidBody? _configuredFor;
-    internal int _index = -1;
+    internal int _denseIndex = -1;
+
+    int IDenseListItem.DenseIndex { get => _denseIndex; set => _denseIndex = value; }
 
     /// <summary>World position of <see cref="anchor"/>.</summary>
     public Vector3 worldAnchor => transform.TransformPoint(anchor);

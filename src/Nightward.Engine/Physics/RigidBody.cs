@@ -18,7 +18,7 @@ namespace Nightward.Engine.Physics;
 /// <para>Forces and impulses added between steps are applied at the next step. <see cref="constraints"/> bind the
 /// simulation only: direct writes of the pose ignore them.</para>
 /// </remarks>
-public sealed class RigidBody : Component
+public sealed class RigidBody : Component, IDenseListItem
 {
     [SerializeField] private float _mass = 1f;
     [SerializeField] private float _drag;
@@ -28,7 +28,7 @@ public sealed class RigidBody : Component
     [SerializeField] private RigidbodyConstraints _constraints;
 
     internal PhysicsWorld? _world;
-    internal int _index = -1;
+    internal int _denseIndex = -1;
     internal int _id;
     internal Vector3 _invMassStep;
     internal Vector3 _comStep;
@@ -53,6 +53,8 @@ public sealed class RigidBody : Component
     internal Matrix4x4 _invInertiaWorld;
     internal readonly List<Collider> _colliders = new();
     internal bool _poisoned;
+
+    int IDenseListItem.DenseIndex { get => _denseIndex; set => _denseIndex = value; }
 
     /// <summary>Kilograms; a non-positive or non-finite value is logged and ignored.</summary>
     public float mass
