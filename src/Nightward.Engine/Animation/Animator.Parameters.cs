@@ -5,6 +5,10 @@ namespace Nightward.Engine.Animation;
 public sealed partial class Animator
 {
     /// <summary>FNV-1a hash of a name, as used for state, tag and parameter ids.</summary>
+    /// <remarks>
+    /// The id forms of the parameter, state and state-information calls take this hash and behave as the name would,
+    /// an unknown id included; the warning then names it <c>#id</c>, since only the hash is known.
+    /// </remarks>
     public static int StringToHash(string name)
     {
         unchecked
@@ -24,11 +28,10 @@ public sealed partial class Animator
 
     /// <summary>Moves the float toward <paramref name="value"/> with a critically damped spring of <paramref name="dampTime"/> seconds.</summary>
     public void SetFloat(string name, float value, float dampTime, float deltaTime)
-    {
-        int i = Find(StringToHash(name), name, AnimatorControllerParameterType.Float);
-        if (i < 0) return;
-        SetFloatAt(i, MathX.SmoothDamp(_params.Floats[i], value, ref _dampVelocity[i], dampTime, deltaTime));
-    }
+        => DampFloatAt(Find(StringToHash(name), name, AnimatorControllerParameterType.Float), value, dampTime, deltaTime);
+
+    public void SetFloat(int id, float value, float dampTime, float deltaTime)
+        => DampFloatAt(Find(id, null, AnimatorControllerParameterType.Float), value, dampTime, deltaTime);
 
     public float GetFloat(string name) => GetFloatAt(Find(StringToHash(name), name, AnimatorControllerParameterType.Float));
     public float GetFloat(int id) => GetFloatAt(Find(id, null, AnimatorControllerParameterType.Float));
@@ -55,6 +58,12 @@ public sealed partial class Animator
     private int GetIntAt(int i) => i >= 0 ? _params.Ints[i] : 0;
     private void SetBoolAt(int i, bool v) { if (i >= 0) _params.Bools[i] = v; }
     private bool GetBoolAt(int i) => i >= 0 && _params.Bools[i];
+
+    private void DampFloatAt(int i, float value, float dampTime, float deltaTime)
+    {
+        if (i < 0) return;
+        SetFloatAt(i, MathX.SmoothDamp(_params.Floats[i], value, ref _dampVelocity[i], dampTime, deltaTime));
+    }
 
     private int Find(int hash, string? paramName, AnimatorControllerParameterType type)
     {
