@@ -34,13 +34,15 @@ public readonly struct AnimatorStateInfo
     public bool loop { get; }
 
     /// <summary>True for the state's own name or its "Layer.State" path.</summary>
-    public bool IsName(string name)
-    {
-        int h = Animator.StringToHash(name);
-        return h == shortNameHash || h == fullPathHash;
-    }
+    public bool IsName(string name) => IsName(Animator.StringToHash(name));
 
-    public bool IsTag(string tag) => Animator.StringToHash(tag) == tagHash;
+    /// <summary>As <see cref="IsName(string)"/> for a name hashed once with <see cref="Animator.StringToHash"/>.</summary>
+    public bool IsName(int nameHash) => nameHash == shortNameHash || nameHash == fullPathHash;
+
+    public bool IsTag(string tag) => IsTag(Animator.StringToHash(tag));
+
+    /// <summary>As <see cref="IsTag(string)"/> for a tag hashed once with <see cref="Animator.StringToHash"/>.</summary>
+    public bool IsTag(int tagHash) => tagHash == this.tagHash;
 
     public override string ToString() => $"state {shortNameHash} t={normalizedTime:0.###}";
 }

@@ -224,7 +224,7 @@ public sealed class ClimbController : Behaviour
 
         AnimatorStateInfo state = characterAnimation.animState;
         bool matched = false;
-        if (state.IsName("Idle To Braced Hang") || state.IsName("Idle To Freehang"))
+        if (state.IsName(PlayerAnimatorIds.IdleToBracedHang) || state.IsName(PlayerAnimatorIds.IdleToFreehang))
         {
             rotTime = 0f;
             Vector3 offset = wallFound ? BracedHangOffset : FreeHangOffset;
@@ -232,7 +232,7 @@ public sealed class ClimbController : Behaviour
                 Vector3.Transform(offset, targetRot), startTime, 0.56f);
             matched = true;
         }
-        if (!state.IsName("Hanging Movement") && jumping)
+        if (!state.IsName(HangingMovementId) && jumping)
         {
             rotTime = 0f;
             // The braced offset serves free hangs too: a hop always starts from a braced hang.
@@ -240,7 +240,7 @@ public sealed class ClimbController : Behaviour
                 Vector3.Transform(BracedHangOffset, targetRot), startTime, endTime);
             matched = true;
         }
-        if (state.IsName("Braced Hang To Crouch") || state.IsName("Freehang Climb"))
+        if (state.IsName(PlayerAnimatorIds.BracedHangToCrouch) || state.IsName(PlayerAnimatorIds.FreehangClimb))
         {
             rotTime = 0f;
             AvatarTarget foot = curClimbState == ClimbState.BHanging ? AvatarTarget.LeftFoot : AvatarTarget.RightFoot;
@@ -249,7 +249,7 @@ public sealed class ClimbController : Behaviour
             characterAnimation.DropLedge((int)ClimbState.None);
             matched = true;
         }
-        bool dropping = state.IsName("Drop To Freehang") || state.IsName("Drop To Bracedhang");
+        bool dropping = state.IsName(PlayerAnimatorIds.DropToFreehang) || state.IsName(PlayerAnimatorIds.DropToBracedhang);
         if (dropping)
         {
             rotTime = 0f;
@@ -310,7 +310,7 @@ public sealed class ClimbController : Behaviour
 
         float x = direction.X;
         bool sameDirection = (x > 0f && horizontalMovement > 0f) || (x < 0f && horizontalMovement < 0f);
-        bool hanging = characterAnimation.animState.IsName("Hanging Movement");
+        bool hanging = characterAnimation.animState.IsName(HangingMovementId);
         if (sameDirection && hanging && reachedEnd)
         {
             // Already blocked this way: hold still without testing again.
@@ -332,7 +332,7 @@ public sealed class ClimbController : Behaviour
         characterAnimation.HangMovement(x, (int)curClimbState);
 
         InputCharacterController input = characterController.characterInput;
-        if (!(input.jump || input.drop) || !characterAnimation.animState.IsName("Hanging Movement")) return;
+        if (!(input.jump || input.drop) || !characterAnimation.animState.IsName(HangingMovementId)) return;
 
         Vector2 stick = input.movement;
         if (stick.Y > 0.8f && stick.X > -0.3f && stick.X < 0.3f && onLedge && ClimbFromLedge()) return;
@@ -570,12 +570,15 @@ public sealed class ClimbController : Behaviour
             PlayStyleChange(BracedToFreeState);
         }
         AnimatorStateInfo state = characterAnimation.animState;
-        if (state.IsName(FreeToBracedState) || state.IsName(BracedToFreeState))
+        if (state.IsName(FreeToBracedStateId) || state.IsName(BracedToFreeStateId))
             characterAnimation.SetMatchTarget(AvatarTarget.LeftHand, HandPosition, transform.rotation, Vector3.Zero, 0f, 0.001f);
     }
 
     internal const string BracedToFreeState = "Braced To FreeHang";
     internal const string FreeToBracedState = "Free Hang To Braced";
+    private static readonly int BracedToFreeStateId = Animator.StringToHash(BracedToFreeState);
+    private static readonly int FreeToBracedStateId = Animator.StringToHash(FreeToBracedState);
+    private static readonly int HangingMovementId = Animator.StringToHash("Hanging Movement");
 
     /// <summary>
     /// Switches the animator into the state that swings the feet off or onto the wall; the state leads back into

@@ -12,6 +12,7 @@ namespace Nightward.Game.Climbing;
 public sealed class JumpPredictionController : Behaviour
 {
     private const float Rad2Deg = 57.29578f;
+    private static readonly int PredictedJumpId = Animator.StringToHash("PredictedJump");
 
     /// <summary>Draw the predicted parabola.</summary>
     public bool showDebug;
@@ -144,7 +145,7 @@ public sealed class JumpPredictionController : Behaviour
             }
             hub.DisableController();
             hub.isJumping = true;
-            hub.characterAnimation.animator!.SetBool("PredictedJump", true);
+            hub.characterAnimation.animator!.SetBool(PredictedJumpId, true);
         }
         else
         {
@@ -193,7 +194,7 @@ public sealed class JumpPredictionController : Behaviour
         {
             // A platform hands the character back at once; a pole keeps it, crouched, for the next jump.
             if (!hub.characterMovement.stopMotion) hub.EnableController();
-            hub.characterAnimation.animator!.SetBool("PredictedJump", false);
+            hub.characterAnimation.animator!.SetBool(PredictedJumpId, false);
             hub.isJumping = false;
             actualSpeed = 0f;
             delay = 0f;

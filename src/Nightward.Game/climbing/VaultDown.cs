@@ -9,6 +9,8 @@ namespace Nightward.Game.Climbing;
 /// </summary>
 public sealed class VaultDown : VaultAction
 {
+    private static readonly int JumpDownSlowId = Animator.StringToHash("Jump Down Slow");
+
     /// <summary>Time spent pushing over an edge; −1 right after a jump down started.</summary>
     internal float timeDrop;
 
@@ -36,7 +38,7 @@ public sealed class VaultDown : VaultAction
         if (!input.drop && timeDrop <= 0.15f) return false;
         if (StickAtRest) return false;
 
-        animator.animator!.CrossFade("Jump Down Slow", 0.1f);
+        animator.animator!.CrossFade(JumpDownSlowId, 0.1f);
         timeDrop = -1f;
         hub.isJumping = true;
         return true;

@@ -6,6 +6,8 @@ namespace Nightward.Game.Climbing;
 /// <summary>Vaults onto and over a tagged obstacle with the left hand planted on top of it ("Vaulting").</summary>
 public sealed class VaultObstacle : VaultAction
 {
+    private static readonly int VaultingId = Animator.StringToHash("Vaulting");
+
     internal Vector3 leftHandPosition;
     internal Quaternion leftHandRotation = new(0f, 0f, 0f, 0f);
     internal string HandAnimVariableName;
@@ -20,7 +22,7 @@ public sealed class VaultObstacle : VaultAction
         if (!input.jump || controller.isVaulting) return false;
         if (!FindObstacle(squareOn: false, out RaycastHit obstacle, out RaycastHit landing)) return false;
 
-        animator.animator!.CrossFade("Vaulting", 0.2f);
+        animator.animator!.CrossFade(VaultingId, 0.2f);
         BeginCarry(landing.point, ClipLength + startDelay);
 
         Transform box = obstacle.collider.transform;

@@ -7,6 +7,7 @@ public sealed class VaultOver : VaultAction
 {
     /// <summary>The leap's time base is fixed; its clip is not used.</summary>
     private const float LeapLength = 0.85f;
+    private static readonly int DeepJumpId = Animator.StringToHash("Deep Jump");
 
     public VaultOver(ThirdPersonController controller, Action action) : base(controller, action) { }
 
@@ -14,7 +15,7 @@ public sealed class VaultOver : VaultAction
     {
         if (!input.jump || controller.isVaulting) return false;
         if (!FindObstacle(squareOn: true, out _, out RaycastHit landing)) return false;
-        animator.animator!.CrossFade("Deep Jump", 0.05f);
+        animator.animator!.CrossFade(DeepJumpId, 0.05f);
         BeginCarry(landing.point, LeapLength);
         return true;
     }

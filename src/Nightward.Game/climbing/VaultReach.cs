@@ -9,6 +9,9 @@ namespace Nightward.Game.Climbing;
 /// </summary>
 public sealed class VaultReach : VaultAction
 {
+    private static readonly int ReachId = Animator.StringToHash("Reach");
+    private static readonly int ReachHighId = Animator.StringToHash("Reach High");
+
     internal float maxHeight;
     internal float height;
     internal Vector3 leftHandPosition;
@@ -39,7 +42,7 @@ public sealed class VaultReach : VaultAction
         // Already standing on it.
         if (ground.collider != null && top.collider == ground.collider) return false;
 
-        animator.animator!.CrossFade(height <= 1f ? "Reach" : "Reach High", 0.1f);
+        animator.animator!.CrossFade(height <= 1f ? ReachId : ReachHighId, 0.1f);
         startPos = position;
         startRot = character.rotation;
         targetPos = top.point;
@@ -62,7 +65,7 @@ public sealed class VaultReach : VaultAction
         vaultTime += Time.deltaTime / animLength * state.speed;
         character.rotation = MathX.Slerp(startRot, targetRot, 4f * vaultTime);
         // Until the cross-fade has arrived there is no reach state to match in.
-        if (!state.IsName("Reach") && !state.IsName("Reach High")) return true;
+        if (!state.IsName(ReachId) && !state.IsName(ReachHighId)) return true;
 
         animator.SetMatchTarget(AvatarTarget.Root, targetPos, targetRot, Vector3.Zero, 0f, height <= 1f ? 1f : 0.25f);
         if (animator.animator!.IsInTransition(0) && vaultTime > 0.5f)

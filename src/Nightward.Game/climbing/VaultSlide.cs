@@ -6,6 +6,9 @@ namespace Nightward.Game.Climbing;
 /// <summary>Slides under a tagged obstacle faced within about 53° of square on ("Running Slide"), on the slide camera.</summary>
 public sealed class VaultSlide : VaultAction
 {
+    private static readonly int RunningSlideId = Animator.StringToHash("Running Slide");
+    private static readonly int AnimSpeedId = Animator.StringToHash("AnimSpeed");
+
     /// <summary>Speed factor of the slide: a 4 m slide gives 1, a 2 m slide 2.</summary>
     internal float dis;
 
@@ -15,11 +18,11 @@ public sealed class VaultSlide : VaultAction
     {
         if (!input.drop || controller.isVaulting) return false;
         if (!FindObstacle(squareOn: true, out _, out RaycastHit landing)) return false;
-        animator.animator!.CrossFade("Running Slide", 0.05f);
+        animator.animator!.CrossFade(RunningSlideId, 0.05f);
         BeginCarry(landing.point, ClipLength + startDelay);
 
         dis = 4f / Vector3.Distance(startPos, targetPos);
-        animator.animator!.SetFloat("AnimSpeed", dis);
+        animator.animator!.SetFloat(AnimSpeedId, dis);
         if (animator.switchCameras != null) animator.switchCameras.SlideCam();
         return true;
     }
@@ -30,7 +33,7 @@ public sealed class VaultSlide : VaultAction
         vaultTime += Time.deltaTime / animLength * (animator.animState.speed + dis);
         if (vaultTime > 1f)
         {
-            animator.animator!.SetFloat("AnimSpeed", 1f);
+            animator.animator!.SetFloat(AnimSpeedId, 1f);
             if (animator.switchCameras != null) animator.switchCameras.FreeLookCam();
             controller.EnableController();
             return false;

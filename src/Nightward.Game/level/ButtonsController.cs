@@ -22,6 +22,10 @@ public sealed class ButtonsController : Behaviour
     private Animator? anim;
     private RigidBody? rb;
 
+    private static readonly int IsSwimmingId = Animator.StringToHash("isSwimming");
+    private static readonly int RealeasedId = Animator.StringToHash("Realeased");
+    private static readonly int StandUpId = Animator.StringToHash("standUp");
+
     public bool isCrouched;
     public bool isSwimming;
 
@@ -33,14 +37,14 @@ public sealed class ButtonsController : Behaviour
         instance = this;
         anim = GetComponent<Animator>();
         rb = GetComponent<RigidBody>();
-        if (Prefs.GetInt("Patch") == 0 && anim != null) anim.SetBool("Released", true);
+        if (Prefs.GetInt("Patch") == 0 && anim != null) anim.SetBool(PlayerAnimatorIds.Released, true);
     }
 
     /// <summary>Flips the swim switch; the animator follows the component's own flag.</summary>
     public void Swim()
     {
         isSwimming = !isSwimming;
-        if (anim != null) anim.SetBool("isSwimming", isSwimming);
+        if (anim != null) anim.SetBool(IsSwimmingId, isSwimming);
     }
 
     /// <summary>The stand-up at the start of the level; the character is released 2.5 s later.</summary>
@@ -48,16 +52,16 @@ public sealed class ButtonsController : Behaviour
     {
         if (anim == null) return;
         // "Realeased" and "Released" are two distinct parameters of the character's controller.
-        anim.SetBool("Realeased", false);
-        anim.SetBool("standUp", true);
+        anim.SetBool(RealeasedId, false);
+        anim.SetBool(StandUpId, true);
         Invoke(nameof(CallInvokeFunction4), 2.5f);
     }
 
     public void CallInvokeFunction4()
     {
         if (anim == null) return;
-        anim.SetBool("standUp", false);
-        anim.SetBool("Released", true);
+        anim.SetBool(StandUpId, false);
+        anim.SetBool(PlayerAnimatorIds.Released, true);
     }
 
     /// <summary>Puts the torch away (its holding layer off, its light hidden); whether one is carried is unchanged.</summary>

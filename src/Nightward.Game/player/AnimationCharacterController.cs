@@ -27,6 +27,22 @@ public sealed class AnimationCharacterController : Behaviour
 
     private MatchTargetWeightMask matchTargetWeightMask = new(Vector3.One, 0f);
 
+    private static readonly int VelocityId = Animator.StringToHash("Velocity");
+    private static readonly int JumpId = Animator.StringToHash("Jump");
+    private static readonly int OnAirId = Animator.StringToHash("onAir");
+    private static readonly int LandId = Animator.StringToHash("Land");
+    private static readonly int HangingId = Animator.StringToHash("Hanging");
+    private static readonly int ClimbStateId = Animator.StringToHash("Climb State");
+    private static readonly int HorizontalId = Animator.StringToHash("Horizontal");
+    private static readonly int CrouchId = Animator.StringToHash("Crouch");
+    private static readonly int RootTagId = Animator.StringToHash("Root");
+    private static readonly int DropTagId = Animator.StringToHash("Drop");
+    private static readonly int HopLeftId = Animator.StringToHash("Braced Hang Hop Left");
+    private static readonly int HopRightId = Animator.StringToHash("Braced Hang Hop Right");
+    private static readonly int HopUpId = Animator.StringToHash("Braced Hang Hop Up");
+    private static readonly int HopDownId = Animator.StringToHash("Braced Hang Hop Down");
+    private static readonly int PredictedJumpStateId = Animator.StringToHash("Predicted Jump");
+
     protected override void OnStart()
     {
         controller = GetComponent<ThirdPersonController>();
@@ -36,9 +52,9 @@ public sealed class AnimationCharacterController : Behaviour
     protected override void OnFrame()
     {
         if (animator == null) return;
-        animator.SetFloat("Velocity", animVelocity.Length());
+        animator.SetFloat(VelocityId, animVelocity.Length());
         animState = animator.GetCurrentAnimatorStateInfo(0);
-        animator.applyRootMotion = animState.IsTag("Root") || animState.IsTag("Drop");
+        animator.applyRootMotion = animState.IsTag(RootTagId) || animState.IsTag(DropTagId);
     }
 
     public void SetAnimVelocity(Vector3 value) => animVelocity = new Vector3(value.X, 0f, value.Z);
@@ -51,9 +67,9 @@ public sealed class AnimationCharacterController : Behaviour
     {
         if (animator != null)
         {
-            animator.SetBool("Jump", false);
-            animator.SetBool("onAir", true);
-            animator.SetBool("Land", false);
+            animator.SetBool(JumpId, false);
+            animator.SetBool(OnAirId, true);
+            animator.SetBool(LandId, false);
         }
         if (controller != null) controller.characterMovement.DisableFeetIK();
     }
@@ -64,9 +80,9 @@ public sealed class AnimationCharacterController : Behaviour
         if (ThirdPersonController.SoundOn && sounds != null) sounds.Landed();
         if (animator != null)
         {
-            animator.SetBool("Jump", false);
-            animator.SetBool("onAir", false);
-            animator.SetBool("Land", true);
+            animator.SetBool(JumpId, false);
+            animator.SetBool(OnAirId, false);
+            animator.SetBool(LandId, true);
         }
         if (controller != null) controller.characterMovement.EnableFeetIK();
     }
@@ -74,11 +90,11 @@ public sealed class AnimationCharacterController : Behaviour
     public void HangLedge(ClimbState state)
     {
         if (animator == null) return;
-        if (state == ClimbState.BHanging) animator.CrossFade("Idle To Braced Hang", 0.2f);
-        else if (state == ClimbState.FHanging) animator.CrossFade("Idle To Freehang", 0.2f);
-        animator.SetBool("Land", false);
-        animator.SetInteger("Climb State", (int)state);
-        animator.SetBool("Hanging", true);
+        if (state == ClimbState.BHanging) animator.CrossFade(PlayerAnimatorIds.IdleToBracedHang, 0.2f);
+        else if (state == ClimbState.FHanging) animator.CrossFade(PlayerAnimatorIds.IdleToFreehang, 0.2f);
+        animator.SetBool(LandId, false);
+        animator.SetInteger(ClimbStateId, (int)state);
+        animator.SetBool(HangingId, true);
     }
 
     /// <summary>
@@ -92,71 +108,71 @@ public sealed class AnimationCharacterController : Behaviour
         {
             float x = direction.X, y = direction.Y;
             bool anyY = y == -1f || y == 0f || y == 1f;
-            if (x == -1f && anyY) Hop("Braced Hang Hop Left", 0.2f, 0.49f, ref startTime, ref endTime);
-            else if (x == 1f && anyY) Hop("Braced Hang Hop Right", 0.2f, 0.49f, ref startTime, ref endTime);
-            else if (x == 0f && y == 1f) Hop("Braced Hang Hop Up", 0.3f, 0.48f, ref startTime, ref endTime);
-            else if (x == 0f && y == -1f) Hop("Braced Hang Hop Down", 0.3f, 0.7f, ref startTime, ref endTime);
+            if (x == -1f && anyY) Hop(HopLeftId, 0.2f, 0.49f, ref startTime, ref endTime);
+            else if (x == 1f && anyY) Hop(HopRightId, 0.2f, 0.49f, ref startTime, ref endTime);
+            else if (x == 0f && y == 1f) Hop(HopUpId, 0.3f, 0.48f, ref startTime, ref endTime);
+            else if (x == 0f && y == -1f) Hop(HopDownId, 0.3f, 0.7f, ref startTime, ref endTime);
         }
-        animator.SetInteger("Climb State", (int)state);
-        animator.SetBool("Hanging", true);
+        animator.SetInteger(ClimbStateId, (int)state);
+        animator.SetBool(HangingId, true);
     }
 
-    private void Hop(string stateName, float start, float end, ref float startTime, ref float endTime)
+    private void Hop(int stateId, float start, float end, ref float startTime, ref float endTime)
     {
-        animator!.CrossFade(stateName, 0.2f);
+        animator!.CrossFade(stateId, 0.2f);
         startTime = start;
         endTime = end;
     }
 
     public void BracedClimb()
     {
-        if (animator != null) animator.CrossFade("Braced Hang To Crouch", 0.2f);
+        if (animator != null) animator.CrossFade(PlayerAnimatorIds.BracedHangToCrouch, 0.2f);
     }
 
     public void FreeClimb()
     {
-        if (animator != null) animator.CrossFade("Freehang Climb", 0.2f);
+        if (animator != null) animator.CrossFade(PlayerAnimatorIds.FreehangClimb, 0.2f);
     }
 
     public void DropToFree(int state)
     {
         if (animator == null) return;
-        animator.CrossFade("Drop To Freehang", 0.1f);
-        animator.SetInteger("Climb State", state);
-        animator.SetBool("Hanging", true);
+        animator.CrossFade(PlayerAnimatorIds.DropToFreehang, 0.1f);
+        animator.SetInteger(ClimbStateId, state);
+        animator.SetBool(HangingId, true);
         animVelocity = new Vector3(0f, 0f, 1f);
     }
 
     public void DropToBraced(int state)
     {
         if (animator == null) return;
-        animator.CrossFade("Drop To Bracedhang", 0.1f);
-        animator.SetInteger("Climb State", state);
-        animator.SetBool("Hanging", true);
+        animator.CrossFade(PlayerAnimatorIds.DropToBracedhang, 0.1f);
+        animator.SetInteger(ClimbStateId, state);
+        animator.SetBool(HangingId, true);
         animVelocity = new Vector3(0f, 0f, 1f);
     }
 
     public void DropLedge(int state)
     {
         if (animator == null) return;
-        animator.SetBool("Hanging", false);
-        animator.SetInteger("Climb State", state);
+        animator.SetBool(HangingId, false);
+        animator.SetInteger(ClimbStateId, state);
     }
 
     /// <summary>Eases "Horizontal" toward the sideways shimmy input.</summary>
     public void HangMovement(float value, int climbstate)
     {
         if (animator == null) return;
-        float current = animator.GetFloat("Horizontal");
-        animator.SetFloat("Horizontal", MathX.Lerp(current, value, 15f * Time.deltaTime));
-        animator.SetInteger("Climb State", climbstate);
+        float current = animator.GetFloat(HorizontalId);
+        animator.SetFloat(HorizontalId, MathX.Lerp(current, value, 15f * Time.deltaTime));
+        animator.SetInteger(ClimbStateId, climbstate);
     }
 
     public void JumpPrediction(bool state)
     {
         if (animator == null) return;
-        animator.CrossFade("Predicted Jump", 0.1f);
-        animator.SetBool("Crouch", state);
+        animator.CrossFade(PredictedJumpStateId, 0.1f);
+        animator.SetBool(CrouchId, state);
     }
 
     /// <summary>Bound to animation events of the climbing clips.</summary>

@@ -14,6 +14,7 @@ namespace Nightward.Game.Player;
 public sealed class MovementCharacterController : Behaviour
 {
     private static readonly Vector3 Down = -Vector3.UnitY;
+    private static readonly int FallStateId = Animator.StringToHash("Fall");
 
     public ThirdPersonController? _thirdPersonController;
 
@@ -169,7 +170,7 @@ public sealed class MovementCharacterController : Behaviour
     {
         if (controller.isGrounded) limitMovement = CheckBoundaries();
 
-        if (!controller.dummy && !stopMotion && !controller.characterAnimation.animState.IsName("Fall"))
+        if (!controller.dummy && !stopMotion && !controller.characterAnimation.animState.IsName(FallStateId))
             ApplyInputMovement();
 
         if (!controller.dummy && controller.isJumping && !MathX.Same(controller.characterInput.movement, Vector2.Zero)

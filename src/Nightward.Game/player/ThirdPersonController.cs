@@ -13,6 +13,8 @@ namespace Nightward.Game.Player;
 /// <remarks>The hub does no physics: the movement component applies every velocity in the physics step.</remarks>
 public sealed class ThirdPersonController : Behaviour
 {
+    private static readonly int RunId = Animator.StringToHash("Run");
+
     // Siblings, fetched when the component is created.
     public InputCharacterController characterInput = null!;
     public MovementCharacterController characterMovement = null!;
@@ -157,7 +159,7 @@ public sealed class ThirdPersonController : Behaviour
             released = true;
         }
         Animator? animator = characterAnimation.animator;
-        if (animator != null) animator.SetBool("Released", released);
+        if (animator != null) animator.SetBool(PlayerAnimatorIds.Released, released);
         return direction;
     }
 
@@ -183,7 +185,7 @@ public sealed class ThirdPersonController : Behaviour
         if (SoundOn && sounds != null) sounds.EnableRunning();
         characterMovement.SetCurrentState(MovementState.Running);
         Animator? animator = characterAnimation.animator;
-        if (animator != null) animator.SetBool("Run", true);
+        if (animator != null) animator.SetBool(RunId, true);
     }
 
     public void ToggleWalk()
@@ -193,7 +195,7 @@ public sealed class ThirdPersonController : Behaviour
         if (SoundOn && sounds != null) sounds.DisableRunning();
         characterMovement.SetCurrentState(MovementState.Walking);
         Animator? animator = characterAnimation.animator;
-        if (animator != null) animator.SetBool("Run", false);
+        if (animator != null) animator.SetBool(RunId, false);
     }
 
     public void ResetMovement() => characterMovement.ResetSpeed();
