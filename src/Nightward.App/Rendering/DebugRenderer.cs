@@ -37,8 +37,8 @@ internal sealed class DebugRenderer
         draw.DrawLine(Vector3.Zero, Vector3.UnitY, Nightward.Engine.Rendering.Color.green);
         draw.DrawLine(Vector3.Zero, Vector3.UnitZ, Nightward.Engine.Rendering.Color.blue);
 
-        IReadOnlyList<Light> lights = engine.GetSystem<RenderWorld>().lights;
-        for (int i = 0; i < lights.Count; i++)
+        ReadOnlySpan<Light> lights = engine.GetSystem<RenderWorld>().lights;
+        for (int i = 0; i < lights.Length; i++)
         {
             Light l = lights[i];
             if (!l || l.type == LightType.Directional) continue;

@@ -49,7 +49,7 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     /// <summary>Values shared by every draw of the frame: ambient, the strongest directional light, fog, the eye.</summary>
-    public void BeginFrame(SceneRenderSettings settings, IReadOnlyList<Light> lights, Vector3 eye)
+    public void BeginFrame(SceneRenderSettings settings, ReadOnlySpan<Light> lights, Vector3 eye)
     {
         _frame++;
         _frameAmbient = new Vector3(settings.ambientLight.r, settings.ambientLight.g, settings.ambientLight.b);
@@ -60,7 +60,7 @@ internal sealed unsafe class LitShader : IDisposable
         Vector3 sunDir = Vector3.UnitY * -1f, sunCol = Vector3.Zero;
         float best = 0f;
         _frameCount = 0;
-        for (int i = 0; i < lights.Count; i++)
+        for (int i = 0; i < lights.Length; i++)
         {
             Light l = lights[i];
             if (!l || !l.isActiveAndEnabled || l.intensity <= 0f) continue;

@@ -163,16 +163,16 @@ internal sealed class SceneRenderer : IDisposable
                 if (_flushEvery > 0 && DrawCalls % _flushEvery == 0) Gl.Flush();
             }
         }
-        IReadOnlyList<MeshRenderer> meshes = world.meshRenderers;
-        for (int i = 0; i < meshes.Count; i++)
+        ReadOnlySpan<MeshRenderer> meshes = world.meshRenderers;
+        for (int i = 0; i < meshes.Length; i++)
         {
             MeshRenderer r = meshes[i];
             if (!r || !r.isVisible || _batcher.IsBatched(r)) continue;
             DrawOne(r.sharedMesh, DrawMatrix(r), r.sharedMaterial, view.position);
         }
 
-        IReadOnlyList<SkinnedMeshRenderer> skinned = world.skinnedRenderers;
-        for (int i = 0; i < skinned.Count; i++)
+        ReadOnlySpan<SkinnedMeshRenderer> skinned = world.skinnedRenderers;
+        for (int i = 0; i < skinned.Length; i++)
         {
             SkinnedMeshRenderer s = skinned[i];
             if (!s || !s.isVisible) continue;
@@ -252,12 +252,12 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawParticles(RenderWorld world, Camera3D camera)
     {
-        IReadOnlyList<ParticleEmitter> emitters = world.emitters;
-        if (emitters.Count == 0) return;
+        ReadOnlySpan<ParticleEmitter> emitters = world.emitters;
+        if (emitters.Length == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        for (int i = 0; i < emitters.Count; i++)
+        for (int i = 0; i < emitters.Length; i++)
         {
             ParticleEmitter e = emitters[i];
             if (!e || !e.isActiveAndEnabled) continue;

@@ -51,8 +51,8 @@ internal sealed class StaticBatcher : IDisposable
         _demoted.RemoveWhere(static r => !r);
         if (!Enabled) return;
         foreach (List<MeshRenderer> g in _groups.Values) g.Clear();
-        IReadOnlyList<MeshRenderer> all = world.meshRenderers;
-        for (int i = 0; i < all.Count; i++)
+        ReadOnlySpan<MeshRenderer> all = world.meshRenderers;
+        for (int i = 0; i < all.Length; i++)
         {
             MeshRenderer r = all[i];
             EngineMaterial? m = r.sharedMaterial;

@@ -54,7 +54,7 @@ internal sealed class AnimationSystem : EngineSystem
             for (int i = 0; i < n; i++)
             {
                 Animator? a = _animators[i];
-                if (a is null || a._suspended) continue;
+                if (a is null || a.IsSuspended) continue;
                 try { a.Step(dt); }
                 catch (Exception e) when (!Engine.ThrowsComponentExceptions) { Engine.ReportException(a, "animator step", e); }
             }

@@ -47,7 +47,7 @@ public sealed partial class Animator
         for (int i = 0; i < obj.ComponentCount; i++)
         {
             Component c = obj.ComponentAt(i);
-            if (c is not Behaviour || c._destroyed) continue;
+            if (c is not Behaviour || c.IsDestroyed) continue;
             Action<Component>? op = c._type.Operation(operation);
             if (op == null) continue;
             found = true;

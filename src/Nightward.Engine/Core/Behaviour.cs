@@ -15,7 +15,7 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (_gameObject != null && !_destroyed) Sync();
+            if (_gameObject != null && !IsDestroyed) Sync();
         }
     }
 

@@ -68,7 +68,7 @@ internal static class Cloner
         for (int i = 1; i < src._components.Count; i++)
         {
             Component sc = src._components[i];
-            if (sc._destroyed) continue;
+            if (sc.IsDestroyed) continue;
             var cc = (Component)Activator.CreateInstance(sc.GetType())!;
             obj.Attach(cc);
             if (sc is Behaviour sb && cc is Behaviour cb) cb.enabled = sb.enabled;

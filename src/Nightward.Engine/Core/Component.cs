@@ -41,7 +41,7 @@ public abstract class Component : EngineObject
     internal bool IsEffective => ComponentStates.IsEffective(_lifeState);
 
     /// <summary>Its scene is unloading: no moment but the owed OnDisable and OnDestroy reaches it.</summary>
-    internal bool _suspended => ComponentStates.IsSuspended(_lifeState);
+    internal bool IsSuspended => ComponentStates.IsSuspended(_lifeState);
 
     /// <summary>
     /// Moves the lifecycle to <paramref name="to"/> if that move is legal. An illegal move is an engine fault: it throws

@@ -36,7 +36,7 @@ internal sealed class DelayedCalls
         {
             _queue.Dequeue();
             Behaviour t = e.Target;
-            if (t._destroyed || t._suspended) continue;
+            if (t.IsDestroyed || t.IsSuspended) continue;
             try
             {
                 e.Operation(t);
@@ -45,7 +45,7 @@ internal sealed class DelayedCalls
             {
                 _engine.ReportException(t, $"delayed call {e.Name}", ex);
             }
-            if (e.Rate > 0f && !t._destroyed) _queue.Enqueue(e, (key.Due + e.Rate, _seq++));
+            if (e.Rate > 0f && !t.IsDestroyed) _queue.Enqueue(e, (key.Due + e.Rate, _seq++));
         }
     }
 }

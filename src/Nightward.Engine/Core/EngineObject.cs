@@ -11,9 +11,6 @@ public abstract class EngineObject
 {
     internal ObjectFate _fate;
 
-    /// <summary>Set only by the destruction itself; components reach it through their lifecycle state.</summary>
-    internal bool _destroyed => _fate == ObjectFate.Destroyed;
-
     public abstract string name { get; set; }
 
     /// <summary>True once the engine has destroyed this instance.</summary>
@@ -21,15 +18,15 @@ public abstract class EngineObject
 
     public static bool operator ==(EngineObject? a, EngineObject? b)
     {
-        bool aGone = a is null || a._destroyed;
-        bool bGone = b is null || b._destroyed;
+        bool aGone = a is null || a.IsDestroyed;
+        bool bGone = b is null || b.IsDestroyed;
         if (aGone || bGone) return aGone && bGone;
         return ReferenceEquals(a, b);
     }
 
     public static bool operator !=(EngineObject? a, EngineObject? b) => !(a == b);
 
-    public static implicit operator bool(EngineObject? o) => o is not null && !o._destroyed;
+    public static implicit operator bool(EngineObject? o) => o is not null && !o.IsDestroyed;
 
     /// <summary>
     /// Reference equality between objects, so that equality and <see cref="GetHashCode"/> agree and two destroyed

@@ -60,7 +60,7 @@ internal sealed class RoutineScheduler
     private static bool Alive(Routine r)
     {
         Behaviour o = r.Owner;
-        return !r.Done && !o._destroyed && !o._suspended && o._epoch == r.Epoch && o._gameObject.activeInHierarchy;
+        return !r.Done && !o.IsDestroyed && !o.IsSuspended && o._epoch == r.Epoch && o._gameObject.activeInHierarchy;
     }
 
     private void Advance(Routine r)

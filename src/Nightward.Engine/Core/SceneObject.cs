@@ -58,14 +58,14 @@ public sealed class SceneObject : EngineObject
     public Transform transform => _transform;
     public Scene scene => _scene;
     public bool activeSelf => _activeSelf;
-    public bool activeInHierarchy => _activeInHierarchy && !_destroyed;
+    public bool activeInHierarchy => _activeInHierarchy && !IsDestroyed;
 
     public bool CompareTag(string t) => string.Equals(_tag, t, StringComparison.Ordinal);
 
     /// <summary>Shows or hides the object. Only an actual change of state delivers OnEnable/OnDisable.</summary>
     public void SetActive(bool value)
     {
-        if (_destroyed || _activeSelf == value) return;
+        if (IsDestroyed || _activeSelf == value) return;
         _activeSelf = value;
         RefreshHierarchy();
     }
@@ -75,7 +75,7 @@ public sealed class SceneObject : EngineObject
     /// <summary>Recomputes activity from the parent and delivers the resulting enables and disables, depth first.</summary>
     internal void RefreshHierarchy()
     {
-        bool now = _activeSelf && ParentActive && !_destroyed;
+        bool now = _activeSelf && ParentActive && !IsDestroyed;
         if (now == _activeInHierarchy) return;
         _activeInHierarchy = now;
         if (now)
@@ -117,7 +117,7 @@ public sealed class SceneObject : EngineObject
 
     internal void SetHierarchyFlagsFromParent()
     {
-        _activeInHierarchy = _activeSelf && ParentActive && !_destroyed;
+        _activeInHierarchy = _activeSelf && ParentActive && !IsDestroyed;
     }
 
     // ---- components ----
@@ -127,7 +127,7 @@ public sealed class SceneObject : EngineObject
     /// <summary>Adds a component, lets <paramref name="configure"/> set it up, then delivers its first moments.</summary>
     public T AddComponent<T>(Action<T>? configure) where T : Component, new()
     {
-        if (_destroyed) throw new InvalidOperationException($"'{_name}' is destroyed");
+        if (IsDestroyed) throw new InvalidOperationException($"'{_name}' is destroyed");
         if (typeof(Transform).IsAssignableFrom(typeof(T)))
         {
             var t = ReplaceTransform<T>();
@@ -187,7 +187,7 @@ public sealed class SceneObject : EngineObject
         List<Component> comps = _components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is T t && !comps[i]._destroyed) return t;
+            if (comps[i] is T t && !comps[i].IsDestroyed) return t;
         }
         return null;
     }
@@ -201,7 +201,7 @@ public sealed class SceneObject : EngineObject
     public Component? GetComponent(Type type)
     {
         foreach (Component c in _components)
-            if (type.IsInstanceOfType(c) && !c._destroyed) return c;
+            if (type.IsInstanceOfType(c) && !c.IsDestroyed) return c;
         return null;
     }
 
@@ -217,7 +217,7 @@ public sealed class SceneObject : EngineObject
     {
         results.Clear();
         foreach (Component c in _components)
-            if (c is T t && !c._destroyed) results.Add(t);
+            if (c is T t && !c.IsDestroyed) results.Add(t);
     }
 
     /// <summary>This object first, then its descendants depth first; inactive objects are skipped unless asked.</summary>
@@ -252,7 +252,7 @@ public sealed class SceneObject : EngineObject
     {
         if (!includeInactive && !activeInHierarchy) return;
         foreach (Component c in _components)
-            if (c is T t && !c._destroyed) results.Add(t);
+            if (c is T t && !c.IsDestroyed) results.Add(t);
         foreach (Transform child in _transform._children) child._gameObject.CollectInChildren(results, includeInactive);
     }
 

@@ -8,19 +8,22 @@ namespace Nightward.Engine.Hosting;
 /// </summary>
 public sealed class RenderWorld : EngineSystem
 {
-    private readonly List<MeshRenderer> _meshes = new();
-    private readonly List<SkinnedMeshRenderer> _skinned = new();
-    private readonly List<Light> _lights = new();
-    private readonly List<ParticleEmitter> _emitters = new();
+    // Each member keeps its own slot, so joining and leaving cost the same over 2,000 static meshes as over ten.
+    private readonly DenseList<MeshRenderer> _meshes = new(256);
+    private readonly DenseList<SkinnedMeshRenderer> _skinned = new();
+    private readonly DenseList<Light> _lights = new();
+    private readonly DenseList<ParticleEmitter> _emitters = new();
     private int _meshSetStamp;
 
     // First in every phase so that the debug shapes of the previous frame are gone before any code draws new ones.
     public override int Order => int.MinValue;
 
-    public IReadOnlyList<MeshRenderer> meshRenderers => _meshes;
-    public IReadOnlyList<SkinnedMeshRenderer> skinnedRenderers => _skinned;
-    public IReadOnlyList<Light> lights => _lights;
-    public IReadOnlyList<ParticleEmitter> emitters => _emitters;
+    // The sets are in no fixed order (a member that leaves is replaced by the last); each span is valid until the set
+    // next changes, so read them after the frame, as the App does.
+    public ReadOnlySpan<MeshRenderer> meshRenderers => _meshes.AsSpan();
+    public ReadOnlySpan<SkinnedMeshRenderer> skinnedRenderers => _skinned.AsSpan();
+    public ReadOnlySpan<Light> lights => _lights.AsSpan();
+    public ReadOnlySpan<ParticleEmitter> emitters => _emitters.AsSpan();
 
     /// <summary>Increases whenever a mesh renderer joins or leaves the drawn set.</summary>
     public int meshSetStamp => _meshSetStamp;
@@ -34,11 +37,10 @@ public sealed class RenderWorld : EngineSystem
     {
         switch (r)
         {
-            case MeshRenderer m when !_meshes.Contains(m):
-                _meshes.Add(m);
-                _meshSetStamp++;
+            case MeshRenderer m:
+                if (_meshes.Add(m)) _meshSetStamp++;
                 break;
-            case SkinnedMeshRenderer s when !_skinned.Contains(s):
+            case SkinnedMeshRenderer s:
                 _skinned.Add(s);
                 break;
         }
@@ -57,17 +59,11 @@ public sealed class RenderWorld : EngineSystem
         }
     }
 
-    internal void Add(Light l)
-    {
-        if (!_lights.Contains(l)) _lights.Add(l);
-    }
+    internal void Add(Light l) => _lights.Add(l);
 
     internal void Remove(Light l) => _lights.Remove(l);
 
-    internal void Add(ParticleEmitter e)
-    {
-        if (!_emitters.Contains(e)) _emitters.Add(e);
-    }
+    internal void Add(ParticleEmitter e) => _emitters.Add(e);
 
     internal void Remove(ParticleEmitter e) => _emitters.Remove(e);
 
@@ -75,9 +71,18 @@ public sealed class RenderWorld : EngineSystem
     {
         // Objects of an unloaded scene are destroyed without every moment reaching them; drop whatever is left.
         _meshSetStamp++;
-        _meshes.RemoveAll(static m => !m);
-        _skinned.RemoveAll(static s => !s);
-        _lights.RemoveAll(static l => !l);
-        _emitters.RemoveAll(static e => !e);
+        DropDestroyed(_meshes);
+        DropDestroyed(_skinned);
+        DropDestroyed(_lights);
+        DropDestroyed(_emitters);
+    }
+
+    private static void DropDestroyed<T>(DenseList<T> set) where T : Component, IDenseListItem
+    {
+        // From the end, since a removal moves the last member into the gap.
+        for (int i = set.Count - 1; i >= 0; i--)
+        {
+            if (i < set.Count && !set[i]) set.Remove(set[i]);
+        }
     }
 }

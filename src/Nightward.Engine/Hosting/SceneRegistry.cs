@@ -158,7 +158,7 @@ public sealed class SceneRegistry
             for (int i = 0; i < order.Count; i++)
             {
                 SceneObject obj = order[i];
-                if (!obj._destroyed) obj.ActivateComponents();
+                if (!obj.IsDestroyed) obj.ActivateComponents();
             }
         }
         finally

@@ -118,8 +118,8 @@ internal sealed partial class PhysicsWorld : EngineSystem
     {
         // Components of an unloaded scene are destroyed through OnDisable, but never leave a stale entry behind.
         for (int i = _colliders.Count - 1; i >= 0; i--)
-            if (_colliders[i]._destroyed) Unregister(_colliders[i]);
+            if (_colliders[i].IsDestroyed) Unregister(_colliders[i]);
         for (int i = _bodies.Count - 1; i >= 0; i--)
-            if (_bodies[i]._destroyed) Unregister(_bodies[i]);
+            if (_bodies[i].IsDestroyed) Unregister(_bodies[i]);
     }
 }

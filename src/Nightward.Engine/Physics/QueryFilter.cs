@@ -19,7 +19,7 @@ internal readonly struct QueryFilter
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool Accepts(Collider c)
-        => (Mask & (1 << c._gameObject.layer)) != 0 && (Triggers || !c.isTrigger) && !c._suspended;
+        => (Mask & (1 << c._gameObject.layer)) != 0 && (Triggers || !c.isTrigger) && !c.IsSuspended;
 
     /// <summary>The layer and trigger test on the copy kept with a proxy's shape.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -27,5 +27,5 @@ internal readonly struct QueryFilter
 
     /// <summary>The rest of the test, for a hit: its scene must not be unloading.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public bool AcceptsHit(Collider c) => !Suspensions || !c._suspended;
+    public bool AcceptsHit(Collider c) => !Suspensions || !c.IsSuspended;
 }

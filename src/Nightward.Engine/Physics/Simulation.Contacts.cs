@@ -31,7 +31,7 @@ internal sealed partial class Simulation
         for (int i = 0; i < _candidates.Count; i++)
         {
             Collider cb = _world.ProxyOwner(_candidates[i]);
-            if (ReferenceEquals(cb, ca) || cb.isTrigger || !cb._valid || cb._suspended) continue;
+            if (ReferenceEquals(cb, ca) || cb.isTrigger || !cb._valid || cb.IsSuspended) continue;
             RigidBody? b = cb._body;
             if (ReferenceEquals(b, a)) continue;
             if (b != null)

@@ -75,7 +75,7 @@ internal sealed partial class Simulation
 
     private void FindTriggers(RigidBody body, Collider c)
     {
-        if (!c._valid || c._suspended || c._proxy < 0) return;
+        if (!c._valid || c.IsSuspended || c._proxy < 0) return;
         Vector3 back = body._prevPos - body._pos;   // where the shape was at the previous step (translation)
         c._shape.GetBounds(out Vector3 min, out Vector3 max);
         Vector3 sweptMin = Vector3.Min(min, min + back), sweptMax = Vector3.Max(max, max + back);
@@ -85,7 +85,7 @@ internal sealed partial class Simulation
         for (int k = 0; k < _candidates.Count; k++)
         {
             Collider o = _world.ProxyOwner(_candidates[k]);
-            if (ReferenceEquals(o, c) || !o._valid || o._suspended) continue;
+            if (ReferenceEquals(o, c) || !o._valid || o.IsSuspended) continue;
             if (!c.isTrigger && !o.isTrigger) continue;
             if (o._body != null && ReferenceEquals(o._body, c._body)) continue;
             long key = PhysicsWorld.PairKey(c, o);
@@ -140,7 +140,7 @@ internal sealed partial class Simulation
         _events.Clear();
     }
 
-    private bool Live(Collider c) => c._world == _world && !c._destroyed;
+    private bool Live(Collider c) => c._world == _world && !c.IsDestroyed;
 
     private static void SendTrigger(Collider self, Collider other, bool enter)
     {

@@ -73,7 +73,7 @@ internal sealed partial class Simulation
             for (int k = 0; k < own.Count; k++)
             {
                 Collider c = own[k];
-                if (c._valid && !c.isTrigger && c._proxy >= 0 && !c._suspended) FindContacts(b, c, dt);
+                if (c._valid && !c.isTrigger && c._proxy >= 0 && !c.IsSuspended) FindContacts(b, c, dt);
             }
         }
         PrepareContacts();

@@ -3,8 +3,12 @@ using Nightward.Engine.Hosting;
 namespace Nightward.Engine.Rendering;
 
 /// <summary>A light source; it lights the scene while enabled and its object is active.</summary>
-public sealed class Light : Behaviour
+public sealed class Light : Behaviour, IDenseListItem
 {
+    // Its slot in the render world's set of what is drawn.
+    private int _renderSlot = -1;
+    int IDenseListItem.DenseIndex { get => _renderSlot; set => _renderSlot = value; }
+
     public LightType type = LightType.Point;
     public Color color = Color.white;
     /// <summary>Multiplier of <see cref="color"/>; 0 switches the light off without disabling it.</summary>

@@ -9,8 +9,12 @@ namespace Nightward.Engine.Rendering;
 /// forward, fall under gravity and fade out. It plays when shown and stops (clearing its particles) when hidden,
 /// disabled or destroyed. Runs on scaled time; a fixed pool, so emitting never allocates.
 /// </summary>
-public sealed class ParticleEmitter : Behaviour
+public sealed class ParticleEmitter : Behaviour, IDenseListItem
 {
+    // Its slot in the render world's set of what is drawn.
+    private int _renderSlot = -1;
+    int IDenseListItem.DenseIndex { get => _renderSlot; set => _renderSlot = value; }
+
     public float rate = 30f;
     public float lifetime = 1.5f;
     public float startSpeed = 3f;

@@ -7,8 +7,12 @@ namespace Nightward.Engine.Rendering;
 /// materials, shared with every other renderer using them; reading <see cref="material"/> or <see cref="materials"/>
 /// first gives this renderer its own copies (once), so a change through them shows on this renderer alone.
 /// </summary>
-public abstract class Renderer : Behaviour
+public abstract class Renderer : Behaviour, IDenseListItem
 {
+    // Its slot in the render world's set of what is drawn.
+    private int _renderSlot = -1;
+    int IDenseListItem.DenseIndex { get => _renderSlot; set => _renderSlot = value; }
+
     [SerializeField] private Material?[] _materials = { null };
     // Which slots already hold this renderer's own copy; a clone shares its template's copies until it asks.
     private bool[] _owned = { false };

@@ -40,7 +40,7 @@ public sealed class ParticleEmitterTests
 
         Assert.False(e.isPlaying);
         Assert.Equal(0, e.particleCount);
-        Assert.DoesNotContain(e, world.emitters);
+        Assert.DoesNotContain(e, world.emitters.ToArray());
     }
 
     [Fact]
