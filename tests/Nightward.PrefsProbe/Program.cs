@@ -8,7 +8,7 @@ for (int i = start; ; i++)
 {
     store.SetInt("key" + i, i);
     store.SetInt("last", i);
-    store.Save();
+    if (!store.Save()) return 1;
     Console.Out.WriteLine(i);
     Console.Out.Flush();
 }

@@ -147,7 +147,7 @@ public sealed class GameEngine : IDisposable
         Lifecycle.FlushDestroys();
         Scenes.ApplyRequests();
         Lifecycle.Compact();
-        _prefs?.Save();
+        _prefs?.SaveWhenDue(t.unscaledTime);
         Systems.EndFrame();
     }
 
@@ -228,7 +228,7 @@ public sealed class GameEngine : IDisposable
         if (_shutDown) return;
         _shutDown = true;
         _current = this;
-        _prefs?.Save();
+        _prefs?.SaveOnQuit();
         Systems.Shutdown();
     }
 

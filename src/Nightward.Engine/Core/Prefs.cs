@@ -10,5 +10,6 @@ public static class Prefs
     public static void DeleteKey(string key) => GameEngine.Current.Prefs.DeleteKey(key);
     public static void DeleteAll() => GameEngine.Current.Prefs.DeleteAll();
     /// <summary>Writes now; otherwise changes are written at the end of the frame.</summary>
-    public static void Save() => GameEngine.Current.Prefs.Save();
+    /// <returns>False when the write failed; the changes stay in memory and are tried again.</returns>
+    public static bool Save() => GameEngine.Current.Prefs.Save();
 }

@@ -7,7 +7,8 @@ namespace Nightward.Engine.Core;
 /// <summary>
 /// The saved progress store: integers under case-sensitive keys, an absent key reading 0. Changes are written at the
 /// end of the frame in which they happen, atomically (temporary file, flushed to disk, renamed over the old one), so a
-/// crash loses at most that frame and never leaves a half-written file.
+/// crash loses at most that frame and never leaves a half-written file. A write that fails (a full disk, a locked
+/// temporary file) keeps the changes in memory and is retried, so a passing fault does not stop saving for the run.
 /// </summary>
 public sealed class PrefsStore
 {
@@ -16,7 +17,11 @@ public sealed class PrefsStore
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly GameEngine? _engine;
     private bool _dirty;
-    private bool _unwritable;
+    private int _failedSaves;
+    private double _retryAt;
+
+    /// <summary>Seconds between end-of-frame attempts after a failed write.</summary>
+    public const double RetryInterval = 2.0;
 
     /// <param name="directory">Folder of prefs.json; null keeps everything in memory (tests).</param>
     public PrefsStore(string? directory, GameEngine? engine = null)
@@ -54,13 +59,53 @@ public sealed class PrefsStore
         _dirty = true;
     }
 
-    /// <summary>Writes the file now if anything changed since the last save.</summary>
-    public void Save()
+    /// <summary>Writes the file now if anything changed since the last good save.</summary>
+    /// <returns>
+    /// True when the file holds every value (or there is no file to keep); false when the write failed. A failed
+    /// write leaves the store dirty, so the next save tries again, and never touches the last good file.
+    /// </returns>
+    public bool Save()
     {
-        if (!_dirty) return;
-        _dirty = false;
+        if (TryWrite(out string? problem)) return true;
+        // One line per run of failures: a full disk would otherwise log every retry.
+        if (_failedSaves++ == 0)
+            Write(LogLevel.Error, $"Prefs: cannot write {FilePath} ({problem}); progress is kept in memory and saving will be retried");
+        return false;
+    }
+
+    /// <summary>
+    /// The end-of-frame save: writes what changed, but after a failed write waits <see cref="RetryInterval"/> seconds
+    /// of <paramref name="now"/> before trying again, so a full disk is not hammered every frame.
+    /// </summary>
+    /// <param name="now">Unscaled seconds, so that a paused game still saves.</param>
+    /// <returns>False when a write was due and failed, or a retry is still waiting.</returns>
+    public bool SaveWhenDue(double now)
+    {
+        if (!_dirty) return true;
+        if (_failedSaves > 0 && now < _retryAt) return false;
+        if (Save()) return true;
+        _retryAt = now + RetryInterval;
+        return false;
+    }
+
+    /// <summary>The quit save: one last attempt whatever the retry interval; what it cannot write is logged.</summary>
+    public bool SaveOnQuit()
+    {
+        if (TryWrite(out string? problem)) return true;
+        Write(LogLevel.Error, $"Prefs: cannot write {FilePath} on quit ({problem}); changes since the last good save are lost");
+        return false;
+    }
+
+    private bool TryWrite(out string? problem)
+    {
+        problem = null;
+        if (!_dirty) return true;
         string? path = FilePath;
-        if (path == null || _unwritable) return;
+        if (path == null)
+        {
+            _dirty = false;
+            return true;
+        }
         string tmp = path + ".tmp";
         try
         {
@@ -75,8 +120,29 @@ public sealed class PrefsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _unwritable = true;
-            Write(LogLevel.Error, $"Prefs: cannot write {path} ({e.Message}); progress is kept in memory for this session");
+            DiscardTemporary(tmp);
+            problem = e.Message;
+            return false;
+        }
+        // Cleared only now: a change is unsaved until a file holding it has replaced the old one.
+        _dirty = false;
+        if (_failedSaves > 0)
+        {
+            Write(LogLevel.Info, $"Prefs: saved {path} after {_failedSaves} failed attempts");
+            _failedSaves = 0;
+        }
+        return true;
+    }
+
+    private static void DiscardTemporary(string tmp)
+    {
+        try
+        {
+            if (File.Exists(tmp)) File.Delete(tmp);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left for the next write to replace; the real file is untouched either way.
         }
     }
 

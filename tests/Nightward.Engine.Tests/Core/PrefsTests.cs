@@ -86,6 +86,118 @@ public sealed class PrefsTests : IDisposable
         }
     }
 
+    private string FilePath => Path.Combine(_dir, PrefsStore.FileName);
+    private string TempPath => FilePath + ".tmp";
+
+    // A write that fails until the test takes the obstacle away: a folder where the temporary file goes. (A locked
+    // temporary file fails the same way on Windows; on Linux the lock is advisory and the write goes through.)
+    private IDisposable Fault()
+    {
+        Directory.CreateDirectory(TempPath);
+        return new Cleanup(() => Directory.Delete(TempPath));
+    }
+
+    private sealed class Cleanup(Action action) : IDisposable
+    {
+        public void Dispose() => action();
+    }
+
+    [Fact]
+    public void A_failed_write_keeps_the_changes_and_the_old_file_and_is_retried_while_paused()
+    {
+        using var host = Host();
+        Prefs.SetInt("Patch", 1);
+        host.Step();
+        byte[] good = File.ReadAllBytes(FilePath);
+
+        IDisposable obstacle = Fault();
+        Prefs.SetInt("Patch", 2);
+        host.Step();
+        Assert.False(Prefs.Save());
+        Assert.True(host.Engine.Prefs.IsDirty);
+        Assert.Equal(good, File.ReadAllBytes(FilePath));
+        Assert.Equal(2, Prefs.GetInt("Patch"));
+
+        obstacle.Dispose();
+        Time.timeScale = 0f;    // pause must not stop saving
+        host.StepSeconds((float)PrefsStore.RetryInterval + 0.1f);
+        Assert.False(host.Engine.Prefs.IsDirty);
+        Assert.Equal(2, new PrefsStore(_dir).GetInt("Patch"));
+        Assert.Equal(1, host.Logs.Entries.Count(e => e.Message.Contains("cannot write")));
+        Assert.True(host.Logs.Contains("after", LogLevel.Info));
+    }
+
+    [Fact]
+    public void Retries_wait_the_interval_and_each_run_of_failures_is_logged_once()
+    {
+        using var host = Host();
+        using (Fault())
+        {
+            Prefs.SetInt("Coins", 5);
+            host.StepSeconds(5f);
+            Assert.Equal(1, host.Logs.Entries.Count(e => e.Message.Contains("cannot write")));
+            Assert.False(File.Exists(FilePath));
+        }
+        // The fault is gone, but the next attempt waits for the interval.
+        host.Step();
+        Assert.True(host.Engine.Prefs.IsDirty);
+        host.StepSeconds((float)PrefsStore.RetryInterval);
+        Assert.False(host.Engine.Prefs.IsDirty);
+
+        using (Fault())
+        {
+            Prefs.SetInt("Coins", 6);
+            host.Step();
+        }
+        Assert.Equal(2, host.Logs.Entries.Count(e => e.Message.Contains("cannot write")));
+    }
+
+    [Fact]
+    public void Quitting_retries_at_once_and_says_when_changes_are_lost()
+    {
+        using (var host = Host())
+        {
+            using (Fault())
+            {
+                Prefs.SetInt("Patch", 3);
+                host.Step();
+            }
+        }   // quit inside the retry interval
+        Assert.Equal(3, new PrefsStore(_dir).GetInt("Patch"));
+
+        var lost = Host();
+        using (Fault())
+        {
+            Prefs.SetInt("Patch", 4);
+            lost.Dispose();
+        }
+        Assert.True(lost.Logs.Contains("on quit", LogLevel.Error));
+        Assert.Equal(3, new PrefsStore(_dir).GetInt("Patch"));
+    }
+
+    [Fact]
+    public void Deleted_keys_stay_deleted_after_a_restart()
+    {
+        using (var host = Host())
+        {
+            Prefs.SetInt("Patch", 2);
+            Prefs.SetInt("Coins", 7);
+            Prefs.SetInt("Hint1", 1);
+            host.Step();
+            Prefs.DeleteKey("Patch");
+            host.Step();
+        }
+        using (var host = Host())
+        {
+            Assert.False(Prefs.HasKey("Patch"));
+            Assert.Equal(7, Prefs.GetInt("Coins"));
+            Prefs.DeleteAll();
+            host.Step();
+        }
+        using var again = Host();
+        Assert.Empty(again.Engine.Prefs.Values);
+    }
+
     [Fact]
     public void A_process_killed_while_saving_always_leaves_a_file_with_every_completed_save()
     {
