@@ -53,6 +53,29 @@ public sealed class DelayedCallTests
     }
 
     [Fact]
+    public void Repeating_calls_fire_at_every_rate_while_hidden_and_stop_with_the_component()
+    {
+        using var host = GameHost.Build(s => s.Object("C").Add<Caller>(), Strict);
+        var caller = host.Get<Caller>("C");
+        caller.InvokeRepeating(nameof(Caller.CallInvokeFunction), 0.1f, 0.25f);
+        host.StepSeconds(0.2f);
+        caller.gameObject.SetActive(false);
+        host.StepSeconds(0.8f);
+
+        Assert.Equal(new[] { 0.1f, 0.35f, 0.6f, 0.85f }, caller.firedAt.ToArray(), new ToleranceComparer(1f / 60f));
+
+        EngineObject.Destroy(caller);
+        host.StepSeconds(1f);
+        Assert.Equal(4, caller.firedAt.Count);
+    }
+
+    private sealed class ToleranceComparer(float tolerance) : IEqualityComparer<float>
+    {
+        public bool Equals(float a, float b) => MathF.Abs(a - b) <= tolerance;
+        public int GetHashCode(float value) => 0;
+    }
+
+    [Fact]
     public void Several_calls_due_in_one_frame_fire_in_time_order()
     {
         using var host = GameHost.Build(s => s.Object("C").Add<Caller>(), Strict);

@@ -8,7 +8,18 @@ public sealed class SceneLoadingTests
         public static readonly List<string> Journal = new();
         public string id = "";
         public int frames;
+        public int pings;
+        public int ticks;
         protected override void OnFrame() => frames++;
+        public void Ping() => pings++;
+        public System.Collections.IEnumerator Tick()
+        {
+            while (true)
+            {
+                ticks++;
+                yield return null;
+            }
+        }
         protected override void OnDisable() => Log.Info($"{id}:Disable");
         protected override void OnDestroy() => Log.Info($"{id}:Destroy");
     }
@@ -85,6 +96,26 @@ public sealed class SceneLoadingTests
         Assert.True(host.Logs.Contains("Water:Disable"));
         Assert.True(host.Logs.Contains("Water:Destroy"));
         Assert.Null(SceneManager.GetSceneByName("Water"));
+    }
+
+    [Fact]
+    public void An_unloading_scene_gets_no_more_delayed_calls_or_routine_steps()
+    {
+        using var host = HostWith("One", "Water");
+        SceneManager.LoadSceneAdditive("Water");
+        host.Step();
+        Marker water = host.Get<Marker>("WaterRoot");
+        water.StartRoutine(water.Tick());
+        water.InvokeRepeating(nameof(Marker.Ping), 0f, 0.01f);
+        host.Step();
+        (int pings, int ticks) = (water.pings, water.ticks);
+        Assert.True(pings > 0 && ticks > 1);   // both run until the unload starts
+
+        SceneManager.UnloadSceneAsync("Water");
+        water.Invoke(nameof(Marker.Ping), 0f);
+        host.Step();   // the objects are destroyed only at the end of this frame
+
+        Assert.Equal((pings, ticks), (water.pings, water.ticks));
     }
 
     [Fact]
