@@ -38,6 +38,12 @@ public sealed class InputCharacterController : Behaviour
     public bool jump;
     public bool drop;
 
+    // The joystick whose request `movement` holds, if it wrote last: a drop release clears only the joystick's own
+    // request, never a key held since. Every other writer here forgets it; a direct write to the field that changes
+    // the value is caught by comparing with what the joystick wrote.
+    private Thumbdisc? _movementJoystick;
+    private Vector2 _joystickMovement;
+
     protected override void OnCreate()
     {
         controls = new PlayerControls();
@@ -53,7 +59,7 @@ public sealed class InputCharacterController : Behaviour
         player.Run.canceled += OnRunAction;
     }
 
-    private void OnMovementAction(InputAction.CallbackContext context) => movement = Sanitize(context.ReadValue<Vector2>());
+    private void OnMovementAction(InputAction.CallbackContext context) => SetMovement(Sanitize(context.ReadValue<Vector2>()));
     private void OnJumpAction(InputAction.CallbackContext context) => jump = context.ReadValueAsButton();
     private void OnDropAction(InputAction.CallbackContext context) => drop = context.ReadValueAsButton();
     private void OnRunAction(InputAction.CallbackContext context) => run = context.ReadValueAsButton();
@@ -90,14 +96,32 @@ public sealed class InputCharacterController : Behaviour
         if (sounds != null) sounds.DisableDragSound();
     }
 
-    public void CanGoRight() => movement.X = 1f;
-    public void CannotGoRight() => movement.X = 0f;
-    public void CanGoLeft() => movement.X = -1f;
-    public void CannotGoLeft() => movement.X = 0f;
-    public void CanGoUp() => movement.Y = 1f;
-    public void CannotGoUp() => movement.Y = 0f;
-    public void CanGoDown() => movement.Y = -1f;
-    public void CannotGoDown() => movement.Y = 0f;
+    public void CanGoRight() => SetMovement(new Vector2(1f, movement.Y));
+    public void CannotGoRight() => SetMovement(new Vector2(0f, movement.Y));
+    public void CanGoLeft() => SetMovement(new Vector2(-1f, movement.Y));
+    public void CannotGoLeft() => SetMovement(new Vector2(0f, movement.Y));
+    public void CanGoUp() => SetMovement(new Vector2(movement.X, 1f));
+    public void CannotGoUp() => SetMovement(new Vector2(movement.X, 0f));
+    public void CanGoDown() => SetMovement(new Vector2(movement.X, -1f));
+    public void CannotGoDown() => SetMovement(new Vector2(movement.X, 0f));
+
+    private void SetMovement(Vector2 value)
+    {
+        movement = value;
+        _movementJoystick = null;
+    }
+
+    /// <summary>The on-screen joystick's write, remembered so that it can later tell whether it wrote last.</summary>
+    internal void SetMovementFromJoystick(Thumbdisc joystick, Vector2 value)
+    {
+        movement = value;
+        _movementJoystick = joystick;
+        _joystickMovement = value;
+    }
+
+    /// <summary>True when <paramref name="joystick"/> wrote the movement and nothing has written it since.</summary>
+    internal bool JoystickWroteLast(Thumbdisc joystick)
+        => ReferenceEquals(_movementJoystick, joystick) && MathX.Same(movement, _joystickMovement);
 
     /// <summary>Jump pressed: the sound plays once per press, and with sound on the movement clears 0.3 s later.</summary>
     public void CanJump()
@@ -126,18 +150,20 @@ public sealed class InputCharacterController : Behaviour
         drop = true;
     }
 
+    /// <summary>Drop released: the joystick writes again (and clears a request it left standing, see
+    /// <see cref="Thumbdisc.ResumeAfterDrop"/>).</summary>
     public void CanNotDrop()
     {
-        if (_thumbdisc != null) _thumbdisc.isStopped = false;
+        if (_thumbdisc != null) _thumbdisc.ResumeAfterDrop();
         drop = false;
     }
 
     public void canRun() => run = true;
     public void CannotRun() => run = false;
 
-    public void CancelAllInputs() => movement = Vector2.Zero;
+    public void CancelAllInputs() => SetMovement(Vector2.Zero);
 
-    public void CallInvokeFunction() => movement = Vector2.Zero;
+    public void CallInvokeFunction() => SetMovement(Vector2.Zero);
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -63,13 +63,34 @@ public sealed class Thumbdisc : Behaviour, IPointerDownHandler, IDragHandler, IP
 
     public void SetCoordinateToZero()
     {
-        if (_inputCharacterController != null) _inputCharacterController.movement = Vector2.Zero;
+        if (_inputCharacterController != null) _inputCharacterController.SetMovementFromJoystick(this, Vector2.Zero);
         isStopped = true;
         _returnHandle = true;
         pressed = false;
     }
 
     public void SetCoordinateToNormal() => isStopped = false;
+
+    /// <summary>
+    /// The drop button's release. A finger still on the knob makes the joystick write again at the next step. A
+    /// finger lifted while drop was held got no release of its own (the joystick was stopped), so the joystick stays
+    /// idle and sets the movement to rest, unless another source (a held key) has written the movement since.
+    /// </summary>
+    /// <remarks>
+    /// Staying stopped matters: the knob eases back for seconds in ever smaller steps, and writing those would both
+    /// keep a stale request alive and override the keys.
+    /// </remarks>
+    internal void ResumeAfterDrop()
+    {
+        if (pressed)
+        {
+            isStopped = false;
+            return;
+        }
+        isStopped = true;
+        if (_inputCharacterController != null && _inputCharacterController.JoystickWroteLast(this))
+            _inputCharacterController.SetMovementFromJoystick(this, Vector2.Zero);
+    }
 
     public Vector3 MoveInput()
     {
@@ -170,7 +191,7 @@ public sealed class Thumbdisc : Behaviour, IPointerDownHandler, IDragHandler, IP
         bool atRest = knob.Length() <= float.Epsilon;
         if (!isStopped && (pressed || (_returnHandle && !atRest)) && _inputCharacterController != null)
         {
-            _inputCharacterController.movement = Coordinates;
+            _inputCharacterController.SetMovementFromJoystick(this, Coordinates);
             Log.Info("Working");
         }
 

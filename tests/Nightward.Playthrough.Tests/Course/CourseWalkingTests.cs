@@ -69,4 +69,33 @@ public sealed class CourseWalkingTests
         run.Host.Step();
         Assert.False(run.Hub.characterInput.run);
     }
+
+    // Drop is pressed while the joystick walks forward and released about 3 s later. A finger lifted meanwhile gets no
+    // release from the stopped joystick; w held meanwhile is a request of the keys, which the drop release must leave.
+    [Theory]
+    [InlineData("finger lifted", 0f, 0f)]
+    [InlineData("finger lifted, w held", 0f, 1f)]
+    [InlineData("finger kept, moved right", 1f, 0f)]    // the joystick takes over again
+    public void Releasing_drop_clears_only_a_request_the_joystick_left_standing(string during, float right, float forward)
+    {
+        using var run = new CourseRun();
+        const int DropFinger = 0;
+        Vector2 centre = CourseControls.JoystickCentre;
+        run.Host.DragTo(CourseRun.Mouse, centre, centre + new Vector2(0f, 120f));
+        run.Host.StepSeconds(0.3f);
+        run.Host.PointerDown(DropFinger, CourseControls.DropCentre);
+        run.Host.Step();
+        if (during == "finger kept, moved right") run.Host.PointerMove(CourseRun.Mouse, centre + new Vector2(120f, 0f));
+        else run.Host.PointerUp(CourseRun.Mouse);
+        if (during == "finger lifted, w held") run.Host.Press("w");
+        run.Host.StepSeconds(3f);
+        Assert.True(run.Hub.characterInput.drop);
+
+        run.Host.PointerUp(DropFinger);
+        run.Host.StepSeconds(1f);
+
+        Assert.Equal(new Vector2(right, forward), run.Hub.characterInput.movement);
+        float speed = run.Host.Get<RigidBody>(CourseScene.PlayerName).velocity.Length();
+        Assert.Equal(right + forward > 0f, speed > 0.5f);
+    }
 }
