@@ -155,6 +155,72 @@ public sealed class MovementCharacterControllerTests
         Assert.True(host.Find("Player")!.transform.position.Y < 5f);
     }
 
+    public static TheoryData<string> GroundUnderfootCases => new() { "flat floor", "20° ramp", "nothing within a metre" };
+
+    // One step of ground movement from rest, walking across the slope: the speed eases in by 2 × dt of the walking
+    // speed; on anything but level ground the body is pushed against the ground's normal and pulled down by an
+    // extra 1.6 g; and, not rising, it falls with the extra (fallForce − 1) g of the fall boost.
+    [Theory, MemberData(nameof(GroundUnderfootCases))]
+    public void A_movement_step_adds_the_slope_push_and_the_fall_boost_to_the_eased_speed(string ground)
+    {
+        Vector3 at = ground == "nothing within a metre" ? new Vector3(50f, 5f, 50f) : new Vector3(50f, 0.05f, 50f);
+        using GameHost host = Build(b =>
+        {
+            if (ground == "20° ramp") Box(b, "Ramp", new Vector3(50f, -1f, 50f), new Vector3(6f, 2f, 6f), MathX.Euler(-20f, 0f, 0f));
+        }, at, floor: ground == "flat floor");
+        host.Step();
+        var movement = host.Get<MovementCharacterController>("Player");
+        Transform player = host.Find("Player")!.transform;
+        player.position = ground == "20° ramp" ? new Vector3(50f, 0.3f, 50f) : at;
+        Vector3 normal = Physics.Raycast(player.position, -Vector3.UnitY, out RaycastHit hit, 1f) ? hit.normal : Vector3.Zero;
+        Assert.Equal(ground == "nothing within a metre", normal == Vector3.Zero);
+        movement.rb.velocity = Vector3.Zero;
+        movement.SetVelocity(Vector3.UnitX);
+        movement.ApplyInputMovement();
+
+        float dt = Time.fixedDeltaTime, g = Physics.gravity.Y;
+        bool level = MathX.Same(normal, Vector3.UnitY);
+        var expected = new Vector3(PlayerCharacter.WalkSpeed * 2f * dt, g * (PlayerCharacter.FallForce - 1f) * dt, 0f);
+        if (!level) expected += new Vector3(-normal.X, g * 1.6f * dt, -normal.Z);
+        Vector3 v = movement.rb.velocity;
+        Assert.Equal(expected.X, v.X, 4);
+        Assert.Equal(expected.Y, v.Y, 4);
+        Assert.Equal(expected.Z, v.Z, 4);
+        Assert.Equal(!level, host.Get<ThirdPersonController>("Player").inSlope);
+    }
+
+    public static TheoryData<bool, Vector2, bool, float> AirPushCases => new()
+    {
+        // jumping, stick, vaulting, metres pushed forward in 0.5 s
+        { true, new Vector2(0f, 1f), false, PlayerCharacter.WalkSpeed * 0.5f },
+        { true, Vector2.Zero, false, 0f },
+        { false, new Vector2(0f, 1f), false, 0f },
+        { true, new Vector2(0f, 1f), true, 0f },     // a vault move carries the character itself
+    };
+
+    [Theory, MemberData(nameof(AirPushCases))]
+    public void During_a_jump_a_pushed_stick_carries_the_character_forward_at_walking_speed(bool jumping, Vector2 stick,
+        bool vaulting, float pushed)
+    {
+        // High above nothing, with the eased ground speed held off, so only the push moves it sideways.
+        using GameHost host = Build(start: new Vector3(50f, 30f, 50f), floor: false);
+        var hub = host.Get<ThirdPersonController>("Player");
+        var input = host.Get<InputCharacterController>("Player");
+        var movement = host.Get<MovementCharacterController>("Player");
+        host.BeforeFrame += _ =>
+        {
+            input.movement = stick;
+            hub.isJumping = jumping;
+            hub.isVaulting = vaulting;
+            movement.stopMotion = true;
+        };
+        host.Step();
+        float z0 = host.Find("Player")!.transform.position.Z;
+        host.Step(30);   // 0.5 s: 25 physics steps
+
+        Assert.Equal(pushed, host.Find("Player")!.transform.position.Z - z0, 3);
+    }
+
     [Fact]
     public void The_fall_state_suppresses_input_movement()
     {
