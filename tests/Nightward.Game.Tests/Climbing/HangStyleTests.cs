@@ -70,4 +70,28 @@ public sealed class HangStyleTests
         Assert.True(f.Climb.CheckValidMovement(1f));
         Assert.False(f.Climb.CheckValidMovement(0f));
     }
+
+    public static TheoryData<ClimbState, float, float> SnapCases => new()
+    {
+        // style, centre z before, centre z after; the ledge face is at z 1
+        { ClimbState.BHanging, 0.8f, 0.7f },     // pulled in to 0.3 m off the face
+        { ClimbState.BHanging, 0.72f, 0.72f },   // the snap ray, from 0.25 m behind, falls short of the face
+        { ClimbState.FHanging, 0.95f, 0.95f },   // the free snap ray is shorter still
+    };
+
+    [Theory, MemberData(nameof(SnapCases))]
+    public void The_hang_is_held_its_style_s_distance_off_the_ledge_face(ClimbState style, float before, float after)
+    {
+        using ClimbFixture f = HangOverWallEnd();
+        f.Player.transform.position = new Vector3(-1f, 0.57f, before);
+        f.Player.transform.rotation = Quaternion.Identity;
+        f.Climb.curClimbState = style;
+        f.Climb.wallFound = style == ClimbState.BHanging;
+        f.Climb.curOriginGrabOffset = f.Climb.originHandIKBracedOffset;
+        f.Climb.CheckValidMovement(0f);
+
+        Vector3 p = f.Player.transform.position;
+        Assert.Equal(after, p.Z, 3);
+        Assert.Equal(0.57f, p.Y, 4);   // the height never changes
+    }
 }

@@ -231,16 +231,29 @@ public sealed class LedgeClimbingTests
     }
 
     [Fact]
-    public void Jump_and_drop_together_over_an_edge_take_the_drop()
+    public void Jump_and_drop_together_over_an_edge_take_the_drop_even_with_a_ledge_to_grab_ahead()
     {
-        using ClimbFixture f = ClimbFixture.AtGrounds("Start_LedgeDrop", VaultActions.Climb_Ledge);
+        // A beam over the edge, its face 0.75 m ahead of the character at the height of the grab rays.
+        float h = ClimbingGrounds.LedgeWallHeight;
+        using ClimbFixture f = ClimbFixture.AtGrounds("Start_LedgeDrop", VaultActions.Climb_Ledge, scene =>
+        {
+            SceneObject beam = scene.Object("Beam Ahead", new Vector3(14f, h + 1.5f, 19.45f), MathX.Euler(0f, 180f, 0f));
+            beam.layer = LayerMask.NameToLayer(ClimbingGrounds.LedgeLayerName);
+            beam.Add<BoxCollider>(c => c.size = new Vector3(3f, 0.3f, 0.3f));
+        });
+        Assert.True(f.Hub.characterDetection.FindLedgeCollision(out RaycastHit ahead), "the beam must be grabbable");
+        Assert.Equal("Beam Ahead", ahead.transform.name);
+
         f.DropHeld = true;
         f.JumpHeld = true;
         f.Host.Step(1);
 
         Assert.True(f.Climb.active);
+        Assert.Equal("Ledge_Braced", f.Climb.curLedge!.name);
         Assert.Equal(0.3f, f.Climb.startTime);
         Assert.Equal(0.45f, f.Climb.endTime);
+        f.DropHeld = f.JumpHeld = false;
+        f.StepUntil(() => f.State == "Drop To Bracedhang", 1f, "dropping");
     }
 
     [Fact]
@@ -353,15 +366,66 @@ public sealed class LedgeClimbingTests
         Assert.Null(f.Climb.currentPoint);
     }
 
-    [Fact]
-    public void A_grab_waits_while_the_character_is_still_taken_over()
+    public static TheoryData<bool, bool, bool> GrabPreconditionCases => new()
     {
-        // As after a climb-up whose animation has not yet handed the character back.
+        // taken over, on the ground, grab starts
+        { false, true, true },
+        { true, true, false },    // as after a climb-up whose animation has not yet handed the character back
+        { false, false, false },  // in the air under the ledge
+    };
+
+    [Theory, MemberData(nameof(GrabPreconditionCases))]
+    public void A_grab_starts_only_from_the_ground_with_the_character_its_own(bool dummy, bool grounded, bool starts)
+    {
         using ClimbFixture f = ClimbFixture.AtGrounds("Start_LedgeGrab", VaultActions.Nothing);
-        f.Hub.dummy = true;
+        f.Hub.dummy = dummy;
+        f.Hub.isGrounded = grounded;
         f.Input.jump = true;
-        Assert.False(f.Climb.ClimbCheck());
-        f.Hub.dummy = false;
-        Assert.True(f.Climb.ClimbCheck(), f.Describe() + " ledge " + f.Hub.characterDetection.FindLedgeCollision(out _));
+        Assert.Equal(starts, f.Climb.ClimbCheck());
+    }
+
+    public static TheoryData<Vector2, bool> ClimbUpStickCases => new()
+    {
+        { new Vector2(0.29f, 0.9f), true },
+        { new Vector2(-0.29f, 0.9f), true },
+        { new Vector2(0.31f, 0.9f), false },    // too far sideways: a hop's direction, not a climb
+        { new Vector2(-0.31f, 0.9f), false },
+        { new Vector2(0f, 0.8f), false },       // not far enough up
+    };
+
+    [Theory, MemberData(nameof(ClimbUpStickCases))]
+    public void Climbing_up_needs_the_stick_pushed_nearly_straight_up(Vector2 stick, bool climbs)
+    {
+        using ClimbFixture f = ClimbFixture.AtGrounds("Start_LedgeGrab");
+        Grab(f);
+        f.Stick = stick;
+        f.JumpHeld = true;
+        f.Host.Step(2);
+
+        Assert.Equal(climbs, f.Climb.toLedge);
+        Assert.Equal(!climbs, f.Climb.onLedge);
+    }
+
+    [Fact]
+    public void A_free_hang_never_hops()
+    {
+        // The point wall's grid of linked ledges with the wall taken away: every hop a braced hang could make is
+        // there, but the hang is free.
+        using ClimbFixture f = ClimbFixture.AtGrounds("Start_PointWall");
+        f.Host.Find("PointWall")!.GetComponent<BoxCollider>()!.enabled = false;
+        Grab(f);
+        Assert.Equal(ClimbState.FHanging, f.Climb.curClimbState);
+        foreach (Vector2 stick in new[] { new Vector2(1f, 0f), new Vector2(0.7f, 0.7f) })
+        {
+            f.Stick = stick;
+            f.JumpHeld = true;
+            for (int i = 0; i < 10; i++)
+            {
+                f.Host.Step();
+                Assert.False(f.Climb.jumping, $"hopped with the stick at {stick}: {f.Describe()}");
+            }
+            f.JumpHeld = false;
+        }
+        Assert.Equal("Ledge_Grid_0_0", f.Climb.curLedge!.name);
     }
 }
