@@ -56,11 +56,19 @@ public sealed class JumpSearchTests
     private static Vector3 Ahead(float degrees, float distance)
         => new Vector3(MathF.Sin(degrees * MathX.Deg2Rad), 0, MathF.Cos(degrees * MathX.Deg2Rad)) * distance;
 
-    [Fact]
-    public void Only_points_within_the_alignment_cone_are_jump_targets()
+    public static TheoryData<Vector3[], string?> ConeCases => new()
     {
-        using ClimbFixture f = Platforms(Ahead(180f, 1f), Ahead(0f, 4f), Ahead(26f, 2f));
-        Assert.Equal("Pad1", Search(f));
+        // platform offsets (Pad0 is stood on), platform chosen
+        { new[] { Ahead(180f, 1f), Ahead(0f, 4f), Ahead(26f, 2f) }, "Pad1" },
+        { new[] { Ahead(180f, 1f), Ahead(26f, 2f) }, null },    // cos 26° ≈ 0.899: outside, even with nothing better
+        { new[] { Ahead(180f, 1f), Ahead(25f, 2f) }, "Pad1" },  // cos 25° ≈ 0.906: inside
+    };
+
+    [Theory, MemberData(nameof(ConeCases))]
+    public void Only_points_within_the_alignment_cone_are_jump_targets(Vector3[] offsets, string? chosen)
+    {
+        using ClimbFixture f = Platforms(offsets);
+        Assert.Equal(chosen, Search(f));
     }
 
     [Fact]

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Nightward.Content.Climbing;
+using Nightward.Content.Player;
 using Nightward.Game.Climbing;
+using Nightward.Game.Player;
 
 namespace Nightward.Game.Tests.Climbing;
 
@@ -84,20 +86,40 @@ public sealed class VaultingTests
     }
 
     [Fact]
-    public void The_slide_speeds_its_animation_by_its_length_and_restores_it_at_the_end()
+    public void The_slide_plays_faster_by_its_length_on_the_slide_camera_and_restores_both_at_the_end()
     {
-        using ClimbFixture f = ClimbFixture.AtGrounds("Start_Slide");
+        using ClimbFixture f = ClimbFixture.AtGrounds("Start_Slide", ClimbFixture.AllActions, scene =>
+        {
+            scene.Object("Free Look").Add<FreeLookCamera>();
+            scene.Object("Slide Camera").Add<VirtualCamera>();
+        });
+        var cameras = f.Player.GetComponent<SwitchCameras>()!;
+        FreeLookCamera freeLook = f.Host.Get<FreeLookCamera>("Free Look");
+        VirtualCamera slideCamera = f.Host.Get<VirtualCamera>("Slide Camera");
+        cameras.FreeLook = freeLook;
+        cameras.Slide = slideCamera;
+        cameras.FreeLookCam();
+
         Vector3 start = f.Player.transform.position;
         f.DropHeld = true;
         f.Host.Step(1);
         f.DropHeld = false;
         var slide = Assert.IsType<VaultSlide>(f.Vaulting.CurrentAction);
-
         float expected = 4f / Vector3.Distance(start, slide.targetPos);
         Assert.Equal(expected, slide.dis, 4);
         Assert.Equal(expected, f.Animator.GetFloat("AnimSpeed"), 4);
+        Assert.Equal((0, 1), (freeLook.Priority, slideCamera.Priority));
+
+        // Once in the slide's state, each frame advances the move by dt / length × (state speed + factor).
+        f.StepUntil(() => f.State == "Running Slide" && !f.Animator.IsInTransition(0), 1f, "sliding");
+        float before = slide.vaultTime;
+        f.Host.Step();
+        float step = (1f / 60f) / slide.animLength * (f.Hub.characterAnimation.animState.speed + slide.dis);
+        Assert.Equal(step, slide.vaultTime - before, 4);
+
         f.StepUntil(() => f.HandedBack, 4f, "handed back");
         Assert.Equal(1f, f.Animator.GetFloat("AnimSpeed"));
+        Assert.Equal((1, 0), (freeLook.Priority, slideCamera.Priority));
     }
 
     public static TheoryData<float, bool> ReachHeightCases => new()
@@ -146,17 +168,38 @@ public sealed class VaultingTests
     }
 
     [Fact]
-    public void Pushing_over_an_edge_jumps_down_after_a_moment_and_lands()
+    public void Pushing_over_an_edge_jumps_down_after_a_moment_carried_out_at_walking_speed_and_lands()
     {
         using ClimbFixture f = ClimbFixture.AtGrounds("Start_DropDown");
         f.Stick = new Vector2(0, -1); // the marker faces −z
         f.StepUntil(() => f.Hub.isVaulting, 2f, "jumping down");
         Assert.False(f.Hub.dummy, "jumping down keeps the character under its own control");
         f.Stick = Vector2.Zero;
+
+        // With the stick let go, only the jump's own push carries the character away from the edge.
+        float z0 = f.Player.transform.position.Z;
+        f.Host.StepSeconds(0.1f);
+        Assert.Equal(-PlayerCharacter.WalkSpeed * 0.1f, f.Player.transform.position.Z - z0, 2);
+
         f.StepUntil(() => f.Hub.isGrounded && !f.Hub.isJumping && !f.Hub.isVaulting, 3f, "landed");
         f.Host.StepSeconds(0.3f);
         Assert.InRange(f.Player.transform.position.Y, -0.05f, 0.15f);
         Assert.True(f.Player.transform.position.Z < 31.5f, f.Describe());
+    }
+
+    [Fact]
+    public void Pushing_aslant_at_an_edge_slides_along_it_and_never_jumps_down()
+    {
+        using ClimbFixture f = ClimbFixture.AtGrounds("Start_DropDown");
+        f.Stick = new Vector2(0.5f, -0.866f);   // 30° off straight over the edge: a slide at half speed
+        // A second, well before the corner of the edge (at x 35.5), where the slide stops and the jump down is due.
+        for (int i = 0; i < 60; i++)
+        {
+            f.Host.Step();
+            Assert.False(f.Hub.isVaulting, f.Describe());
+        }
+        Assert.True(f.Hub.characterMovement.limitMovement);
+        Assert.True(f.Player.transform.position.X > 34.2f, f.Describe());
     }
 
     [Fact]
