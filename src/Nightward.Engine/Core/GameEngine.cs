@@ -23,15 +23,23 @@ public sealed class GameEngine : IDisposable
         public int Seed { get; init; } = 1;
 
         public float FixedDeltaTime { get; init; } = 0.02f;
+
+        /// <summary>The saved progress store's file operations; tests pass one that fails on purpose.</summary>
+        public PrefsFileAccess? PrefsFiles { get; init; }
     }
 
     private readonly List<ILogSink> _sinks = new();
     private readonly HashSet<string> _onceKeys = new(StringComparer.Ordinal);
     private bool _shutDown;
+    private readonly DataFolderLock? _folderLock;
+    private string? _lockProblem;
 
+    /// <exception cref="DataFolderInUseException">Another engine holds <see cref="Options.DataDirectory"/>.</exception>
     public GameEngine(Options? options = null)
     {
         this.options = options ?? new Options();
+        // First, so that a refused engine has changed nothing (not even the thread's current engine).
+        if (this.options.DataDirectory != null) _folderLock = DataFolderLock.Acquire(this.options.DataDirectory, out _lockProblem);
         _current = this;
         TimeState = new TimeState { fixedDeltaTime = this.options.FixedDeltaTime };
         Random = new RngState(this.options.Seed);
@@ -55,7 +63,15 @@ public sealed class GameEngine : IDisposable
 
     /// <summary>The saved progress store, read from disk on first use (so that log sinks added after construction
     /// hear about a corrupt file).</summary>
-    public PrefsStore Prefs => _prefs ??= new PrefsStore(options.DataDirectory, this);
+    public PrefsStore Prefs => _prefs ??= CreatePrefs();
+
+    private PrefsStore CreatePrefs()
+    {
+        if (_lockProblem != null)
+            Write(LogLevel.Warning, $"Prefs: cannot lock the data folder {options.DataDirectory} ({_lockProblem}); a second copy of the game on it would go unnoticed");
+        _lockProblem = null;
+        return new PrefsStore(options.DataDirectory, this, options.PrefsFiles);
+    }
     public ResourceRegistry Resources { get; } = new();
     public InstanceRegistry Instances { get; } = new();
     internal Lifecycle Lifecycle { get; }
@@ -235,6 +251,8 @@ public sealed class GameEngine : IDisposable
     public void Dispose()
     {
         Shutdown();
+        // After the last save: until then another copy must not start writing.
+        _folderLock?.Dispose();
         if (ReferenceEquals(_current, this)) _current = null;
     }
 }

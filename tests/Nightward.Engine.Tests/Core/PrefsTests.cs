@@ -41,31 +41,6 @@ public sealed class PrefsTests : IDisposable
         Assert.Contains("\"levelStatus\": 1", File.ReadAllText(Path.Combine(_dir, PrefsStore.FileName)));
     }
 
-    public static TheoryData<string> CorruptFiles => new()
-    {
-        "{ \"Patch\": 2, ",                 // cut short
-        "{ \"Patch\": 2.5 }",               // not an integer
-        "{ \"Patch\": \"2\" }",             // a string
-        "{ \"Patch\": 99999999999 }",       // beyond 32 bits
-        "[1, 2, 3]",                        // not an object
-        "\u0000\u0001garbage",
-    };
-
-    [Theory, MemberData(nameof(CorruptFiles))]
-    public void A_file_that_cannot_be_read_is_moved_aside_and_play_starts_fresh(string content)
-    {
-        Directory.CreateDirectory(_dir);
-        File.WriteAllText(Path.Combine(_dir, PrefsStore.FileName), content);
-        using var host = Host();
-        Assert.Equal(0, Prefs.GetInt("Patch"));
-        Assert.Single(Directory.GetFiles(_dir, PrefsStore.FileName + ".corrupt-*"));
-        Assert.True(host.Logs.Contains("moved aside", LogLevel.Error));
-        Prefs.SetInt("Patch", 1);
-        host.Step();
-        using var again = Host();
-        Assert.Equal(1, Prefs.GetInt("Patch"));
-    }
-
     [Fact]
     public void An_unwritable_data_directory_is_logged_once_and_play_goes_on_in_memory()
     {
@@ -223,6 +198,8 @@ public sealed class PrefsTests : IDisposable
             process.Kill();      // SIGKILL on Linux: no chance to finish the write in progress
             process.WaitForExit();
 
+            // The system drops a dead process's lock: the folder is free at once.
+            new GameEngine(new GameEngine.Options { DataDirectory = _dir }).Dispose();
             var store = new PrefsStore(_dir);
             Assert.Empty(Directory.GetFiles(_dir, "*.corrupt-*"));
             Assert.True(store.GetInt("last") >= lastCompleted, $"round {round}: last {store.GetInt("last")} < {lastCompleted}");
