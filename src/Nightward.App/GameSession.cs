@@ -9,16 +9,17 @@ namespace Nightward.App;
 /// </summary>
 internal sealed class GameSession : IDisposable
 {
-    private readonly List<DeviceFrame>? _replay;
-    private readonly StreamWriter? _record;
+    private readonly ReplayReader? _replay;
+    private StreamWriter? _record;
+    private readonly string? _recordPath;
     private readonly DeviceFeed _feed = new();
-    private int _replayIndex;
 
-    private GameSession(GameEngine engine, List<DeviceFrame>? replay, StreamWriter? record)
+    private GameSession(GameEngine engine, ReplayReader? replay, StreamWriter? record, string? recordPath)
     {
         Engine = engine;
         _replay = replay;
         _record = record;
+        _recordPath = recordPath;
     }
 
     public GameEngine Engine { get; }
@@ -29,7 +30,7 @@ internal sealed class GameSession : IDisposable
     public bool QuitRequested => Engine.GetSystem<ApplicationSystem>().QuitRequested;
 
     /// <summary>True once a replay has fed its last frame.</summary>
-    public bool ReplayFinished => _replay != null && _replayIndex >= _replay.Count;
+    public bool ReplayFinished => _replay != null && _replay.Finished;
 
     /// <summary>Builds the session, or returns null with a message and the exit code when the options are unusable.</summary>
     public static GameSession? Create(AppOptions o, out string error, out int exitCode)
@@ -57,18 +58,40 @@ internal sealed class GameSession : IDisposable
             return null;
         }
 
-        List<DeviceFrame>? replay = null;
+        if (o.Record != null && o.Replay != null && SameFile(o.Record, o.Replay))
+        {
+            error = $"--record and --replay name the same file '{o.Replay}': recording would destroy the replay";
+            exitCode = Program.UsageError;
+            return null;
+        }
+
+        ReplayReader? replay = null;
         if (o.Replay != null)
         {
-            replay = InputRecording.Read(o.Replay, out string why);
+            replay = ReplayReader.Open(o.Replay, out string why);
             if (replay == null)
             {
                 error = why;
-                exitCode = 2;
+                exitCode = Program.UsageError;
                 return null;
             }
         }
 
+        string dataDir = o.DataDir ?? DefaultDataDirectory();
+        GameEngine engine;
+        try
+        {
+            engine = new GameEngine(new GameEngine.Options { DataDirectory = dataDir, Seed = o.Seed });
+        }
+        catch (DataFolderInUseException)
+        {
+            replay?.Dispose();
+            error = $"Another copy of Nightward is using the data folder '{dataDir}'. Close it first, or start this one with another --data-dir.";
+            exitCode = Program.DataFolderInUse;
+            return null;
+        }
+
+        // Opened only once nothing else can refuse the run, so a refused start never truncates an old recording.
         StreamWriter? record = null;
         if (o.Record != null)
         {
@@ -81,20 +104,42 @@ internal sealed class GameSession : IDisposable
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
+                record?.Dispose();
+                replay?.Dispose();
+                engine.Dispose();
                 error = $"cannot write the recording '{o.Record}': {e.Message}";
-                exitCode = 2;
+                exitCode = Program.UsageError;
                 return null;
             }
         }
 
-        var engine = new GameEngine(new GameEngine.Options { DataDirectory = o.DataDir ?? DefaultDataDirectory(), Seed = o.Seed });
         engine.AddLogSink(new ConsoleLogSink());
         GameContent.Install(engine);
-        var session = new GameSession(engine, replay, record);
+        var session = new GameSession(engine, replay, record, o.Record);
         first ??= GameContent.BuildList[0];
         Scene scene = engine.Scenes.LoadNow(first, engine.Scenes.IndexOf(first.Name), additive: false);
         Log.Info($"Loaded scene '{scene.name}' with {scene.rootCount} root objects");
         return session;
+    }
+
+    /// <summary>Whether two paths name one file, through symbolic links (hard links are not seen).</summary>
+    private static bool SameFile(string a, string b)
+    {
+        try
+        {
+            return string.Equals(Resolve(a), Resolve(b), OperatingSystem.IsLinux() ? StringComparison.Ordinal : StringComparison.OrdinalIgnoreCase);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return false;
+        }
+    }
+
+    private static string Resolve(string path)
+    {
+        string full = Path.GetFullPath(path);
+        if (!File.Exists(full)) return full;
+        return new FileInfo(full).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? full;
     }
 
     /// <summary>
@@ -105,8 +150,7 @@ internal sealed class GameSession : IDisposable
     {
         if (_replay != null)
         {
-            if (_replayIndex < _replay.Count) _replay[_replayIndex++].CopyTo(Frame);
-            else Frame.Clear();
+            if (!_replay.Next(Frame)) Frame.Clear();
         }
         else if (live != null) live.CopyTo(Frame);
         else
@@ -115,9 +159,37 @@ internal sealed class GameSession : IDisposable
             Frame.DeltaTime = liveDt;
         }
         if (_replay == null) Frame.DeltaTime = liveDt;
-        _record?.WriteLine(InputRecording.Format(Frame));
+        if (_record != null) Record(InputRecording.Format(Frame));
         _feed.Apply(Engine, Frame, width, height);
         return Frame.DeltaTime;
+    }
+
+    private void Record(string line)
+    {
+        try
+        {
+            _record!.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            StopRecording(e);
+        }
+    }
+
+    // A full disk ends the recording, not the game: what was written so far stays a valid recording up to its cut.
+    private void StopRecording(Exception e)
+    {
+        Engine.MakeCurrent();
+        Log.Error($"Recording to '{_recordPath}' stopped: {e.Message}; the game goes on without it");
+        try
+        {
+            _record!.Dispose();
+        }
+        catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+        {
+            // The same fault again while flushing the rest; already reported.
+        }
+        _record = null;
     }
 
     public static string DefaultDataDirectory()
@@ -131,8 +203,19 @@ internal sealed class GameSession : IDisposable
 
     public void Dispose()
     {
-        _record?.Flush();
-        _record?.Dispose();
+        if (_record != null)
+        {
+            try
+            {
+                _record.Flush();
+                _record.Dispose();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                StopRecording(e);
+            }
+        }
+        _replay?.Dispose();
         Engine.MakeCurrent();
         Log.Info($"State digest {StateDigest.Compute(Engine):x16} at frame {Engine.TimeState.frameCount}");
         Engine.Dispose();

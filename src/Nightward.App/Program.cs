@@ -11,6 +11,9 @@ public static class Program
     /// <summary>Exit code when a window was wanted and there is no display to open it on.</summary>
     public const int NoDisplay = 3;
 
+    /// <summary>Exit code when another copy of the game holds the data folder.</summary>
+    public const int DataFolderInUse = 4;
+
     public static int Main(string[] args)
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window, stepping the engine at 1/60 s per frame" };

@@ -50,44 +50,14 @@ internal static class InputRecording
     // "R" round-trips floats exactly, so a replay sees bit-identical values.
     private static string F(float v) => v.ToString("R", CultureInfo.InvariantCulture);
 
-    /// <summary>Reads a recording; on failure returns null and says why in <paramref name="error"/>.</summary>
-    public static List<DeviceFrame>? Read(string path, out string error)
-    {
-        string[] lines;
-        try
-        {
-            lines = File.ReadAllLines(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            error = $"cannot read the replay file '{path}': {e.Message}";
-            return null;
-        }
-        if (lines.Length == 0 || lines[0].Trim() != Header)
-        {
-            error = $"'{path}' is not a Nightward input recording (its first line must be '{Header}')";
-            return null;
-        }
-        var frames = new List<DeviceFrame>(lines.Length);
-        for (int i = 1; i < lines.Length; i++)
-        {
-            string line = lines[i].Trim();
-            if (line.Length == 0 || line[0] == '#') continue;
-            var f = new DeviceFrame();
-            if (!TryParse(line, f, out string why))
-            {
-                error = $"'{path}' line {i + 1}: {why}";
-                return null;
-            }
-            frames.Add(f);
-        }
-        error = "";
-        return frames;
-    }
+    /// <summary>The longest frame line accepted: every key down with every touch fits well within it.</summary>
+    public const int MaxLineLength = 16 * 1024;
 
-    private static bool TryParse(string line, DeviceFrame f, out string why)
+    /// <summary>Reads one frame line into <paramref name="f"/> (cleared first); false with the reason when it is malformed.</summary>
+    public static bool TryParse(string line, DeviceFrame f, out string why)
     {
         why = "";
+        f.Clear();
         foreach (string field in line.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
             if (field.Length < 2 || field[1] != ':')

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Nightward.Playthrough.Tests.App;
 
 /// <summary>How the App treats its command line and the files it is given, headless (no display needed).</summary>
@@ -79,5 +81,75 @@ public sealed class CommandLineTests
         Assert.Equal(0, r.ExitCode);
         Assert.Contains("Loaded scene 'Consent'", r.Stdout);
         Assert.Contains("at frame 30", r.Stdout);
+    }
+
+    [DllImport("libc", EntryPoint = "mkfifo")]
+    private static extern int MkFifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int mode);
+
+    public static TheoryData<string, string> UnplayableReplays => new()
+    {
+        { "an endless device", "/dev/zero" },
+        { "a device of random bytes", "/dev/urandom" },
+        { "a folder", "folder" },
+        { "a named pipe with no writer", "pipe" },
+        { "a line longer than any frame", "long.txt" },
+    };
+
+    [Theory, MemberData(nameof(UnplayableReplays))]
+    public void A_replay_that_is_not_a_regular_file_or_has_an_endless_line_is_refused_at_once(string what, string name)
+    {
+        using var dir = new TempDir();
+        string path = name.StartsWith('/') ? name : dir.File(name);
+        if (name == "folder") Directory.CreateDirectory(path);
+        if (name == "pipe") Assert.Equal(0, MkFifo(path, 0x1B6));
+        if (name == "long.txt") File.WriteAllText(path, "nightward-input 1\nd:0.016 k:" + new string('1', 100_000) + "\n");
+        AppProcess.Result r = AppProcess.Run(new[] { "--headless", "--frames", "5", "--replay", path, "--data-dir", dir.File("data") },
+            timeoutSeconds: 30);
+        Assert.True(r.ExitCode == 2, $"{what}: exit {r.ExitCode}\n{r.Output}");
+        Assert.Contains(path, r.Output);
+    }
+
+    [Fact]
+    public void Recording_over_the_replay_is_refused_and_the_replay_is_left_as_it_was()
+    {
+        using var dir = new TempDir();
+        string replay = dir.File("run.txt");
+        File.WriteAllText(replay, "nightward-input 1\nd:0.016666668 k: m:0,0,0,0,0,0\n");
+        byte[] before = File.ReadAllBytes(replay);
+        File.CreateSymbolicLink(dir.File("link.txt"), replay);
+        foreach (string record in new[] { replay, dir.File("link.txt"), Path.Combine(dir.Path, ".", "run.txt") })
+        {
+            AppProcess.Result r = AppProcess.Run(new[] { "--headless", "--frames", "5", "--replay", replay, "--record", record, "--data-dir", dir.File("data") });
+            Assert.True(r.ExitCode == 2, $"{record}: exit {r.ExitCode}\n{r.Output}");
+            Assert.Contains("name the same file", r.Output);
+            Assert.Equal(before, File.ReadAllBytes(replay));
+        }
+    }
+
+    [Fact]
+    public void A_recording_that_cannot_be_written_stops_with_one_error_and_the_game_goes_on()
+    {
+        using var dir = new TempDir();
+        AppProcess.Result r = AppProcess.Run(new[] { "--headless", "--frames", "600", "--record", "/dev/full", "--data-dir", dir.Path });
+        Assert.True(r.ExitCode == 0, r.Output);
+        Assert.Single(r.Output.Split('\n'), l => l.Contains("ERROR"));
+        Assert.Contains("Recording to '/dev/full' stopped", r.Output);
+        Assert.Contains("at frame 600", r.Stdout);
+    }
+
+    [Fact]
+    public void A_second_copy_on_the_same_data_folder_is_refused_with_exit_4()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File("old-recording.txt"), "kept");
+        using (var running = new GameEngine(new GameEngine.Options { DataDirectory = dir.Path }))
+        {
+            AppProcess.Result r = AppProcess.Run(new[] { "--headless", "--frames", "5", "--data-dir", dir.Path, "--record", dir.File("old-recording.txt") });
+            Assert.True(r.ExitCode == 4, r.Output);
+            Assert.Contains("Another copy of Nightward is using the data folder", r.Output);
+            Assert.Equal("kept", File.ReadAllText(dir.File("old-recording.txt")));
+        }
+        AppProcess.Result after = AppProcess.Run(new[] { "--headless", "--frames", "5", "--data-dir", dir.Path });
+        Assert.Equal(0, after.ExitCode);
     }
 }
