@@ -64,6 +64,20 @@ public sealed class MoskelAdsManager : Behaviour
         AdsSdk.RewardedFailed += OnRewardedError;
     }
 
+    // The SDK's events outlive any one manager: a manager left subscribed after its object is gone (each duplicate
+    // created by a later scene load) would log every advertisement event once more per load.
+    protected override void OnDestroy()
+    {
+        AdsSdk.InterstitialOpened -= OnInterstitialOpened;
+        AdsSdk.InterstitialClosed -= OnInterstitialClosed;
+        AdsSdk.InterstitialFailed -= OnInterstitialError;
+
+        AdsSdk.RewardedOpened -= OnRewardedOpened;
+        AdsSdk.RewardedClosed -= OnRewardedClosed;
+        AdsSdk.RewardedReceivedReward -= OnRewardReceived;
+        AdsSdk.RewardedFailed -= OnRewardedError;
+    }
+
     private static void OnInitialized() { }
 
     /// <summary>Creates and loads the menu banner unless a direct restart asked for none.</summary>

@@ -139,6 +139,26 @@ public sealed class AdsTests
         Assert.True(host.Logs.Contains(MoskelAdsManager.LogTag + "Interstitial ad closed"));
     }
 
+    [Fact]
+    public void Reloading_a_scene_with_an_ads_manager_leaves_one_handler_per_event()
+    {
+        using var host = Build(sim: s => { s.InterstitialSeconds = 1f; s.RewardedSeconds = 1f; });
+        host.Engine.Scenes.SetBuildList(new[] { new SceneDefinition("Gameplay", s => s.Object("Ads2").AddComponent<MoskelAdsManager>()) });
+        for (int i = 0; i < 5; i++)
+        {
+            SceneManager.LoadScene("Gameplay");
+            host.Step(2);
+        }
+        host.StepSeconds(1.5f);
+        MoskelAdsManager.Instance!.ShowIntersititialAd();
+        host.Step();
+        host.StepSeconds(1.1f);
+        Assert.True(Service(host).Close());
+        host.Step();
+        Assert.Equal(1, host.Logs.Entries.Count(e => e.Message == MoskelAdsManager.LogTag + "Interstitial ad opened"));
+        Assert.Equal(1, host.Logs.Entries.Count(e => e.Message == MoskelAdsManager.LogTag + "Interstitial ad closed"));
+    }
+
     private static WatchAd HintButton(GameHost host) => host.Get<WatchAd>("WatchAd");
 
     private static GameHost WithHintButton(Action prefs, bool forDrops = false, int episode = 0) => Build(prefs, scene =>
