@@ -56,6 +56,22 @@ internal sealed unsafe class GpuMeshes : IDisposable
         return m;
     }
 
+    public int Count => _uploaded.Count;
+
+    /// <summary>Unloads every uploaded mesh not in <paramref name="live"/>; returns how many went.</summary>
+    public int ReleaseExcept(IReadOnlySet<EngineMesh> live)
+    {
+        var gone = new List<EngineMesh>();
+        foreach (var (mesh, (gpu, _)) in _uploaded)
+        {
+            if (live.Contains(mesh)) continue;
+            if (gpu.VertexCount > 0) Raylib.UnloadMesh(gpu);
+            gone.Add(mesh);
+        }
+        foreach (EngineMesh mesh in gone) _uploaded.Remove(mesh);
+        return gone.Count;
+    }
+
     public void Dispose()
     {
         foreach (var (gpu, _) in _uploaded.Values)

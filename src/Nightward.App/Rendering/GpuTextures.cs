@@ -60,6 +60,22 @@ internal sealed unsafe class GpuTextures : IDisposable
         return gpu;
     }
 
+    public int Count => _uploaded.Count;
+
+    /// <summary>Unloads every uploaded texture not in <paramref name="live"/>; returns how many went.</summary>
+    public int ReleaseExcept(IReadOnlySet<EngineTexture> live)
+    {
+        var gone = new List<EngineTexture>();
+        foreach (var (texture, (gpu, _)) in _uploaded)
+        {
+            if (live.Contains(texture)) continue;
+            Raylib.UnloadTexture(gpu);
+            gone.Add(texture);
+        }
+        foreach (EngineTexture texture in gone) _uploaded.Remove(texture);
+        return gone.Count;
+    }
+
     public void Dispose()
     {
         foreach (var (gpu, _) in _uploaded.Values) Raylib.UnloadTexture(gpu);

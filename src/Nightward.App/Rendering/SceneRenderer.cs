@@ -60,7 +60,27 @@ internal sealed class SceneRenderer : IDisposable
     {
         _engine = engine;
         engine.Scenes.sceneLoaded += _ => _sceneStamp++;
-        engine.Scenes.sceneUnloaded += _ => _sceneStamp++;
+        engine.Scenes.sceneUnloaded += _ =>
+        {
+            _sceneStamp++;
+            _releaseDue = true;
+        };
+    }
+
+    // Set when a scene goes; the release waits for the next draw, when the scene loaded in its place holds its
+    // meshes and textures, so that what both use stays on the GPU.
+    private bool _releaseDue;
+    private readonly SceneResources _live = new();
+
+    /// <summary>Meshes and textures on the GPU (the load probe's figures).</summary>
+    public (int Meshes, int Textures) Uploaded => (_meshes.Count, _textures.Count);
+
+    private void ReleaseUnused(GameEngine engine)
+    {
+        _releaseDue = false;
+        _live.Collect(engine);
+        _meshes.ReleaseExcept(_live.Meshes);
+        _textures.ReleaseExcept(_live.Textures);
     }
 
     public GpuTextures Textures => _textures;
@@ -112,6 +132,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(GameEngine engine, int width, int height, bool debugView)
     {
         engine.MakeCurrent();
+        if (_releaseDue) ReleaseUnused(engine);
         RenderWorld world = engine.GetSystem<RenderWorld>();
         SceneRenderSettings settings = RenderSettings.current;
         RenderView view = ResolveView(engine);

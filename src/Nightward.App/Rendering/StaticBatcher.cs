@@ -50,7 +50,8 @@ internal sealed class StaticBatcher : IDisposable
         Clear();
         _demoted.RemoveWhere(static r => !r);
         if (!Enabled) return;
-        foreach (List<MeshRenderer> g in _groups.Values) g.Clear();
+        // Dropped, not emptied: a group's key holds its material, and through it a scene that has gone.
+        _groups.Clear();
         ReadOnlySpan<MeshRenderer> all = world.meshRenderers;
         for (int i = 0; i < all.Length; i++)
         {

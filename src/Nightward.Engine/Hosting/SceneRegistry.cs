@@ -33,7 +33,9 @@ public sealed class SceneRegistry
     public event Action<Scene>? sceneUnloaded;
 
     public Scene Active { get; private set; }
-    internal Scene Persistent { get; }
+
+    /// <summary>The scene of objects kept across loads (<c>DontDestroyOnLoad</c>); always loaded, never in <see cref="Loaded"/>.</summary>
+    public Scene Persistent { get; }
 
     /// <summary>Where new objects go: the scene being built, else the active scene.</summary>
     internal Scene TargetScene => _building ?? Active;
