@@ -5,7 +5,7 @@ using Raylib_cs;
 
 // Loads "Gameplay" again and again in the real window and prints the process's resident memory and the managed
 // heap after each load, to show that nothing uploaded or subscribed per load is kept. Run it under a display
-// (xvfb-run) in Release; the figures after the first ten loads must stay within 5 % of the tenth.
+// (xvfb-run) in Release; after the first ten loads neither may drift by more than 5 %.
 int loads = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 100;
 const int FramesPerLoad = 30, Settled = 10;
 const double Tolerance = 0.05;
@@ -48,18 +48,30 @@ for (int i = 0; i < loads; i++)
     Console.WriteLine($"load {i + 1,3}: RSS {rss[i] / 1048576.0,7:0.0} MB, managed heap {heap[i] / 1048576.0,6:0.0} MB, on the GPU {meshes} meshes, {textures} textures");
 }
 
+// Flat means no drift: the last ten loads against the ten after the first ten. Single loads swing a few per cent
+// either way with what the scene holds at the moment of measuring (about 0.5 MB of an 8 MB heap), so each load
+// against one other load would measure noise.
 bool flat = true;
-if (loads > Settled)
+if (loads >= 3 * Settled)
 {
     foreach (var (name, series) in new[] { ("RSS", rss), ("managed heap", heap) })
     {
-        long baseline = series[Settled - 1];
-        double worst = 0;
-        for (int i = Settled; i < loads; i++) worst = Math.Max(worst, Math.Abs(series[i] - baseline) / (double)baseline);
-        bool ok = worst <= Tolerance;
+        double early = Mean(series, Settled, 2 * Settled), late = Mean(series, loads - Settled, loads);
+        double drift = (late - early) / early;
+        long min = long.MaxValue, max = 0;
+        for (int i = Settled; i < loads; i++) (min, max) = (Math.Min(min, series[i]), Math.Max(max, series[i]));
+        bool ok = Math.Abs(drift) <= Tolerance;
         flat &= ok;
-        Console.WriteLine($"{name}: loads {Settled + 1}-{loads} within {worst * 100:0.0} % of load {Settled} ({(ok ? "flat" : "GROWS")})");
+        Console.WriteLine($"{name}: loads {Settled + 1}-{2 * Settled} {early / 1048576:0.0} MB, loads {loads - Settled + 1}-{loads} {late / 1048576:0.0} MB " +
+                          $"({drift * 100:+0.0;-0.0} %, {(ok ? "flat" : "GROWS")}); loads {Settled + 1}-{loads} range {min / 1048576.0:0.0}-{max / 1048576.0:0.0} MB");
     }
 }
 try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
 return flat ? 0 : 1;
+
+static double Mean(long[] series, int from, int to)
+{
+    double sum = 0;
+    for (int i = from; i < to; i++) sum += series[i];
+    return sum / (to - from);
+}
