@@ -87,7 +87,7 @@ internal sealed class BodyMeshBuilder
 
     /// <summary>
     /// A tube through <paramref name="rings"/> in order. Where the cell changes the ring is doubled, so colours meet
-    /// at an edge instead of smearing through the palette. Capped ends are closed by a point
+    /// at an edge instead of smearing through the palette. Capped ends are closed by a dome reaching
     /// <paramref name="capDepth"/> of the end ring's size beyond it.
     /// </summary>
     public void Tube(ReadOnlySpan<Ring> rings, int segments, bool capStart = true, bool capEnd = true, float capDepth = 0.6f)
@@ -111,8 +111,22 @@ internal sealed class BodyMeshBuilder
         Vector3 axis = end.centre - inner.centre;
         float length = axis.Length();
         axis = length > 1e-6f ? axis / length : Vector3.Cross(end.side, end.front);
-        Vector3 tip = end.centre + axis * (depth * MathF.Min(end.radiusSide, end.radiusFront));
-        Fan(ringStart, segments, tip, end.centre, end.cell, end.weight);
+        float reach = depth * MathF.Min(end.radiusSide, end.radiusFront);
+        // A dome rather than a cone: two shrinking rings on a quarter ellipse, then the tip.
+        int previous = ringStart;
+        for (int k = 1; k <= 2; k++)
+        {
+            float a = k * (MathF.PI / 6f);
+            Ring r = end;
+            r.centre = end.centre + axis * (reach * MathF.Sin(a));
+            r.radiusSide = end.radiusSide * MathF.Cos(a);
+            r.radiusFront = end.radiusFront * MathF.Cos(a);
+            int ring = RingVertices(r, segments, end.cell);
+            for (int v = 0; v < segments; v++) _centres[ring + v] = end.centre;
+            Band(previous, ring, segments);
+            previous = ring;
+        }
+        Fan(previous, segments, end.centre + axis * reach, end.centre, end.cell, end.weight);
     }
 
     /// <summary>

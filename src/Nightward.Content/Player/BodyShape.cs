@@ -59,18 +59,18 @@ internal sealed class BodyShape
         int top = Top;
         b.Tube(stackalloc Ring[]
         {
-            R(Up(hips, hips.Y - S(0.15f), -0.01f), S(0.12f), S(0.085f), W(HumanBone.Hips), Trousers),
-            R(Up(hips, hips.Y - S(0.08f), -0.012f), S(0.16f), S(0.105f), W(HumanBone.Hips), Trousers),
+            R(Up(hips, hips.Y - S(0.1f), -0.012f), S(0.15f), S(0.095f), W(HumanBone.Hips), Trousers),
+            R(Up(hips, hips.Y - S(0.05f), -0.012f), S(0.162f), S(0.105f), W(HumanBone.Hips), Trousers),
             R(Up(hips, hips.Y + S(0.03f), -0.005f), S(0.158f), S(0.1f), W(HumanBone.Hips), Trousers),
             R(Up(hips, hips.Y + S(0.045f)), S(0.152f), S(0.097f), W(HumanBone.Hips, HumanBone.Spine, 0.2f), top),
             R(Up(spine, spine.Y), S(0.145f), S(0.094f), W(HumanBone.Hips, HumanBone.Spine, 0.5f), top),
             R(Up(spine, (spine.Y + chest.Y) * 0.5f, 0.005f), S(0.148f), S(0.098f), W(HumanBone.Spine, HumanBone.Chest, 0.3f), top),
             R(Up(chest, chest.Y + S(0.05f), 0.01f), S(0.158f), S(0.106f), W(HumanBone.Spine, HumanBone.Chest, 0.8f), top),
             R(Up(chest, shoulder - S(0.07f), 0.01f), S(0.165f), S(0.108f), W(HumanBone.Chest), top),
-            R(Up(chest, shoulder - S(0.01f)), S(0.165f), S(0.098f), W(HumanBone.Chest), top),
-            R(Up(chest, shoulder + S(0.03f)), S(0.13f), S(0.075f), W(HumanBone.Chest), top),
+            R(Up(chest, shoulder - S(0.01f)), S(0.172f), S(0.098f), W(HumanBone.Chest), top),
+            R(Up(chest, shoulder + S(0.035f)), S(0.15f), S(0.08f), W(HumanBone.Chest), top),
             R(Up(chest, neck + S(0.005f)), S(0.07f), S(0.06f), W(HumanBone.Chest), Trim),
-        }, Segments, capStart: true, capEnd: true, capDepth: 0.3f);
+        }, Segments, capStart: true, capEnd: true, capDepth: 0.25f);
     }
 
     private void Neck(BodyMeshBuilder b)
@@ -150,7 +150,7 @@ internal sealed class BodyShape
         Vector3 L(float t) => Vector3.Lerp(e, w, t);
         b.Tube(stackalloc Ring[]
         {
-            R(j - down * S(0.035f), S(0.045f), S(0.046f), W(shoulder, upper, 0.6f), Top),
+            R(j - down * S(0.01f), S(0.048f), S(0.048f), W(shoulder, upper, 0.6f), Top),
             R(j, S(0.052f), S(0.05f), W(upper), Top),
             R(U(0.35f), S(0.047f), S(0.046f), W(upper), Top),
             R(U(0.5f), S(0.045f), S(0.044f), W(upper), _look.shortSleeves ? Skin : Top),
@@ -164,7 +164,7 @@ internal sealed class BodyShape
             R(w + down * S(0.08f), S(0.017f), S(0.043f), W(hand), Skin),
             R(w + down * S(0.135f), S(0.013f), S(0.036f), W(hand), Skin),
             R(w + down * S(0.165f), S(0.01f), S(0.024f), W(hand), Skin),
-        }, LimbSegments, capDepth: 0.8f);
+        }, LimbSegments, capDepth: 0.9f);
         // The thumb, along the front of the hand.
         float side = MathF.Sign(j.X);
         b.Tube(stackalloc Ring[]
@@ -185,7 +185,7 @@ internal sealed class BodyShape
         b.Tube(stackalloc Ring[]
         {
             R(j - down * S(0.06f), S(0.065f), S(0.07f), W(HumanBone.Hips, upper, 0.7f), c),
-            R(j, S(0.078f), S(0.082f), W(upper), c),
+            R(j, S(0.084f), S(0.086f), W(upper), c),
             R(U(0.35f), S(0.071f), S(0.074f), W(upper), c),
             R(k - down * S(0.07f), S(0.056f), S(0.059f), W(upper, lower, 0.12f), c),
             R(k, S(0.053f), S(0.056f), W(upper, lower, 0.5f), c),

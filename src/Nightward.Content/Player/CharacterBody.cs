@@ -9,7 +9,7 @@ namespace Nightward.Content.Player;
 /// and the legs, the game's <c>playerMesh1</c> to <c>playerMesh3</c>. Each also carries the body as solid parts on
 /// the same bones, which is what a host draws where it cannot skin.
 /// </summary>
-internal static class CharacterBody
+public static class CharacterBody
 {
     /// <summary>The first character's clothes with the top in <paramref name="gown"/>.</summary>
     public static SkinnedMeshRenderer[] Build(SceneObject character, Color gown) => Build(character, Patient(gown));

@@ -5,7 +5,7 @@ namespace Nightward.Content.Player;
 /// sleeves and hair. The body mesh picks a region per vertex from a small palette texture, so one material per body
 /// mesh colours all of it.
 /// </summary>
-internal sealed class CharacterLook
+public sealed class CharacterLook
 {
     // Palette cells: one texel column block per region.
     public const int Skin = 0, Top = 1, Trim = 2, Trousers = 3, Shoes = 4, Hair = 5, EyeWhite = 6, Pupil = 7, Lips = 8,
