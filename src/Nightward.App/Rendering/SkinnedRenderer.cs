@@ -79,7 +79,7 @@ internal sealed class SkinnedRenderer : IDisposable
         // OpenGL reads each matrix in column order, the transpose of System.Numerics' rows.
         for (int b = 0; b < bones.Length; b++) _palette[b] = Matrix4x4.Transpose(_palette[b]);
         EngineMaterial? material = s.sharedMaterial;
-        _shader.ChooseLights(glCentre, radius);
+        _shader.ChooseLights(glCentre - new Vector3(radius), glCentre + new Vector3(radius));
         bool blend = material != null && material.isTransparent;
         if (blend) Rlgl.EnableColorBlend();
         _shader.Draw(gpu, material, _textures.Get(material?.mainTexture), shift * ViewMath.Mirror,

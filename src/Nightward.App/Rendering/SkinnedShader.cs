@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.RegularExpressions;
 using Raylib_cs;
 using Mesh = Raylib_cs.Mesh;
 using Texture2D = Raylib_cs.Texture2D;
@@ -10,8 +11,8 @@ namespace Nightward.App.Rendering;
 
 /// <summary>
 /// Skins a body on the GPU: each vertex is moved by up to four bones of a palette of matrices, then lit by the lit
-/// shader's fragment stage. Lights are chosen per body from the frame's lights, the strongest eight whose reach meets
-/// the body's bounding sphere. Where the driver cannot run it, <see cref="Unavailable"/> says why.
+/// shader's own stages. Lights are chosen per body by the lit shader's rules, from a box round the body. Where the
+/// driver cannot run it, <see cref="Unavailable"/> says why.
 /// </summary>
 internal sealed unsafe class SkinnedShader : IDisposable
 {
@@ -24,60 +25,59 @@ internal sealed unsafe class SkinnedShader : IDisposable
     /// <summary>Bone indices and weights sit after raylib's own attributes (position … second texcoord).</summary>
     public const int BoneIdsLocation = 6, BoneWeightsLocation = 7;
 
-    public static readonly string Vertex = $$"""
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        layout(location = {{BoneIdsLocation}}) in vec4 vertexBoneIds;
-        layout(location = {{BoneWeightsLocation}}) in vec4 vertexBoneWeights;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        uniform mat4 palette[{{MaxBones}}];
-        uniform vec3 viewPosition;
-        uniform vec4 fog;
-        out float fragFog;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec3 fragNormal;
-        void main()
-        {
-            // The palette takes a vertex from the bind pose to the world; the model matrix only mirrors it for OpenGL.
+    public const string PaletteName = "palette";
+
+    private static readonly string SkinDeclarations = $"""
+        layout(location = {BoneIdsLocation}) in vec4 vertexBoneIds;
+        layout(location = {BoneWeightsLocation}) in vec4 vertexBoneWeights;
+        uniform mat4 {PaletteName}[{MaxBones}];
+
+        """;
+
+    // The palette takes a vertex from the bind pose to the world; the model matrix then only mirrors it for OpenGL.
+    private const string SkinStart = """
+
             mat4 skin = palette[int(vertexBoneIds.x)] * vertexBoneWeights.x
                       + palette[int(vertexBoneIds.y)] * vertexBoneWeights.y
                       + palette[int(vertexBoneIds.z)] * vertexBoneWeights.z
                       + palette[int(vertexBoneIds.w)] * vertexBoneWeights.w;
-            vec4 world = skin * vec4(vertexPosition, 1.0);
-            fragPosition = vec3(matModel * world);
-            fragTexCoord = vertexTexCoord;
-            fragNormal = normalize(vec3(matNormal * vec4(mat3(skin) * vertexNormal, 0.0)));
-            float k = fog.w * length(viewPosition - fragPosition);
-            fragFog = exp(-k * k);
-            gl_Position = mvp * world;
-        }
+            vec4 skinnedPosition = skin * vec4(vertexPosition, 1.0);
+            vec3 skinnedNormal = mat3(skin) * vertexNormal;
         """;
 
+    /// <summary>
+    /// The lit shader's vertex stage with every use of the vertex's position and normal replaced by its skinned
+    /// form, so whatever that stage computes from them (lighting inputs, fog) follows the bones. Null when the stage
+    /// no longer has the shape this expects.
+    /// </summary>
+    public static string? SkinnedVertex(string litVertex)
+    {
+        const string position = "vec4(vertexPosition, 1.0)", normal = "vec4(vertexNormal, 0.0)";
+        int version = litVertex.IndexOf('\n');
+        Match main = Regex.Match(litVertex, @"void\s+main\s*\(\s*\)\s*\{");
+        if (!litVertex.StartsWith("#version", StringComparison.Ordinal) || version < 0 || !main.Success
+            || !litVertex.Contains(position, StringComparison.Ordinal) || !litVertex.Contains(normal, StringComparison.Ordinal))
+            return null;
+        string head = litVertex[..(version + 1)] + SkinDeclarations + litVertex[(version + 1)..main.Index];
+        string body = litVertex[(main.Index + main.Length)..]
+            .Replace(position, "skinnedPosition", StringComparison.Ordinal)
+            .Replace(normal, "vec4(skinnedNormal, 0.0)", StringComparison.Ordinal);
+        return head + main.Value + SkinStart + body;
+    }
+
     private readonly SkinnedProgram[] _programs = new SkinnedProgram[ShaderSource.MaxLights + 1];
+    private readonly FrameLights _lights = new();
     private RlMaterial _material;
-    private int _frame;
-    private Vector3 _ambient, _eye, _sunDirection, _sunColor;
-    private Vector4 _fog;
-    private int _lightCount;
-    // Frame lights in mirrored space: position + range, colour × intensity + cos(outer), direction + cos(inner).
-    private Vector4[] _position = new Vector4[16], _colour = new Vector4[16], _direction = new Vector4[16];
-    private readonly Vector4[] _chosenPosition = new Vector4[ShaderSource.MaxLights];
-    private readonly Vector4[] _chosenColour = new Vector4[ShaderSource.MaxLights];
-    private readonly Vector4[] _chosenDirection = new Vector4[ShaderSource.MaxLights];
-    private readonly float[] _chosenStrength = new float[ShaderSource.MaxLights];
     private SkinnedProgram _current;
 
     public SkinnedShader(int vertexUniformComponents)
     {
-        Unavailable = PaletteFits(vertexUniformComponents, MaxBones)
-            ? null
-            : $"the driver allows {vertexUniformComponents} vertex uniform floats, the bone palette needs {Needed(MaxBones)}";
-        for (int i = 0; i < _programs.Length; i++) _programs[i] = new SkinnedProgram(i);
+        string? vertex = SkinnedVertex(ShaderSource.Vertex);
+        Unavailable = vertex == null ? "the lit vertex stage has no vertex position and normal to skin"
+            : !PaletteFits(vertexUniformComponents, MaxBones)
+                ? $"the driver allows {vertexUniformComponents} vertex uniform floats, the bone palette needs {Needed(MaxBones)}"
+                : null;
+        for (int i = 0; i < _programs.Length; i++) _programs[i] = new SkinnedProgram(vertex ?? ShaderSource.Vertex, i);
         _current = _programs[0];
         if (Unavailable == null)
             foreach (SkinnedProgram p in _programs)
@@ -99,102 +99,20 @@ internal sealed unsafe class SkinnedShader : IDisposable
     public static bool PaletteFits(int vertexUniformComponents, int bones) => Needed(bones) <= vertexUniformComponents;
 
     /// <summary>Takes the frame's ambient, fog, eye, strongest directional light and its point and spot lights.</summary>
-    public void BeginFrame(SceneRenderSettings settings, ReadOnlySpan<Light> lights, Vector3 eye)
-    {
-        _frame++;
-        _ambient = new Vector3(settings.ambientLight.r, settings.ambientLight.g, settings.ambientLight.b);
-        _eye = ViewMath.ToGl(eye);
-        _fog = new Vector4(settings.fogColor.r, settings.fogColor.g, settings.fogColor.b, settings.fog ? settings.fogDensity : 0f);
-        _sunDirection = -Vector3.UnitY;
-        _sunColor = Vector3.Zero;
-        _lightCount = 0;
-        foreach (Light l in lights)
-        {
-            if (!l || !l.isActiveAndEnabled || l.intensity <= 0f) continue;
-            Vector3 c = new Vector3(l.color.r, l.color.g, l.color.b) * l.intensity;
-            Vector3 axis = ViewMath.ToGl(l.transform.forward);
-            if (l.type == LightType.Directional)
-            {
-                if (c.X + c.Y + c.Z <= _sunColor.X + _sunColor.Y + _sunColor.Z) continue;
-                _sunColor = c;
-                _sunDirection = axis;
-                continue;
-            }
-            if (_lightCount == _position.Length)
-            {
-                Array.Resize(ref _position, _lightCount * 2);
-                Array.Resize(ref _colour, _lightCount * 2);
-                Array.Resize(ref _direction, _lightCount * 2);
-            }
-            // A point light is a spot whose cone is the whole sphere.
-            float outer = -3f, inner = -2f;
-            if (l.type == LightType.Spot)
-            {
-                float half = Math.Clamp(l.spotAngle, 1f, 179f) * (MathF.PI / 360f);
-                outer = MathF.Cos(half);
-                inner = MathF.Cos(half * 0.8f);
-            }
-            _position[_lightCount] = new Vector4(ViewMath.ToGl(l.transform.position), MathF.Max(0.01f, l.range));
-            _colour[_lightCount] = new Vector4(c, outer);
-            _direction[_lightCount] = new Vector4(axis, inner);
-            _lightCount++;
-        }
-    }
+    public void BeginFrame(SceneRenderSettings settings, ReadOnlySpan<Light> lights, Vector3 eye) => _lights.Begin(settings, lights, eye);
 
-    /// <summary>Chooses the lights for a body inside the sphere at <paramref name="glCentre"/> (mirrored space).</summary>
-    public void ChooseLights(Vector3 glCentre, float radius)
+    /// <summary>Chooses the lights for a body inside the box from <paramref name="glMin"/> to <paramref name="glMax"/> (mirrored space).</summary>
+    public void ChooseLights(Vector3 glMin, Vector3 glMax)
     {
-        int chosen = 0;
-        for (int i = 0; i < _lightCount; i++)
-        {
-            Vector4 p = _position[i];
-            Vector3 at = new(p.X, p.Y, p.Z);
-            Vector3 toBody = glCentre - at;
-            float distance = toBody.Length();
-            float gap = distance - radius;
-            if (gap >= p.W) continue;
-            Vector4 c = _colour[i];
-            if (c.W > -1f && distance > radius)
-            {
-                // Outside the cone widened by the angle the sphere fills, the spot cannot light the body.
-                Vector4 d = _direction[i];
-                float off = MathF.Acos(Math.Clamp(Vector3.Dot(toBody / distance, new Vector3(d.X, d.Y, d.Z)), -1f, 1f));
-                if (off > MathF.Acos(c.W) + MathF.Asin(Math.Min(1f, radius / distance))) continue;
-            }
-            float strength = (c.X + c.Y + c.Z) * (1f - MathF.Max(0f, gap) / p.W);
-            int slot;
-            if (chosen < ShaderSource.MaxLights) slot = chosen++;
-            else if (_chosenStrength[slot = Weakest()] >= strength) continue;
-            _chosenPosition[slot] = p;
-            _chosenColour[slot] = c;
-            _chosenDirection[slot] = _direction[i];
-            _chosenStrength[slot] = strength;
-        }
+        int chosen = _lights.Choose(glMin, glMax);
         SkinnedProgram program = _programs[chosen];
         _current = program;
-        if (program.Frame != _frame)
+        if (program.Frame != _lights.Frame)
         {
-            program.Frame = _frame;
-            program.Set(program.Ambient, _ambient);
-            program.Set(program.ViewPosition, _eye);
-            program.Set(program.Fog, _fog);
-            program.Set(program.SunDirection, _sunDirection);
-            program.Set(program.SunColor, _sunColor);
+            program.Frame = _lights.Frame;
+            program.Lit.SetFrame(program.Shader, _lights);
         }
-        if (chosen == 0) return;
-        fixed (Vector4* pp = _chosenPosition, pc = _chosenColour, pd = _chosenDirection)
-        {
-            Raylib.SetShaderValueV(program.Shader, program.LightPosition, pp, ShaderUniformDataType.Vec4, chosen);
-            Raylib.SetShaderValueV(program.Shader, program.LightColor, pc, ShaderUniformDataType.Vec4, chosen);
-            Raylib.SetShaderValueV(program.Shader, program.LightDirection, pd, ShaderUniformDataType.Vec4, chosen);
-        }
-    }
-
-    private int Weakest()
-    {
-        int weakest = 0;
-        for (int k = 1; k < ShaderSource.MaxLights; k++) if (_chosenStrength[k] < _chosenStrength[weakest]) weakest = k;
-        return weakest;
+        program.Lit.SetLights(program.Shader, _lights, chosen);
     }
 
     /// <summary>
@@ -210,9 +128,9 @@ internal sealed unsafe class SkinnedShader : IDisposable
         Vector3 e = material != null && material.emissionEnabled
             ? new Vector3(material.emissionColor.r, material.emissionColor.g, material.emissionColor.b)
             : Vector3.Zero;
-        p.Set(p.Emission, e);
-        Raylib.SetShaderValue(p.Shader, p.UvScale, material?.mainTextureScale ?? Vector2.One, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(p.Shader, p.Unlit, 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(p.Shader, p.Lit.Emission, e, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(p.Shader, p.Lit.UvScale, material?.mainTextureScale ?? Vector2.One, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(p.Shader, p.Lit.Unlit, 0f, ShaderUniformDataType.Float);
         Rlgl.EnableShader(p.Shader.Id);
         fixed (Matrix4x4* m = palette) Rlgl.SetUniformMatrices(p.Palette, m, Math.Min(palette.Length, MaxBones));
         _material.Shader = p.Shader;

@@ -93,7 +93,8 @@ public static class CharacterBody
         }
     }
 
-    private static Transform? FindDeepOrNull(Transform t, string name)
+    /// <summary>The first object named <paramref name="name"/> below <paramref name="t"/> (depth first), or null.</summary>
+    internal static Transform? FindDeepOrNull(Transform t, string name)
     {
         for (int i = 0; i < t.childCount; i++)
         {

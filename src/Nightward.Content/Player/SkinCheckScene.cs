@@ -50,17 +50,6 @@ public sealed class SkinCheckScene : SceneDefinition
     }
 
     /// <summary>A bone of a figure's rig by its name.</summary>
-    public static Transform Bone(SceneObject figure, HumanBone bone) => Find(figure.transform, bone.ToString())
+    public static Transform Bone(SceneObject figure, HumanBone bone) => CharacterBody.FindDeepOrNull(figure.transform, bone.ToString())
         ?? throw new InvalidOperationException($"'{figure.name}' has no bone '{bone}'");
-
-    private static Transform? Find(Transform t, string name)
-    {
-        if (t.name == name) return t;
-        for (int i = 0; i < t.childCount; i++)
-        {
-            Transform? found = Find(t.GetChild(i), name);
-            if (found != null) return found;
-        }
-        return null;
-    }
 }
