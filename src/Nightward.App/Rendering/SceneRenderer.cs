@@ -173,7 +173,9 @@ internal sealed class SceneRenderer : IDisposable
             DrawOne(r.sharedMesh, DrawMatrix(r), r.sharedMaterial, view.position);
         }
 
-        DrawCalls += _skinned.Draw(world, settings, view.position, _frustum);
+        // Rigid parts count themselves as they are drawn; add the skinned draws after the call, not around it.
+        int skinnedDraws = _skinned.Draw(world, settings, view.position, _frustum);
+        DrawCalls += skinnedDraws;
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
