@@ -39,9 +39,6 @@ internal sealed class SkinnedRenderer : IDisposable
         _off = Environment.GetEnvironmentVariable(RigidVariable) == "1" ? RigidVariable + " is set" : _shader.Unavailable;
     }
 
-    /// <summary>Whether bodies are skinned on this driver (false: all drawn as rigid parts).</summary>
-    public bool Skinning => _off == null;
-
     /// <summary>Draws every visible body; returns the skinned draw calls made (rigid parts count where they are drawn).</summary>
     public int Draw(RenderWorld world, SceneRenderSettings settings, Vector3 eye, in Frustum frustum)
     {
