@@ -21,6 +21,7 @@ public static class GameContent
         new ShowroomScene(),
         new AxisCheckScene(),
         new Course.CourseScene(),
+        new Player.SkinCheckScene(),
     };
 
     public static void Install(GameEngine engine)

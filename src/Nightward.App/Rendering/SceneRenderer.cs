@@ -18,6 +18,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GpuTextures _textures = new();
     private readonly StaticBatcher _batcher;
     private readonly DebugRenderer _debug = new();
+    private readonly SkinnedRenderer _skinned;
     private readonly List<(float Distance, Matrix4x4 Model, Nightward.Engine.Rendering.Mesh Mesh, EngineMaterial? Material)> _transparent = new();
     private readonly List<(float Distance, int Index)> _order = new();
     private Frustum _frustum;
@@ -38,6 +39,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         _flushEvery = GlInfo.IsSoftware(GlInfo.Renderer()) ? 10 : 0;
         _batcher = new StaticBatcher(IsMovable);
+        _skinned = new SkinnedRenderer(_textures, BodyOf, DrawOne);
     }
 
     public bool ShaderValid => _shader.IsValid;
@@ -192,25 +194,9 @@ internal sealed class SceneRenderer : IDisposable
             DrawOne(r.sharedMesh, DrawMatrix(r), r.sharedMaterial, view.position);
         }
 
-        ReadOnlySpan<SkinnedMeshRenderer> skinned = world.skinnedRenderers;
-        for (int i = 0; i < skinned.Length; i++)
-        {
-            SkinnedMeshRenderer s = skinned[i];
-            if (!s || !s.isVisible) continue;
-            List<BodyPart> parts = s.parts;
-            // A character on a body is drawn where the body is between steps: shift every part by the same amount.
-            RigidBody? body = BodyOf(s);
-            bool shifted = body != null && body;
-            Matrix4x4 shift = shifted ? body!.interpolationDelta : Matrix4x4.Identity;
-            for (int p = 0; p < parts.Count; p++)
-            {
-                BodyPart part = parts[p];
-                if (!part.bone) continue;
-                Matrix4x4 m = part.WorldMatrix();
-                if (shifted) m *= shift;
-                DrawOne(Nightward.Engine.Rendering.Mesh.Primitive(part.shape), m, s.GetSharedMaterial(part.materialIndex), view.position);
-            }
-        }
+        // Rigid parts count themselves as they are drawn; add the skinned draws after the call, not around it.
+        int skinnedDraws = _skinned.Draw(world, settings, view.position, _frustum);
+        DrawCalls += skinnedDraws;
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
@@ -301,6 +287,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _batcher.Dispose();
+        _skinned.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
         _shader.Dispose();

@@ -190,11 +190,15 @@ internal static class GameplayHud
             .Add<MeshRenderer>(r => r.sharedMaterial = new Material("VideoFloor") { color = new Color(0.3f, 0.32f, 0.34f) });
         b.Object("VideoBed", origin + new Vector3(0, 0.35f, 0), parent: video, scale: new Vector3(1.2f, 0.7f, 2.2f))
             .Add<MeshRenderer>(r => r.sharedMaterial = new Material("VideoBed") { color = new Color(0.8f, 0.8f, 0.76f) });
-        // The character lies on the bed, face up, head toward the camera's side, then gets up beside it.
-        Vector3 lying = origin + new Vector3(0f, 0.72f, 0.9f), standing = origin + new Vector3(1.1f, 0f, 0.2f);
-        Quaternion lyingRotation = MathX.Euler(-90f, 0f, 0f), standingRotation = MathX.Euler(0f, 145f, 0f);
-        SceneObject body = b.Object("VideoBody", lying, lyingRotation, parent: video);
-        HumanoidRig.Build(body, HumanoidProportions.Scaled(Nightward.Content.Player.PlayerCharacter.Height));
+        // The character lies on the bed, face up, head toward the camera's side, then sits up, turns to the edge and
+        // stands beside it: the body stands there all along and its clip carries the hips onto the bed and off it.
+        Vector3 standing = origin + new Vector3(0.95f, 0f, 0.1f);
+        Quaternion standingRotation = MathX.Euler(0f, 120f, 0f);
+        SceneObject body = b.Object("VideoBody", standing, standingRotation, parent: video);
+        HumanoidProportions build = HumanoidProportions.Scaled(Nightward.Content.Player.PlayerCharacter.Height);
+        body.Add<Animator>(a => a.runtimeAnimatorController = Nightward.Content.Player.WakeUp.Controller(12f, 7.5f, standing,
+            standingRotation, origin + new Vector3(0f, 0.7f, 0f), -Vector3.UnitZ, build));
+        HumanoidRig.Build(body, build);
         Nightward.Content.Player.CharacterBody.Build(body, new Color(0.62f, 0.72f, 0.78f));
         b.Object("VideoLamp", origin + new Vector3(0, 3, 0), parent: video).Add<Light>(l =>
         {
@@ -221,10 +225,6 @@ internal static class GameplayHud
             new TransformKey(0f, origin + new Vector3(0, 5, -1), MathX.Euler(80, 0, 0)),
             new TransformKey(7f, origin + new Vector3(1.5f, 2.2f, -2.5f), MathX.Euler(30, -25, 0)),
             new TransformKey(12f, origin + new Vector3(1.8f, 1.6f, -2.2f), MathX.Euler(15, -35, 0))) { smooth = true });
-        timeline.transformTracks.Add(new TransformTrack(body.transform,
-            new TransformKey(0f, lying, lyingRotation),
-            new TransformKey(8f, lying, lyingRotation),
-            new TransformKey(11.5f, standing, standingRotation)) { smooth = true });
         video.Add<OnEnableCallFunctionAfterTime>(f => f.timer = 12f);
         return video;
     }

@@ -3,7 +3,8 @@ using System.Numerics;
 namespace Nightward.Engine.Rendering;
 
 /// <summary>
-/// Triangles in local space: positions, normals, texture coordinates and indices. Faces wind clockwise seen from their
+/// Triangles in local space: positions, normals, texture coordinates, indices and, for a skinned mesh, the bones that
+/// move each vertex. Faces wind clockwise seen from their
 /// front (the left-handed convention); the renderer's mirror into OpenGL turns that into the counter-clockwise it
 /// expects. A change to the arrays must be followed by <see cref="MarkChanged"/> so the renderer uploads it again.
 /// </summary>
@@ -19,6 +20,17 @@ public sealed class Mesh
     public Vector2[] uv { get; set; } = Array.Empty<Vector2>();
     public int[] triangles { get; set; } = Array.Empty<int>();
 
+    /// <summary>
+    /// Per vertex, the bones of a <see cref="SkinnedMeshRenderer"/> that move it; empty for a rigid mesh. When set it
+    /// has one entry per vertex.
+    /// </summary>
+    public BoneWeight[] boneWeights { get; set; } = Array.Empty<BoneWeight>();
+
+    public bool isSkinned => boneWeights.Length > 0 && boneWeights.Length == vertices.Length;
+
+    /// <summary>The highest bone index any weighted slot of <see cref="boneWeights"/> uses (−1 for none); kept by <see cref="MarkChanged"/>.</summary>
+    public int maxBoneIndex { get; private set; } = -1;
+
     public int vertexCount => vertices.Length;
 
     /// <summary>Increases on every <see cref="MarkChanged"/>; the renderer re-uploads when it moves.</summary>
@@ -30,6 +42,15 @@ public sealed class Mesh
     public void MarkChanged()
     {
         RecalculateBounds();
+        int highest = -1;
+        foreach (BoneWeight w in boneWeights)
+        {
+            if (w.weight0 > 0f) highest = Math.Max(highest, w.boneIndex0);
+            if (w.weight1 > 0f) highest = Math.Max(highest, w.boneIndex1);
+            if (w.weight2 > 0f) highest = Math.Max(highest, w.boneIndex2);
+            if (w.weight3 > 0f) highest = Math.Max(highest, w.boneIndex3);
+        }
+        maxBoneIndex = highest;
         _version++;
     }
 

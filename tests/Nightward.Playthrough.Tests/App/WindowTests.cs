@@ -7,17 +7,23 @@ namespace Nightward.Playthrough.Tests.App;
 public sealed class WindowTests
 {
     private static PngImage Shot(TempDir dir, string scene, int frame, params string[] extra)
+        => Shot(dir, scene, frame, null, out _, extra);
+
+    /// <summary>A screenshot of <paramref name="scene"/> at <paramref name="frame"/>, with the App's output.</summary>
+    internal static PngImage Shot(TempDir dir, string scene, int frame, IReadOnlyDictionary<string, string>? environment,
+        out string output, params string[] extra)
     {
         string path = dir.File(Path.Combine("shots", scene + ".png"));
         var args = new List<string> { "--scene", scene, "--screenshot", path, "--at-frame", frame.ToString(), "--mute", "--data-dir", dir.Path };
         args.AddRange(extra);
-        AppProcess.Result r = AppProcess.Run(args);
+        AppProcess.Result r = AppProcess.Run(args, environment: environment);
+        output = r.Output;
         Assert.True(r.ExitCode == 0, r.Output);
         Assert.True(File.Exists(path), "no screenshot written (its folder did not exist before):\n" + r.Output);
         return PngImage.Read(path);
     }
 
-    private static float Luma((int R, int G, int B) c) => (0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B) / 255f;
+    internal static float Luma((int R, int G, int B) c) => (0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B) / 255f;
 
     [SkippableFact]
     public void The_showroom_after_120_frames_shows_lit_fogged_geometry_and_text()
