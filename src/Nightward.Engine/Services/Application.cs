@@ -12,6 +12,12 @@ public static class Application
     /// <summary>The game's settings (<c>settings.json</c> beside the executable over compiled-in defaults).</summary>
     public static GameSettings settings => S.Settings;
 
+    /// <summary>What the player chose on the options screen (<c>options.json</c> in the data folder).</summary>
+    public static GameOptions options => S.Options;
+
+    /// <summary>Writes <see cref="options"/> atomically; false, with one error line, when that fails.</summary>
+    public static bool SaveOptions() => S.SaveOptions();
+
     /// <summary>
     /// Opens an https:, http: or market: address with the desktop's opener. Anything else (a file: address, a bare
     /// path, an empty string) is logged and refused.

@@ -31,6 +31,14 @@ public sealed class ApplicationSystem : EngineSystem
     /// <summary>The settings, read on first use.</summary>
     public GameSettings Settings => _settings ??= GameSettings.Load(_settingsPath);
 
+    private GameOptions? _options;
+
+    /// <summary>The player's options from the data folder, read on first use.</summary>
+    public GameOptions Options => _options ??= GameOptions.Load(Engine.options.DataDirectory);
+
+    /// <summary>Writes the options to the data folder; false (logged) when they could not be written.</summary>
+    public bool SaveOptions() => Options.Save(Engine.options.DataDirectory);
+
     public bool QuitRequested { get; private set; }
 
     /// <summary>Raised by <see cref="Application.Quit"/>; the host ends the program (the App closes its window).</summary>
