@@ -21,6 +21,12 @@ public sealed class RenderOptions
     public bool postEffects = true;
     /// <summary>The glow of emissive surfaces, added in the full-screen pass (needs <see cref="postEffects"/>).</summary>
     public bool bloom = true;
+    /// <summary>Darkened corners (needs <see cref="postEffects"/>).</summary>
+    public bool vignette = true;
+    /// <summary>Moving film grain (needs <see cref="postEffects"/>).</summary>
+    public bool filmGrain = true;
+    /// <summary>The scene's colour grade: exposure, filter, contrast, saturation (needs <see cref="postEffects"/>).</summary>
+    public bool colorGrade = true;
     /// <summary>The faint additive cones of lights with a <see cref="LightBeam"/>.</summary>
     public bool lightBeams = true;
 
@@ -35,6 +41,9 @@ public sealed class RenderOptions
         maxShadowedLights = other.maxShadowedLights;
         postEffects = other.postEffects;
         bloom = other.bloom;
+        vignette = other.vignette;
+        filmGrain = other.filmGrain;
+        colorGrade = other.colorGrade;
         lightBeams = other.lightBeams;
     }
 }
