@@ -20,6 +20,10 @@ public static class GameContent
     {
         new ShowroomScene(),
         new AxisCheckScene(),
+        new ShadowCheckScene(ShadowCheckScene.SpotName, withBox: true, sun: false),
+        new ShadowCheckScene(ShadowCheckScene.SpotEmptyName, withBox: false, sun: false),
+        new ShadowCheckScene(ShadowCheckScene.SunName, withBox: true, sun: true),
+        new ShadowCheckScene(ShadowCheckScene.SunEmptyName, withBox: false, sun: true),
         new Course.CourseScene(),
     };
 

@@ -25,6 +25,7 @@ internal sealed class ShadowRenderer : IDisposable
     private RlMaterial _depthMaterial;
     private Shader _depthShader;
     private bool _failed;
+    private Matrix4x4 _savedProjection, _savedModelView;
 
     /// <summary>The spot maps drawn this frame, in the order the lit shader numbers them.</summary>
     public ReadOnlySpan<ShadowMap> SpotMaps => _maps.AsSpan(0, SpotCount);
@@ -195,8 +196,13 @@ internal sealed class ShadowRenderer : IDisposable
     public void BeginMap(ShadowMap map)
     {
         Rlgl.DrawRenderBatchActive();
+        // The 2D drawing after the scene (canvases, the debug text) keeps the screen's matrices: hand them back after.
+        _savedProjection = Rlgl.GetMatrixProjection();
+        _savedModelView = Rlgl.GetMatrixModelview();
         Rlgl.EnableFramebuffer(map.Framebuffer);
         Rlgl.Viewport(0, 0, map.Size, map.Size);
+        // Outside 3D mode raylib leaves the depth test off, and with it off nothing writes depth.
+        Rlgl.EnableDepthTest();
         Rlgl.ClearScreenBuffers();
         Rlgl.SetMatrixProjection(Matrix4x4.Identity);
         Rlgl.SetMatrixModelView(ViewMath.ToRaylib(map.ViewProjection));
@@ -213,8 +219,11 @@ internal sealed class ShadowRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Gl.DepthOffset(false);
         Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Rlgl.SetMatrixProjection(_savedProjection);
+        Rlgl.SetMatrixModelView(_savedModelView);
     }
 
     private const string DepthVertex = """

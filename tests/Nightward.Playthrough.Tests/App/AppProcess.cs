@@ -30,7 +30,9 @@ internal static class AppProcess
     public const string NoDisplayReason = "no display: run the tests under xvfb-run (as .ci/run does) to include the window tests";
 
     /// <param name="withoutDisplay">Run as if no display existed (DISPLAY and WAYLAND_DISPLAY removed).</param>
-    public static Result Run(IEnumerable<string> args, bool withoutDisplay = false, int timeoutSeconds = 180)
+    /// <param name="environment">Variables to set for the App (a driver's missing features, for one).</param>
+    public static Result Run(IEnumerable<string> args, bool withoutDisplay = false, int timeoutSeconds = 180,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -40,6 +42,8 @@ internal static class AppProcess
         };
         psi.ArgumentList.Add(DllPath());
         foreach (string a in args) psi.ArgumentList.Add(a);
+        if (environment != null)
+            foreach (var (name, value) in environment) psi.Environment[name] = value;
         if (withoutDisplay)
         {
             psi.Environment.Remove("DISPLAY");
