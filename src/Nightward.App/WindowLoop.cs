@@ -130,6 +130,9 @@ internal sealed class WindowLoop : IDisposable
 
     internal SceneRenderer Renderer => _renderer;
 
+    /// <summary>The render options the engine draws with (the benchmark switches them).</summary>
+    internal RenderOptions Options => _session.Engine.GetSystem<RenderWorld>().options;
+
     private void HandleHotkeys()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();

@@ -19,6 +19,9 @@ public static class GameContent
     public static IReadOnlyList<SceneDefinition> ExtraScenes { get; } = new List<SceneDefinition>
     {
         new ShowroomScene(),
+        new ShowroomScene(ShowroomScene.CloseViews[0].Name, ShowroomScene.CloseViews[0].View),
+        new ShowroomScene(ShowroomScene.CloseViews[1].Name, ShowroomScene.CloseViews[1].View),
+        new ShowroomScene(ShowroomScene.CloseViews[2].Name, ShowroomScene.CloseViews[2].View),
         new AxisCheckScene(),
         new ShadowCheckScene(ShadowCheckScene.SpotName, withBox: true, sun: false),
         new ShadowCheckScene(ShadowCheckScene.SpotEmptyName, withBox: false, sun: false),

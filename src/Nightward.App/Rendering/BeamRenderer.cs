@@ -141,13 +141,17 @@ internal sealed class BeamRenderer : IDisposable
         void main()
         {
             // How squarely the eye looks through the cone here: the outward direction from the axis against the view.
+            // Squared, so the haze thins out well before the silhouette and the cone has no drawn outline.
             vec3 radial = normalize(fragPosition - axisPoint + vec3(1e-5));
-            vec3 toEye = normalize(viewPosition - fragPosition);
-            float through = 1.0 - abs(dot(radial, toEye));
-            float edge = 1.0 - through * through;
+            vec3 toEye = viewPosition - fragPosition;
+            float distance = length(toEye);
+            float facing = abs(dot(radial, toEye / max(distance, 1e-4)));
+            float edge = facing * facing;
             float fade = (1.0 - along) * (1.0 - along);
-            float k = fogDensity * length(viewPosition - fragPosition);
-            finalColor = vec4(beamColor.rgb * (fade * edge * exp(-k * k)), 1.0);
+            // Air right in front of the eye is too thin to glow: no bright smear when the eye is inside a beam.
+            float near = smoothstep(0.3, 2.5, distance);
+            float k = fogDensity * distance;
+            finalColor = vec4(beamColor.rgb * (fade * edge * near * exp(-k * k)), 1.0);
         }
         """;
 

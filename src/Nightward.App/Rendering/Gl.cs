@@ -28,6 +28,9 @@ internal static partial class Gl
     [LibraryImport("libGL.so.1", EntryPoint = "glPolygonOffset")]
     private static partial void PolygonOffsetNative(float factor, float units);
 
+    [LibraryImport("libGL.so.1", EntryPoint = "glXGetProcAddressARB", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr GetProcAddress(string name);
+
     [LibraryImport("libGL.so.1", EntryPoint = "glEnable")]
     private static partial void EnableNative(int cap);
 
@@ -74,6 +77,36 @@ internal static partial class Gl
             EnableNative(PolygonOffsetFill);
         }
         else DisableNative(PolygonOffsetFill);
+    }
+
+    private const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, DepthBufferBit = 0x100, Nearest = 0x2600;
+    private static IntPtr _blit, _bindFramebuffer;
+    private static bool _blitLooked;
+
+    /// <summary>
+    /// Copies the depth of one framebuffer into another of the same size (GL 3.0's blit, fetched from the driver);
+    /// false where the driver does not offer it, and the caller redraws instead. Leaves no framebuffer bound.
+    /// </summary>
+    public static unsafe bool BlitDepth(uint from, uint to, int size)
+    {
+        if (!_blitLooked)
+        {
+            _blitLooked = true;
+            if (Usable && !GlCaps.IsDenied(GlCaps.Framebuffers) && !GlCaps.IsDenied(GlCaps.DepthCopies))
+            {
+                _blit = GetProcAddress("glBlitFramebuffer");
+                _bindFramebuffer = GetProcAddress("glBindFramebuffer");
+            }
+        }
+        if (_blit == IntPtr.Zero || _bindFramebuffer == IntPtr.Zero) return false;
+        var bind = (delegate* unmanaged<int, uint, void>)_bindFramebuffer;
+        bind(ReadFramebuffer, from);
+        bind(DrawFramebuffer, to);
+        ((delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)_blit)(
+            0, 0, size, size, 0, 0, size, size, DepthBufferBit, Nearest);
+        bind(ReadFramebuffer, 0);
+        bind(DrawFramebuffer, 0);
+        return true;
     }
 
     private static bool? _usable;

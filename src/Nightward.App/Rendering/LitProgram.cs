@@ -4,18 +4,18 @@ using Raylib_cs;
 namespace Nightward.App.Rendering;
 
 /// <summary>
-/// One compiled variant of the lit shader (for a fixed number of lights, of shadowed spots and with or without the
-/// sun's shadow) and its uniform locations.
+/// One compiled variant of the lit shader (for a fixed number of lights, of shadowed spots, with or without the
+/// sun's shadow, with soft or crisp shadows) and its uniform locations.
 /// </summary>
 internal sealed class LitProgram : IDisposable
 {
-    public LitProgram(int lights, int shadowed = 0, bool sunShadow = false)
+    public LitProgram(int lights, int shadowed = 0, bool sunShadow = false, bool soft = false)
     {
         Lights = lights;
         Shadowed = shadowed;
         SunShadow = sunShadow;
         bool refused = (shadowed > 0 || sunShadow) && GlCaps.IsDenied(GlCaps.Shaders);
-        Shader = refused ? default : Raylib.LoadShaderFromMemory(ShaderSource.Vertex, ShaderSource.Fragment(lights, shadowed, sunShadow));
+        Shader = refused ? default : Raylib.LoadShaderFromMemory(ShaderSource.Vertex, ShaderSource.Fragment(lights, shadowed, sunShadow, soft));
         Shader s = Shader;
         unsafe
         {

@@ -18,7 +18,7 @@ internal sealed unsafe class LitShader : IDisposable
 {
     // One program per number of lights (and of shadowed lights), so that each draw runs exactly the light code it
     // needs. The shadowless ones are compiled at once; the shadowed ones when first needed.
-    private readonly LitProgram?[] _programs = new LitProgram?[(ShaderSource.MaxLights + 1) * (ShaderSource.MaxShadowed + 1) * 2];
+    private readonly LitProgram?[] _programs = new LitProgram?[(ShaderSource.MaxLights + 1) * (ShaderSource.MaxShadowed + 1) * 4];
     private LitProgram _current;
     private RlMaterial _material;
     private int _frame;
@@ -50,8 +50,8 @@ internal sealed unsafe class LitShader : IDisposable
         _material.Shader = _current.Shader;
     }
 
-    private static int Key(int lights, int shadowed, bool sun)
-        => ((sun ? 1 : 0) * (ShaderSource.MaxShadowed + 1) + shadowed) * (ShaderSource.MaxLights + 1) + lights;
+    private static int Key(int lights, int shadowed, bool sun, bool soft = false)
+        => (((soft ? 2 : 0) + (sun ? 1 : 0)) * (ShaderSource.MaxShadowed + 1) + shadowed) * (ShaderSource.MaxLights + 1) + lights;
 
     public bool IsValid
     {
@@ -124,6 +124,7 @@ internal sealed unsafe class LitShader : IDisposable
         _frameSunDir = sunDir;
         _frameSunColor = sunCol;
         if (shadows?.SunMap is { } sunMap && sunLight != null && ReferenceEquals(sunMap.Light, sunLight)) _sunMap = sunMap;
+        if (shadows != null && !ShadowVariantFailed && (shadows.SpotCount > 0 || _sunMap != null)) Precompile(shadows, _sunMap);
     }
 
     private int MapOf(Light l)
@@ -140,16 +141,41 @@ internal sealed unsafe class LitShader : IDisposable
     /// </summary>
     public bool ShadowVariantFailed { get; private set; }
 
-    private LitProgram Program(int lights, int shadowed, bool sun)
+    private LitProgram Program(int lights, int shadowed, bool sun, bool soft)
     {
-        int key = Key(lights, shadowed, sun);
+        int key = Key(lights, shadowed, sun, soft && (shadowed > 0 || sun));
         LitProgram? p = _programs[key];
         if (p == null)
         {
-            p = new LitProgram(lights, shadowed, sun);
+            p = new LitProgram(lights, shadowed, sun, soft);
             _programs[key] = p;
         }
         return p;
+    }
+
+    /// <summary>
+    /// Compiles, at once, every variant the frame's shadow maps can call for, so that none is compiled halfway through
+    /// a frame when the view first brings a combination of lights into a draw.
+    /// </summary>
+    private void Precompile(ShadowRenderer shadows, ShadowMap? sunMap)
+    {
+        ReadOnlySpan<ShadowMap> maps = shadows.SpotMaps;
+        bool anySoft = sunMap is { Soft: true }, anyHard = sunMap is { Soft: false };
+        foreach (ShadowMap m in maps)
+        {
+            anySoft |= m.Soft;
+            anyHard |= !m.Soft;
+        }
+        for (int soft = 0; soft < 2; soft++)
+        {
+            if ((soft == 1 && !anySoft) || (soft == 0 && !anyHard)) continue;
+            for (int s = 0; s <= maps.Length; s++)
+                for (int l = 0; l <= ShaderSource.MaxLights; l++)
+                {
+                    if (s == 0 && sunMap == null) continue;
+                    if (!Program(l, s, sunMap != null, soft == 1).IsValid) ShadowVariantFailed = true;
+                }
+        }
     }
 
     /// <summary>
@@ -159,6 +185,7 @@ internal sealed unsafe class LitShader : IDisposable
     public void PickLights(Vector3 glMin, Vector3 glMax)
     {
         int picked = 0, shadowed = 0;
+        bool soft = _sunMap is { Soft: true };
         for (int i = 0; i < _frameCount; i++)
         {
             Vector4 p = _framePos[i];
@@ -174,6 +201,7 @@ internal sealed unsafe class LitShader : IDisposable
                 _shadowPickPos[shadowed] = p;
                 _shadowPickCol[shadowed] = c;
                 _shadowPickDir[shadowed] = _frameDir[i];
+                soft |= _shadowPickMaps[shadowed].Soft;
                 shadowed++;
                 continue;
             }
@@ -193,7 +221,7 @@ internal sealed unsafe class LitShader : IDisposable
             _pickScore[slot] = score;
         }
         bool sun = _sunMap != null && !ShadowVariantFailed;
-        LitProgram program = Program(picked, shadowed, sun);
+        LitProgram program = Program(picked, shadowed, sun, soft);
         if (!program.IsValid)
         {
             // Drawn unshadowed from now on; the shadowed lights still light, as long as there is room for them.
@@ -205,7 +233,7 @@ internal sealed unsafe class LitShader : IDisposable
                 _pickDir[picked] = _shadowPickDir[k];
             }
             shadowed = 0;
-            program = Program(picked, 0, false);
+            program = Program(picked, 0, false, false);
         }
         _current = program;
         if (program.Frame != _frame)

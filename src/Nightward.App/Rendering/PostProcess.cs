@@ -73,18 +73,18 @@ internal sealed class PostProcess : IDisposable
         Raylib.EndShaderMode();
     }
 
+    // Two passes at quarter size: the glow picked out of the full image and blurred across, then blurred down. On a
+    // CPU rasteriser each pass is a wait for the one before, so there are as few as the blur allows.
     private void BuildBloom(SceneRenderSettings settings)
     {
         int qw = _glowA.Texture.Width, qh = _glowA.Texture.Height;
         Raylib.SetShaderValue(_bright, _brightTexel, new Vector3(1f / _width, 1f / _height, settings.bloomThreshold * 0.5f),
             ShaderUniformDataType.Vec3);
-        Raylib.BeginTextureMode(_glowA);
-        Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+        Raylib.BeginTextureMode(_glowB);
         Raylib.BeginShaderMode(_bright);
         Blit(_scene.Texture, qw, qh);
         Raylib.EndShaderMode();
         Raylib.EndTextureMode();
-        Blur(_glowA, _glowB, new Vector2(1.5f / qw, 0f));
         Blur(_glowB, _glowA, new Vector2(0f, 1.5f / qh));
     }
 
@@ -167,12 +167,18 @@ internal sealed class PostProcess : IDisposable
         }
         void main()
         {
-            // Four bilinear taps: sixteen texels of the full image to each quarter-size one, so small bulbs do not
-            // blink in and out of the glow as they move.
+            // Two rows of bilinear taps spread across: every texel of the full image under a quarter-size one is read
+            // (so small bulbs do not blink in and out of the glow as they move), weighted as a Gaussian across.
             vec2 d = texel.xy;
-            vec3 g = Glow(fragTexCoord + vec2(-d.x, -d.y)) + Glow(fragTexCoord + vec2(d.x, -d.y))
-                   + Glow(fragTexCoord + vec2(-d.x, d.y)) + Glow(fragTexCoord + vec2(d.x, d.y));
-            finalColor = vec4(g * 0.25, 1.0);
+            vec3 g = vec3(0.0);
+            for (int row = -1; row <= 1; row += 2)
+            {
+                float y = float(row) * d.y;
+                g += Glow(fragTexCoord + vec2(0.0, y)) * 0.227;
+                g += (Glow(fragTexCoord + vec2(5.5 * d.x, y)) + Glow(fragTexCoord + vec2(-5.5 * d.x, y))) * 0.316;
+                g += (Glow(fragTexCoord + vec2(12.9 * d.x, y)) + Glow(fragTexCoord + vec2(-12.9 * d.x, y))) * 0.070;
+            }
+            finalColor = vec4(g * 0.5, 1.0);
         }
         """;
 
@@ -210,7 +216,8 @@ internal sealed class PostProcess : IDisposable
         }
         void main()
         {
-            vec3 c = texture(texture0, fragTexCoord).rgb + texture(bloomTexture, fragTexCoord).rgb * effects.z;
+            // The scene is read texel for texel (no filtering to pay for); only the small glow is interpolated.
+            vec3 c = texelFetch(texture0, ivec2(gl_FragCoord.xy), 0).rgb + texture(bloomTexture, fragTexCoord).rgb * effects.z;
             c = c * grade.x * colorFilter;
             c = max((c - 0.5) * grade.y + 0.5, 0.0);
             float luma = dot(c, vec3(0.2126, 0.7152, 0.0722));

@@ -275,10 +275,32 @@ internal sealed class SceneRenderer : IDisposable
     // Glass lets light through, and a lamp's glowing bulb or tube sits round its own light: neither casts.
     private static bool Casts(EngineMaterial? m) => m == null || (!m.isTransparent && !m.emissionEnabled);
 
-    /// <summary>Every caster whose bounds reach the map: static batches, other mesh renderers, characters' parts.</summary>
+    /// <summary>
+    /// Every caster whose bounds reach the map: static batches, other mesh renderers, characters' parts. While the light
+    /// and the batches stay as they were, the static batches' depth is kept and only what moves is drawn each frame.
+    /// </summary>
     private void DrawShadowCasters(RenderWorld world, ShadowMap map)
     {
-        _shadows.BeginMap(map);
+        bool still = map.ViewProjection == map.LastViewProjection && map.LastBuild == _batcher.BuildCount
+                     && ReferenceEquals(map.LastLight, map.Light);
+        map.LastViewProjection = map.ViewProjection;
+        map.LastBuild = _batcher.BuildCount;
+        map.LastLight = map.Light;
+        if (!still) map.StaticValid = false;
+        else if (!map.StaticValid && _shadows.BeginStatic(map))
+        {
+            DrawStaticCasters(map);
+            _shadows.EndMap();
+            map.StaticValid = true;
+        }
+        if (!_shadows.BeginMap(map, map.StaticValid)) map.StaticValid = false;
+        if (!map.StaticValid) DrawStaticCasters(map);
+        DrawMovingCasters(world, map);
+        _shadows.EndMap();
+    }
+
+    private void DrawStaticCasters(ShadowMap map)
+    {
         IReadOnlyList<StaticBatch> batches = _batcher.Batches;
         for (int i = 0; i < batches.Count; i++)
         {
@@ -291,6 +313,10 @@ internal sealed class SceneRenderer : IDisposable
                 ShadowDrawCalls++;
             }
         }
+    }
+
+    private void DrawMovingCasters(RenderWorld world, ShadowMap map)
+    {
         ReadOnlySpan<MeshRenderer> meshes = world.meshRenderers;
         for (int i = 0; i < meshes.Length; i++)
         {
@@ -315,7 +341,6 @@ internal sealed class SceneRenderer : IDisposable
                 CastOne(map, Nightward.Engine.Rendering.Mesh.Primitive(part.shape), m);
             }
         }
-        _shadows.EndMap();
     }
 
     private void CastOne(ShadowMap map, Nightward.Engine.Rendering.Mesh mesh, in Matrix4x4 localToWorld)

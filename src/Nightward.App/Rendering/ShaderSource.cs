@@ -40,8 +40,10 @@ internal static class ShaderSource
     /// <param name="lightCount">Unshadowed point and spot lights, 0–<see cref="MaxLights"/>.</param>
     /// <param name="shadowedCount">Shadowed spot lights, 0–<see cref="MaxShadowed"/>, each reading shadowMap{i}.</param>
     /// <param name="sunShadow">Whether the directional light is shadowed (by sunShadowMap).</param>
-    public static string Fragment(int lightCount, int shadowedCount = 0, bool sunShadow = false)
+    /// <param name="soft">Four filtered lookups per shadow (a penumbra) instead of one (a crisp, filtered edge).</param>
+    public static string Fragment(int lightCount, int shadowedCount = 0, bool sunShadow = false, bool soft = false)
     {
+        string factor = soft ? "ShadowFactor" : "ShadowFactorHard";
         var code = new System.Text.StringBuilder(FragmentHead);
         if (shadowedCount > 0 || sunShadow) code.Append(ShadowFunctions);
         for (int i = 0; i < shadowedCount; i++)
@@ -49,15 +51,15 @@ internal static class ShaderSource
         if (sunShadow) code.Append("uniform sampler2DShadow sunShadowMap;\nuniform mat4 sunShadowMatrix;\nuniform vec4 sunShadowParams;\n");
         code.Append(FragmentMain);
         if (sunShadow)
-            code.Append("    float sunLit = ShadowFactor(sunShadowMap, sunShadowMatrix, sunShadowParams, vec3(0.0), fragPosition, n);\n");
+            code.Append($"    float sunLit = {factor}(sunShadowMap, sunShadowMatrix, sunShadowParams, vec3(0.0), fragPosition, n);\n");
         code.Append(sunShadow
             ? "    vec3 light = ambient + sunColor * (max(dot(n, -sunDirection), 0.0) * sunLit);\n"
             : "    vec3 light = ambient + sunColor * max(dot(n, -sunDirection), 0.0);\n");
         for (int i = 0; i < lightCount; i++)
             code.Append($"    light += Lamp(lightPosition[{i}], lightColor[{i}], lightDirection[{i}], n);\n");
         for (int i = 0; i < shadowedCount; i++)
-            code.Append($"    light += Lamp(shadowLightPosition[{i}], shadowLightColor[{i}], shadowLightDirection[{i}], n) * "
-                        + $"ShadowFactor(shadowMap{i}, shadowMatrix[{i}], shadowParams[{i}], shadowLightPosition[{i}].xyz, fragPosition, n);\n");
+            code.Append($"    light += ShadowedLamp(Lamp(shadowLightPosition[{i}], shadowLightColor[{i}], shadowLightDirection[{i}], n), "
+                        + $"shadowMap{i}, shadowMatrix[{i}], shadowParams[{i}], shadowLightPosition[{i}].xyz, fragPosition, n, {(soft ? "true" : "false")});\n");
         code.Append(FragmentTail);
         return code.ToString();
     }
@@ -65,7 +67,7 @@ internal static class ShaderSource
     /// <summary>
     /// Shadow sampling any shader can include (it needs nothing but its own uniforms): <c>ShadowFactor</c> is 1 where
     /// the point is lit and 0 where a caster hides it from the light, filtered over four depth comparisons (each a
-    /// bilinear 2×2 on hardware compare), and 1 outside the map. The uniforms, per map: <c>shadowMatrix</c> (mirrored
+    /// bilinear 2×2 on hardware compare; <c>ShadowFactorHard</c> makes one), and 1 outside the map. The uniforms, per map: <c>shadowMatrix</c> (mirrored
     /// world → the light's clip space) and <c>shadowParams</c> (x: world size of a texel, per metre of distance for a
     /// spot; y: normal offset in texels; z: filter radius in map UV; w: 1 for a spot's perspective map, 0 for the sun).
     /// <see cref="ShadowUniforms"/> sets them.
@@ -88,7 +90,26 @@ internal static class ShaderSource
             bool inside = p.w > 0.0 && c.x > 0.0 && c.x < 1.0 && c.y > 0.0 && c.y < 1.0 && c.z < 1.0;
             return inside ? s * 0.25 : 1.0;
         }
-
+        // One lookup: on llvmpipe each costs about as much as a light, so crisp shadows take a quarter of soft ones.
+        float ShadowFactorHard(sampler2DShadow map, mat4 toMap, vec4 params, vec3 lightPos, vec3 worldPos, vec3 n)
+        {
+            float texel = params.x * mix(1.0, length(lightPos - worldPos), params.w);
+            vec4 p = toMap * vec4(worldPos + n * (texel * params.y), 1.0);
+            vec3 c = p.xyz / p.w * 0.5 + 0.5;
+            float s = texture(map, c);
+            bool inside = p.w > 0.0 && c.x > 0.0 && c.x < 1.0 && c.y > 0.0 && c.y < 1.0 && c.z < 1.0;
+            return inside ? s : 1.0;
+        }
+        // A shadowed spot: its light, and the shadow only where there is light to take away. llvmpipe runs an if's
+        // both sides for every pixel, but leaves a loop as soon as no pixel of a block is still in it, so the lookups
+        // sit in a loop that runs once where the lamp reaches and not at all in the dark.
+        vec3 ShadowedLamp(vec3 lamp, sampler2DShadow map, mat4 toMap, vec4 params, vec3 lightPos, vec3 worldPos, vec3 n, bool soft)
+        {
+            float lit = 1.0;
+            for (int once = (lamp.r + lamp.g + lamp.b > 0.0) ? 0 : 1; once < 1; once++)
+                lit = soft ? ShadowFactor(map, toMap, params, lightPos, worldPos, n) : ShadowFactorHard(map, toMap, params, lightPos, worldPos, n);
+            return lamp * lit;
+        }
         """;
 
     private const string FragmentHead = """

@@ -27,6 +27,44 @@ internal sealed class ShadowMap : IDisposable
     public Vector3 BoxMin, BoxMax;
     public Matrix4x4 View;
     public bool IsSun;
+    /// <summary>Whether the light asked for soft shadows (four lookups).</summary>
+    public bool Soft;
+
+    // The static casters' depth, kept while the light and the batches stay as they were: each frame then copies it and
+    // draws only what moves. A light that moves redraws everything.
+    public uint StaticFramebuffer { get; private set; }
+    private uint _staticDepth;
+    public bool StaticValid;
+    public Matrix4x4 LastViewProjection;
+    public int LastBuild = -1;
+    public Light? LastLight;
+
+    /// <summary>The target for the static casters, made on first use; false when the driver refuses it.</summary>
+    public bool EnsureStatic()
+    {
+        if (StaticFramebuffer != 0) return true;
+        uint depth = Rlgl.LoadTextureDepth(Size, Size, false);
+        if (depth == 0) return false;
+        uint fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0)
+        {
+            Rlgl.UnloadTexture(depth);
+            return false;
+        }
+        Rlgl.EnableFramebuffer(fbo);
+        Gl.NoColourBuffers();
+        Rlgl.DisableFramebuffer();
+        Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(fbo))
+        {
+            Rlgl.UnloadFramebuffer(fbo);
+            Rlgl.UnloadTexture(depth);
+            return false;
+        }
+        StaticFramebuffer = fbo;
+        _staticDepth = depth;
+        return true;
+    }
 
     /// <summary>Creates the map; null (and the reason) when the driver cannot render depth into a texture.</summary>
     public static ShadowMap? Create(int size, out string reason)
@@ -70,6 +108,8 @@ internal sealed class ShadowMap : IDisposable
     {
         if (Framebuffer != 0) Rlgl.UnloadFramebuffer(Framebuffer);
         if (Depth != 0) Rlgl.UnloadTexture(Depth);
-        Framebuffer = Depth = 0;
+        if (StaticFramebuffer != 0) Rlgl.UnloadFramebuffer(StaticFramebuffer);
+        if (_staticDepth != 0) Rlgl.UnloadTexture(_staticDepth);
+        Framebuffer = Depth = StaticFramebuffer = _staticDepth = 0;
     }
 }

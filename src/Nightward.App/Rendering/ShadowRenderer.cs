@@ -145,6 +145,7 @@ internal sealed class ShadowRenderer : IDisposable
         map.CosHalfAngle = MathF.Cos(fov * 0.5f * MathF.PI / 180f);
         float texelPerMetre = 2f * MathF.Tan(fov * 0.5f * MathF.PI / 180f) / map.Size;
         map.Params = new Vector4(texelPerMetre, l.shadowBias, FilterRadius(l, map.Size), 1f);
+        map.Soft = l.shadows == LightShadows.Soft;
     }
 
     private void PlaceSun(ShadowMap map, Light l, in RenderView view)
@@ -173,6 +174,7 @@ internal sealed class ShadowRenderer : IDisposable
         map.BoxMin = new Vector3(-SunHalfWidth, -SunHalfWidth, -SunDepth);
         map.BoxMax = new Vector3(SunHalfWidth, SunHalfWidth, 0f);
         map.Params = new Vector4(texel, l.shadowBias, FilterRadius(l, map.Size), 0f);
+        map.Soft = l.shadows == LightShadows.Soft;
     }
 
     // Four taps half a texel apart read as one filtered edge; spread to a texel and a half they make a penumbra.
@@ -192,18 +194,47 @@ internal sealed class ShadowRenderer : IDisposable
             glCentre - new Vector3(radius), glCentre + new Vector3(radius));
     }
 
-    /// <summary>Binds the map and clears it; casters follow through <see cref="Cast"/>.</summary>
-    public void BeginMap(ShadowMap map)
+    /// <summary>
+    /// Binds the map's static target and clears it, for the casters that do not move; false when there is none (the
+    /// driver cannot copy depth), and everything is drawn into the map each frame.
+    /// </summary>
+    public bool BeginStatic(ShadowMap map)
+    {
+        if (_noStaticCopies || !map.EnsureStatic())
+        {
+            _noStaticCopies = true;
+            return false;
+        }
+        Begin(map, map.StaticFramebuffer, copyStatic: false);
+        return true;
+    }
+
+    private bool _noStaticCopies;
+
+    /// <summary>
+    /// Binds the map, cleared or (<paramref name="fromStatic"/>) holding a copy of its static casters' depth; casters
+    /// follow through <see cref="Cast"/>. False when the copy failed: the caller then draws the static casters too.
+    /// </summary>
+    public bool BeginMap(ShadowMap map, bool fromStatic)
+    {
+        Rlgl.DrawRenderBatchActive();
+        bool copied = fromStatic && Gl.BlitDepth(map.StaticFramebuffer, map.Framebuffer, map.Size);
+        if (fromStatic && !copied) _noStaticCopies = true;
+        Begin(map, map.Framebuffer, copyStatic: copied);
+        return copied == fromStatic;
+    }
+
+    private void Begin(ShadowMap map, uint framebuffer, bool copyStatic)
     {
         Rlgl.DrawRenderBatchActive();
         // The 2D drawing after the scene (canvases, the debug text) keeps the screen's matrices: hand them back after.
         _savedProjection = Rlgl.GetMatrixProjection();
         _savedModelView = Rlgl.GetMatrixModelview();
-        Rlgl.EnableFramebuffer(map.Framebuffer);
+        Rlgl.EnableFramebuffer(framebuffer);
         Rlgl.Viewport(0, 0, map.Size, map.Size);
         // Outside 3D mode raylib leaves the depth test off, and with it off nothing writes depth.
         Rlgl.EnableDepthTest();
-        Rlgl.ClearScreenBuffers();
+        if (!copyStatic) Rlgl.ClearScreenBuffers();
         Rlgl.SetMatrixProjection(Matrix4x4.Identity);
         Rlgl.SetMatrixModelView(ViewMath.ToRaylib(map.ViewProjection));
         // Thin quads (tiles, panels) must cast from either side.

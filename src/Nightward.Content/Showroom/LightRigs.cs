@@ -12,7 +12,7 @@ internal static class LightRigs
 
     /// <summary>A lamp hung <paramref name="drop"/> metres below <paramref name="hook"/>, shining straight down.</summary>
     public static Light HangingLamp(SceneBuilder scene, string name, Vector3 hook, float drop, Color color, float intensity,
-        float range, float spotAngle, bool swing, float swingPhase = 0f)
+        float range, float spotAngle, bool swing, int shadowPriority = 0, float swingPhase = 0f)
     {
         SceneObject pivot = scene.Object(name, hook);
         if (swing)
@@ -40,8 +40,9 @@ internal static class LightRigs
             l.range = range;
             l.spotAngle = spotAngle;
             l.shadows = LightShadows.Hard;
+            l.shadowPriority = shadowPriority;
         });
-        at.Add<LightBeam>(b => b.density = 0.05f);
+        at.Add<LightBeam>(b => b.density = 0.035f);
         Dust(scene, at, range * 0.7f, spotAngle * 0.4f);
         return light;
     }
