@@ -17,4 +17,6 @@ internal sealed record AppOptions
     public bool BenchRender { get; init; }
     /// <summary>Start with the debug view on (screenshots of it).</summary>
     public bool Debug { get; init; }
+    /// <summary>What the renderer may spend on looks, as the command line set it (copied into the engine at start).</summary>
+    public RenderOptions Render { get; init; } = new();
 }

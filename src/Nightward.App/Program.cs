@@ -29,10 +29,20 @@ public static class Program
         var mute = new Option<bool>("--mute") { Description = "No sound: do not open the audio device" };
         var benchRender = new Option<bool>("--bench-render") { Description = "Print mean and 95th-percentile frame times over 600 frames, batched and unbatched" };
         var debug = new Option<bool>("--debug-view") { Description = "Start with the debug view shown (F3 toggles)" };
+        Option<string?> shadows = Switch("--shadows", "Shadow maps for the lights that cast them (default on)");
+        var shadowMapSize = new Option<int?>("--shadow-map-size") { Description = "Edge of each shadow map in texels, 256-4096 (default 1024)", HelpName = "N" };
+        var shadowLights = new Option<int?>("--shadow-lights") { Description = "Most shadowed lights per frame, 0-5 (default 2: the torch and one more)", HelpName = "N" };
+        Option<string?> post = Switch("--post", "The full-screen pass: bloom, colour grade, vignette, grain (default on)");
+        Option<string?> bloom = Switch("--bloom", "Glow of emissive surfaces (default on)");
+        Option<string?> grade = Switch("--grade", "The scene's colour grade (default on)");
+        Option<string?> vignette = Switch("--vignette", "Darkened corners (default on)");
+        Option<string?> grain = Switch("--grain", "Film grain (default on)");
+        Option<string?> beams = Switch("--beams", "Visible cones of light under lamps and torches (default on)");
 
         var root = new RootCommand("Nightward, a third-person horror game")
         {
             headless, frames, scene, seed, dataDir, screenshot, atFrame, record, replay, fullscreen, mute, benchRender, debug,
+            shadows, shadowMapSize, shadowLights, post, bloom, grade, vignette, grain, beams,
         };
 
         ParseResult parsed = root.Parse(args);
@@ -45,6 +55,16 @@ public static class Program
         // The root command has no action of its own: one here is --help's or --version's.
         if (parsed.Action != null) return parsed.Invoke();
 
+        var render = new RenderOptions();
+        render.shadows = On(parsed.GetValue(shadows), render.shadows);
+        render.shadowMapSize = parsed.GetValue(shadowMapSize) ?? render.shadowMapSize;
+        render.maxShadowedLights = parsed.GetValue(shadowLights) ?? render.maxShadowedLights;
+        render.postEffects = On(parsed.GetValue(post), render.postEffects);
+        render.bloom = On(parsed.GetValue(bloom), render.bloom);
+        render.colorGrade = On(parsed.GetValue(grade), render.colorGrade);
+        render.vignette = On(parsed.GetValue(vignette), render.vignette);
+        render.filmGrain = On(parsed.GetValue(grain), render.filmGrain);
+        render.lightBeams = On(parsed.GetValue(beams), render.lightBeams);
         var options = new AppOptions
         {
             Headless = parsed.GetValue(headless),
@@ -60,9 +80,20 @@ public static class Program
             Mute = parsed.GetValue(mute),
             BenchRender = parsed.GetValue(benchRender),
             Debug = parsed.GetValue(debug),
+            Render = render,
         };
         return Run(options);
     }
+
+    /// <summary>An option that takes "on" or "off".</summary>
+    private static Option<string?> Switch(string name, string description)
+    {
+        var o = new Option<string?>(name) { Description = description, HelpName = "on|off" };
+        o.AcceptOnlyFromAmong("on", "off");
+        return o;
+    }
+
+    private static bool On(string? value, bool fallback) => value == null ? fallback : value == "on";
 
     private static int Fail(string message, int code)
     {
@@ -75,6 +106,8 @@ public static class Program
         if (o.Frames is < 0) return Fail("--frames must be 0 or more", UsageError);
         if (o.AtFrame is < 1) return Fail("--at-frame must be 1 or more", UsageError);
         if (o.AtFrame != null && o.Screenshot == null) return Fail("--at-frame needs --screenshot FILE", UsageError);
+        if (o.Render.shadowMapSize is < 256 or > 4096) return Fail("--shadow-map-size must be 256 to 4096", UsageError);
+        if (o.Render.maxShadowedLights is < 0 or > 5) return Fail("--shadow-lights must be 0 to 5", UsageError);
         if (o.Headless && (o.Screenshot != null || o.BenchRender))
             return Fail("--screenshot and --bench-render draw the window and cannot run with --headless", UsageError);
         if (!o.Headless && !WindowLoop.HasDisplay())

@@ -4,8 +4,9 @@ using Raylib_cs;
 namespace Nightward.App;
 
 /// <summary>
-/// <c>--bench-render</c>: frame times of the scene as the game draws it (static batches) and, in the same run, of the
-/// same renderers drawn one call each as the baseline; vsync is off so the figures are the real cost.
+/// <c>--bench-render</c>: frame times of the scene as the game draws it (the render options given, static batches),
+/// then, in the same run, with each look switched off in turn (its cost is the difference) and with the renderers
+/// drawn one call each as the baseline; vsync is off so the figures are the real cost.
 /// </summary>
 internal static class RenderBench
 {
@@ -14,38 +15,66 @@ internal static class RenderBench
     public static int Run(WindowLoop loop)
     {
         Raylib.SetTargetFPS(0);
-        var batched = Measure(loop, batching: true, out int batchedDraws, out long batchedBytes);
-        var baseline = Measure(loop, batching: false, out int baselineDraws, out long baselineBytes);
-        Report("batched", batched, batchedDraws, batchedBytes);
-        Report("unbatched baseline", baseline, baselineDraws, baselineBytes);
+        RenderOptions options = loop.Options;
+        RenderOptions shipped = options.Clone();
+        Measure(loop, "as shipped", _ => { });
+        Measure(loop, "shadows off", o => o.shadows = false);
+        Measure(loop, "one shadowed light", o => o.maxShadowedLights = 1);
+        Measure(loop, "post pass off", o => o.postEffects = false);
+        Measure(loop, "bloom off", o => o.bloom = false);
+        Measure(loop, "beams off", o => o.lightBeams = false);
+        Measure(loop, "everything off", o =>
+        {
+            o.shadows = o.postEffects = o.lightBeams = false;
+        });
+        options.CopyFrom(shipped);
+        loop.Renderer.Batching = false;
+        Measure(loop, "unbatched baseline", _ => { });
+        loop.Renderer.Batching = true;
         return 0;
+
+        void Measure(WindowLoop l, string name, Action<RenderOptions> change)
+        {
+            options.CopyFrom(shipped);
+            change(options);
+            double[] times = Frames(l, out int drawCalls, out int shadowDraws, out long allocated);
+            Report(name, times, drawCalls, shadowDraws, allocated);
+        }
     }
 
-    private static double[] Measure(WindowLoop loop, bool batching, out int drawCalls, out long allocated)
+    private static double[] Frames(WindowLoop loop, out int drawCalls, out int shadowDraws, out long allocated)
     {
-        allocated = 0;
-        loop.Renderer.Batching = batching;
         var times = new double[Measured];
         drawCalls = 0;
         var clock = new Stopwatch();
-        for (int i = 0; i < Warmup + Measured; i++)
+        // The warm-up builds batches and maps and compiles shader variants; measuring starts after it.
+        for (int i = 0; i < Warmup; i++)
         {
-            if (i == Warmup) allocated = GC.GetAllocatedBytesForCurrentThread();
+            loop.Frame(out drawCalls);
+            Raylib.EndDrawing();
+        }
+        allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < Measured; i++)
+        {
             clock.Restart();
             loop.Frame(out drawCalls);
             Raylib.EndDrawing();
-            if (i >= Warmup) times[i - Warmup] = clock.Elapsed.TotalMilliseconds;
+            times[i] = clock.Elapsed.TotalMilliseconds;
         }
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        shadowDraws = loop.Renderer.ShadowDrawCalls;
         return times;
     }
 
-    private static void Report(string name, double[] times, int drawCalls, long allocated)
+    private static void Report(string name, double[] times, int drawCalls, int shadowDraws, long allocated)
     {
-        double mean = times.Average();
+        double mean = 0;
+        foreach (double t in times) mean += t;
+        mean /= times.Length;
         double[] sorted = (double[])times.Clone();
         Array.Sort(sorted);
         double p95 = sorted[(int)Math.Ceiling(sorted.Length * 0.95) - 1];
-        Console.WriteLine($"bench-render {name}: mean {mean:0.00} ms, p95 {p95:0.00} ms ({1000.0 / mean:0} fps) over {times.Length} frames, {drawCalls} draw calls, {allocated / times.Length} B allocated per frame");
+        Console.WriteLine($"bench-render {name}: mean {mean:0.00} ms, p95 {p95:0.00} ms ({1000.0 / mean:0} fps) over {times.Length} frames, " +
+                          $"{drawCalls} draw calls + {shadowDraws} shadow, {allocated / (double)times.Length:0.0} B allocated per frame");
     }
 }

@@ -18,6 +18,7 @@ internal sealed class WindowLoop : IDisposable
     private readonly AppOptions _options;
     private readonly DeviceFrame _live = new();
     private SceneRenderer _renderer = null!;
+    private readonly PostProcess _post = new();
     private TextRenderer _text = null!;
     private CanvasRenderer _canvases = null!;
     private RaylibAudioOutput? _audio;
@@ -71,6 +72,7 @@ internal sealed class WindowLoop : IDisposable
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         if (o.Fullscreen) Raylib.ToggleFullscreen();
+        session.Engine.GetSystem<RenderWorld>().options.CopyFrom(o.Render);
         var loop = new WindowLoop(session, o);
         loop._renderer = new SceneRenderer();
         loop._renderer.Attach(session.Engine);
@@ -128,6 +130,9 @@ internal sealed class WindowLoop : IDisposable
 
     internal SceneRenderer Renderer => _renderer;
 
+    /// <summary>The render options the engine draws with (the benchmark switches them).</summary>
+    internal RenderOptions Options => _session.Engine.GetSystem<RenderWorld>().options;
+
     private void HandleHotkeys()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
@@ -152,11 +157,17 @@ internal sealed class WindowLoop : IDisposable
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         GameEngine engine = _session.Engine;
         engine.MakeCurrent();
-        Nightward.Engine.Rendering.Color bg = RenderSettings.current.backgroundColor;
-        if (RenderSettings.current.fog) bg = RenderSettings.current.fogColor;
+        SceneRenderSettings settings = RenderSettings.current;
+        RenderOptions options = engine.GetSystem<RenderWorld>().options;
+        Nightward.Engine.Rendering.Color bg = settings.fog ? settings.fogColor : settings.backgroundColor;
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(LitShader.ToRl(bg));
+        // The shadow maps bind their own targets, so they are drawn before the scene's target is bound.
+        _renderer.Prepare(engine, w, h);
+        bool post = _post.Begin(w, h, bg, options);
+        if (!post) Raylib.ClearBackground(LitShader.ToRl(bg));
+        _renderer.WritesGlow = post;
         _renderer.Draw(engine, w, h, _debugView);
+        if (post) _post.End(settings, options, engine.TimeState.frameCount);
         _canvases.Draw(engine, h);
         if (_debugView) _renderer.DrawDebugOverlay(engine, _text, w, h);
         DrawHud(w, h);
@@ -166,7 +177,7 @@ internal sealed class WindowLoop : IDisposable
     {
         if (_debugView)
         {
-            string info = $"{Raylib.GetFPS()} fps  {_renderer.DrawCalls} draws  frame {_session.Engine.TimeState.frameCount}";
+            string info = $"{Raylib.GetFPS()} fps  {_renderer.DrawCalls} draws  {_renderer.ShadowDrawCalls} shadow draws  frame {_session.Engine.TimeState.frameCount}";
             _text.Draw(info, new Vector2(12, 10), 20f, new Nightward.Engine.Rendering.Color(1f, 1f, 0.6f));
         }
         if (_paused)
@@ -207,6 +218,7 @@ internal sealed class WindowLoop : IDisposable
             _audio.Dispose();
         }
         _text?.Dispose();
+        _post.Dispose();
         _renderer?.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
     }

@@ -19,7 +19,14 @@ public static class GameContent
     public static IReadOnlyList<SceneDefinition> ExtraScenes { get; } = new List<SceneDefinition>
     {
         new ShowroomScene(),
+        new ShowroomScene(ShowroomScene.CloseViews[0].Name, ShowroomScene.CloseViews[0].View),
+        new ShowroomScene(ShowroomScene.CloseViews[1].Name, ShowroomScene.CloseViews[1].View),
+        new ShowroomScene(ShowroomScene.CloseViews[2].Name, ShowroomScene.CloseViews[2].View),
         new AxisCheckScene(),
+        new ShadowCheckScene(ShadowCheckScene.SpotName, withBox: true, sun: false),
+        new ShadowCheckScene(ShadowCheckScene.SpotEmptyName, withBox: false, sun: false),
+        new ShadowCheckScene(ShadowCheckScene.SunName, withBox: true, sun: true),
+        new ShadowCheckScene(ShadowCheckScene.SunEmptyName, withBox: false, sun: true),
         new Course.CourseScene(),
         new Player.SkinCheckScene(),
     };

@@ -11,12 +11,14 @@ namespace Nightward.App.Rendering;
 
 /// <summary>
 /// The lit shader with its uniform locations and the per-frame and per-draw values it takes. Lights are chosen per
-/// draw from the frame's light list: the strongest point and spot lights reaching the drawn bounds, at most eight.
+/// draw from the frame's light list: the strongest point and spot lights reaching the drawn bounds, at most eight,
+/// and besides them the shadowed spots of the frame that reach the bounds, each with its map.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    // One program per number of lights, so that each draw runs exactly the light code it needs.
-    private readonly LitProgram[] _programs = new LitProgram[ShaderSource.MaxLights + 1];
+    // One program per number of lights (and of shadowed lights), so that each draw runs exactly the light code it
+    // needs. The shadowless ones are compiled at once; the shadowed ones when first needed.
+    private readonly LitProgram?[] _programs = new LitProgram?[(ShaderSource.MaxLights + 1) * (ShaderSource.MaxShadowed + 1) * 4];
     private LitProgram _current;
     private RlMaterial _material;
     private int _frame;
@@ -31,26 +33,47 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly Vector4[] _pickDir = new Vector4[ShaderSource.MaxLights];
     private readonly float[] _pickScore = new float[ShaderSource.MaxLights];
 
+    // Which shadow map each frame light has (−1: none), and the shadowed picks of the current draw.
+    private int[] _frameMap = new int[16];
+    private ShadowRenderer? _shadows;
+    private ShadowMap? _sunMap;
+    private readonly ShadowMap[] _shadowPickMaps = new ShadowMap[ShaderSource.MaxShadowed];
+    private readonly Vector4[] _shadowPickPos = new Vector4[ShaderSource.MaxShadowed];
+    private readonly Vector4[] _shadowPickCol = new Vector4[ShaderSource.MaxShadowed];
+    private readonly Vector4[] _shadowPickDir = new Vector4[ShaderSource.MaxShadowed];
+
     public LitShader()
     {
-        for (int i = 0; i < _programs.Length; i++) _programs[i] = new LitProgram(i);
-        _current = _programs[0];
+        for (int i = 0; i <= ShaderSource.MaxLights; i++) _programs[Key(i, 0, false)] = new LitProgram(i);
+        _current = _programs[0]!;
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _current.Shader;
     }
+
+    private static int Key(int lights, int shadowed, bool sun, bool soft = false)
+        => (((soft ? 2 : 0) + (sun ? 1 : 0)) * (ShaderSource.MaxShadowed + 1) + shadowed) * (ShaderSource.MaxLights + 1) + lights;
 
     public bool IsValid
     {
         get
         {
-            foreach (LitProgram p in _programs) if (!p.IsValid) return false;
+            for (int i = 0; i <= ShaderSource.MaxLights; i++) if (!_programs[Key(i, 0, false)]!.IsValid) return false;
             return true;
         }
     }
 
+    /// <summary>
+    /// Whether opaque draws write their glow into alpha (for the post pass's bloom); blended ones never do.
+    /// </summary>
+    public bool WriteGlow { get; set; }
+
     /// <summary>Values shared by every draw of the frame: ambient, the strongest directional light, fog, the eye.</summary>
-    public void BeginFrame(SceneRenderSettings settings, ReadOnlySpan<Light> lights, Vector3 eye)
+    /// <param name="shadows">The frame's shadow maps (already chosen), or null to draw without shadows.</param>
+    public void BeginFrame(SceneRenderSettings settings, ReadOnlySpan<Light> lights, Vector3 eye, ShadowRenderer? shadows = null)
     {
+        _shadows = shadows;
+        _sunMap = null;
+        Light? sunLight = null;
         _frame++;
         _frameAmbient = new Vector3(settings.ambientLight.r, settings.ambientLight.g, settings.ambientLight.b);
         _frameEye = ViewMath.ToGl(eye);
@@ -74,6 +97,7 @@ internal sealed unsafe class LitShader : IDisposable
                     best = strength;
                     sunDir = forward;
                     sunCol = c;
+                    sunLight = l;
                 }
                 continue;
             }
@@ -82,7 +106,9 @@ internal sealed unsafe class LitShader : IDisposable
                 Array.Resize(ref _framePos, _frameCount * 2);
                 Array.Resize(ref _frameCol, _frameCount * 2);
                 Array.Resize(ref _frameDir, _frameCount * 2);
+                Array.Resize(ref _frameMap, _frameCount * 2);
             }
+            _frameMap[_frameCount] = MapOf(l);
             float cosOuter = -3f, cosInner = -2f;
             if (l.type == LightType.Spot)
             {
@@ -97,6 +123,59 @@ internal sealed unsafe class LitShader : IDisposable
         }
         _frameSunDir = sunDir;
         _frameSunColor = sunCol;
+        if (shadows?.SunMap is { } sunMap && sunLight != null && ReferenceEquals(sunMap.Light, sunLight)) _sunMap = sunMap;
+        if (shadows != null && !ShadowVariantFailed && (shadows.SpotCount > 0 || _sunMap != null)) Precompile(shadows, _sunMap);
+    }
+
+    private int MapOf(Light l)
+    {
+        if (_shadows == null) return -1;
+        ReadOnlySpan<ShadowMap> maps = _shadows.SpotMaps;
+        for (int k = 0; k < maps.Length; k++) if (ReferenceEquals(maps[k].Light, l)) return k;
+        return -1;
+    }
+
+    /// <summary>
+    /// Set when a shadowed variant failed to compile; the draws since went without shadows, and the caller should
+    /// switch them off.
+    /// </summary>
+    public bool ShadowVariantFailed { get; private set; }
+
+    private LitProgram Program(int lights, int shadowed, bool sun, bool soft)
+    {
+        int key = Key(lights, shadowed, sun, soft && (shadowed > 0 || sun));
+        LitProgram? p = _programs[key];
+        if (p == null)
+        {
+            p = new LitProgram(lights, shadowed, sun, soft);
+            _programs[key] = p;
+        }
+        return p;
+    }
+
+    /// <summary>
+    /// Compiles, at once, every variant the frame's shadow maps can call for, so that none is compiled halfway through
+    /// a frame when the view first brings a combination of lights into a draw.
+    /// </summary>
+    private void Precompile(ShadowRenderer shadows, ShadowMap? sunMap)
+    {
+        ReadOnlySpan<ShadowMap> maps = shadows.SpotMaps;
+        bool anySoft = sunMap is { Soft: true }, anyHard = sunMap is { Soft: false };
+        foreach (ShadowMap m in maps)
+        {
+            anySoft |= m.Soft;
+            anyHard |= !m.Soft;
+        }
+        for (int soft = 0; soft < 2; soft++)
+        {
+            if ((soft == 1 && !anySoft) || (soft == 0 && !anyHard)) continue;
+            for (int s = 0; s <= maps.Length; s++)
+                for (int l = 0; l <= ShaderSource.MaxLights; l++)
+                {
+                    if (s == 0 && sunMap == null) continue;
+                    if (!Program(l, s, sunMap != null, soft == 1).IsValid) ShadowVariantFailed = true;
+                }
+        }
     }
 
     /// <summary>
@@ -105,7 +184,8 @@ internal sealed unsafe class LitShader : IDisposable
     /// </summary>
     public void PickLights(Vector3 glMin, Vector3 glMax)
     {
-        int picked = 0;
+        int picked = 0, shadowed = 0;
+        bool soft = _sunMap is { Soft: true };
         for (int i = 0; i < _frameCount; i++)
         {
             Vector4 p = _framePos[i];
@@ -114,6 +194,17 @@ internal sealed unsafe class LitShader : IDisposable
             if (gap >= p.W) continue;
             Vector4 c = _frameCol[i];
             if (c.W > -1f && !ConeReaches(at, _frameDir[i], c.W, glMin, glMax)) continue;
+            int map = _frameMap[i];
+            if (map >= 0 && !ShadowVariantFailed)
+            {
+                _shadowPickMaps[shadowed] = _shadows!.SpotMaps[map];
+                _shadowPickPos[shadowed] = p;
+                _shadowPickCol[shadowed] = c;
+                _shadowPickDir[shadowed] = _frameDir[i];
+                soft |= _shadowPickMaps[shadowed].Soft;
+                shadowed++;
+                continue;
+            }
             float score = (c.X + c.Y + c.Z) * (1f - MathF.Max(0f, gap) / p.W);
             int slot = picked;
             if (picked == ShaderSource.MaxLights)
@@ -129,7 +220,21 @@ internal sealed unsafe class LitShader : IDisposable
             _pickDir[slot] = _frameDir[i];
             _pickScore[slot] = score;
         }
-        LitProgram program = _programs[picked];
+        bool sun = _sunMap != null && !ShadowVariantFailed;
+        LitProgram program = Program(picked, shadowed, sun, soft);
+        if (!program.IsValid)
+        {
+            // Drawn unshadowed from now on; the shadowed lights still light, as long as there is room for them.
+            ShadowVariantFailed = true;
+            for (int k = 0; k < shadowed && picked < ShaderSource.MaxLights; k++, picked++)
+            {
+                _pickPos[picked] = _shadowPickPos[k];
+                _pickCol[picked] = _shadowPickCol[k];
+                _pickDir[picked] = _shadowPickDir[k];
+            }
+            shadowed = 0;
+            program = Program(picked, 0, false, false);
+        }
         _current = program;
         if (program.Frame != _frame)
         {
@@ -140,6 +245,9 @@ internal sealed unsafe class LitShader : IDisposable
             program.Set(program.SunDirection, _frameSunDir);
             program.Set(program.SunColor, _frameSunColor);
         }
+        program.Shadows?.Set(ref _material, _shadowPickMaps.AsSpan(0, shadowed), _shadowPickPos, _shadowPickCol,
+            _shadowPickDir, _sunMap);
+        if (program.Shadows == null) ClearShadowMaps();
         if (picked == 0) return;
         fixed (Vector4* pp = _pickPos, pc = _pickCol, pd = _pickDir)
         {
@@ -153,7 +261,12 @@ internal sealed unsafe class LitShader : IDisposable
     /// Whether a spot's cone (apex <paramref name="apex"/>, axis and cos of the half-angle) meets the sphere round the
     /// box. Outside the cone the shader adds nothing, and every light left out is one the pixels need not evaluate.
     /// </summary>
-    private static bool ConeReaches(Vector3 apex, Vector4 axis, float cosOuter, Vector3 glMin, Vector3 glMax)
+    private void ClearShadowMaps()
+    {
+        for (int i = 1; i <= ShadowUniforms.SunSlot; i++) _material.Maps[i].Texture = default;
+    }
+
+    internal static bool ConeReaches(Vector3 apex, Vector4 axis, float cosOuter, Vector3 glMin, Vector3 glMax)
     {
         Vector3 v = (glMin + glMax) * 0.5f - apex;
         float radius = Vector3.Distance(glMin, glMax) * 0.5f;
@@ -177,6 +290,8 @@ internal sealed unsafe class LitShader : IDisposable
         Vector2 uv = material?.mainTextureScale ?? Vector2.One;
         Raylib.SetShaderValue(p.Shader, p.UvScale, uv, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(p.Shader, p.Unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        bool glow = WriteGlow && (material == null || !material.isTransparent);
+        Raylib.SetShaderValue(p.Shader, p.GlowOut, glow ? 1f : 0f, ShaderUniformDataType.Float);
         _material.Shader = p.Shader;
         Raylib.DrawMesh(mesh, _material, ViewMath.ToRaylib(glModel));
     }
@@ -188,6 +303,6 @@ internal sealed unsafe class LitShader : IDisposable
     public void Dispose()
     {
         // The default material's maps belong to raylib; only the shaders are ours.
-        foreach (LitProgram p in _programs) p.Dispose();
+        foreach (LitProgram? p in _programs) p?.Dispose();
     }
 }

@@ -8,8 +8,9 @@ using EngineMaterial = Nightward.Engine.Rendering.Material;
 namespace Nightward.App.Rendering;
 
 /// <summary>
-/// Draws the 3D scene of an engine after its frame: static batches, then every other mesh renderer and the characters'
-/// body parts, then transparent surfaces back to front, then particles; the debug view on top when asked.
+/// Draws the 3D scene of an engine after its frame: the shadow maps first (<see cref="Prepare"/>), then static
+/// batches, every other mesh renderer and the characters' body parts, then transparent surfaces back to front, light
+/// beams and particles; the debug view on top when asked.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -19,6 +20,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly StaticBatcher _batcher;
     private readonly DebugRenderer _debug = new();
     private readonly SkinnedRenderer _skinned;
+    private readonly ShadowRenderer _shadows = new();
+    private readonly BeamRenderer _beams = new();
+    private RenderView _view;
+    private bool _prepared;
     private readonly List<(float Distance, Matrix4x4 Model, Nightward.Engine.Rendering.Mesh Mesh, EngineMaterial? Material)> _transparent = new();
     private readonly List<(float Distance, int Index)> _order = new();
     private Frustum _frustum;
@@ -56,6 +61,12 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     public int DrawCalls { get; private set; }
+
+    /// <summary>Draws into the post pass's texture: opaque surfaces write their glow into alpha for the bloom.</summary>
+    public bool WritesGlow { get => _shader.WriteGlow; set => _shader.WriteGlow = value; }
+
+    /// <summary>Depth-map draws of the last frame, for the debug line and the benchmark.</summary>
+    public int ShadowDrawCalls { get; private set; }
     public RenderView LastView { get; private set; }
 
     public void Attach(GameEngine engine)
@@ -131,19 +142,36 @@ internal sealed class SceneRenderer : IDisposable
         return new RenderView(new Vector3(0, 2, -8), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 10f * MathF.PI / 180f));
     }
 
-    public void Draw(GameEngine engine, int width, int height, bool debugView)
+    /// <summary>
+    /// The frame's view, static batches and shadow maps. Call it before binding the target the scene is drawn into
+    /// (the shadow maps bind their own); <see cref="Draw"/> calls it when it was not.
+    /// </summary>
+    public void Prepare(GameEngine engine, int width, int height)
     {
         engine.MakeCurrent();
         if (_releaseDue) ReleaseUnused(engine);
         RenderWorld world = engine.GetSystem<RenderWorld>();
-        SceneRenderSettings settings = RenderSettings.current;
-        RenderView view = ResolveView(engine);
-        LastView = view;
+        _view = ResolveView(engine);
+        LastView = _view;
         DrawCalls = 0;
-
         _engineWorldStamp = world.meshSetStamp + _sceneStamp * 7919;
         _batcher.Update(world, _builtStamp != _sceneStamp);
         _builtStamp = _sceneStamp;
+        Matrix4x4 viewMatrix = ViewMath.View(_view.position, _view.rotation);
+        Matrix4x4 projection = ViewMath.Perspective(_view.fieldOfView, width / (float)Math.Max(1, height), _view.nearClip, _view.farClip);
+        _frustum = Frustum.From(viewMatrix * projection);
+        DrawShadowMaps(world);
+        _prepared = true;
+    }
+
+    public void Draw(GameEngine engine, int width, int height, bool debugView)
+    {
+        if (!_prepared) Prepare(engine, width, height);
+        _prepared = false;
+        engine.MakeCurrent();
+        RenderWorld world = engine.GetSystem<RenderWorld>();
+        SceneRenderSettings settings = RenderSettings.current;
+        RenderView view = _view;
 
         var camera = new Camera3D(ViewMath.ToGl(view.position), ViewMath.ToGl(view.position + Vector3.Transform(Vector3.UnitZ, view.rotation)),
             ViewMath.ToGl(Vector3.Transform(Vector3.UnitY, view.rotation)) - Vector3.Zero, view.fieldOfView, CameraProjection.Perspective);
@@ -151,13 +179,11 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(ViewMath.ToRaylib(ViewMath.Perspective(view.fieldOfView, width / (float)Math.Max(1, height),
             view.nearClip, view.farClip)));
         Matrix4x4 viewMatrix = ViewMath.View(view.position, view.rotation);
-        Matrix4x4 projection = ViewMath.Perspective(view.fieldOfView, width / (float)Math.Max(1, height), view.nearClip, view.farClip);
-        _frustum = Frustum.From(viewMatrix * projection);
         Rlgl.SetMatrixModelView(ViewMath.ToRaylib(viewMatrix));
         // The mirror turns our clockwise fronts into what OpenGL calls back faces.
         Rlgl.SetCullFace(0);
 
-        _shader.BeginFrame(settings, world.lights, view.position);
+        _shader.BeginFrame(settings, world.lights, view.position, _shadows.Available ? _shadows : null);
         // Opaque surfaces overwrite: without blending the rasteriser need not read the colour buffer back.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
@@ -201,9 +227,12 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         DrawTransparent();
+        _beams.Draw(world.beams, world.options, settings, view.position, _frustum);
+        DrawCalls += _beams.DrawCalls;
         DrawParticles(world, camera);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
+        if (_shader.ShadowVariantFailed) _shadows.Fail("the shadowed lit shader did not compile");
 
         if (debugView)
         {
@@ -229,14 +258,109 @@ internal sealed class SceneRenderer : IDisposable
         Submit(mesh, localToWorld, material);
     }
 
-    private void Submit(Nightward.Engine.Rendering.Mesh mesh, in Matrix4x4 localToWorld, EngineMaterial? material)
+    /// <summary>The sphere round a mesh drawn with a matrix, in mirrored space.</summary>
+    private static float Bounds(Nightward.Engine.Rendering.Mesh mesh, in Matrix4x4 localToWorld, out Vector3 glCentre)
     {
         var (min, max) = mesh.bounds;
         Vector3 scale = new(new Vector3(localToWorld.M11, localToWorld.M12, localToWorld.M13).Length(),
             new Vector3(localToWorld.M21, localToWorld.M22, localToWorld.M23).Length(),
             new Vector3(localToWorld.M31, localToWorld.M32, localToWorld.M33).Length());
-        float radius = ((max - min) * scale).Length() * 0.5f;
-        Vector3 glCentre = ViewMath.ToGl(Vector3.Transform((min + max) * 0.5f, localToWorld));
+        glCentre = ViewMath.ToGl(Vector3.Transform((min + max) * 0.5f, localToWorld));
+        return ((max - min) * scale).Length() * 0.5f;
+    }
+
+    /// <summary>Chooses the frame's shadowed lights and draws the casters that reach each into its map.</summary>
+    private void DrawShadowMaps(RenderWorld world)
+    {
+        ShadowDrawCalls = 0;
+        _shadows.Choose(world.lights, world.options, _view);
+        ReadOnlySpan<ShadowMap> spots = _shadows.SpotMaps;
+        for (int i = 0; i < spots.Length; i++) DrawShadowCasters(world, spots[i]);
+        if (_shadows.SunMap != null) DrawShadowCasters(world, _shadows.SunMap);
+    }
+
+    // Glass lets light through, and a lamp's glowing bulb or tube sits round its own light: neither casts.
+    private static bool Casts(EngineMaterial? m) => m == null || (!m.isTransparent && !m.emissionEnabled);
+
+    /// <summary>
+    /// Every caster whose bounds reach the map: static batches, other mesh renderers, characters' parts. While the light
+    /// and the batches stay as they were, the static batches' depth is kept and only what moves is drawn each frame.
+    /// </summary>
+    private void DrawShadowCasters(RenderWorld world, ShadowMap map)
+    {
+        bool still = map.ViewProjection == map.LastViewProjection && map.LastBuild == _batcher.BuildCount
+                     && ReferenceEquals(map.LastLight, map.Light);
+        map.LastViewProjection = map.ViewProjection;
+        map.LastBuild = _batcher.BuildCount;
+        map.LastLight = map.Light;
+        if (!still) map.StaticValid = false;
+        else if (!map.StaticValid && _shadows.BeginStatic(map))
+        {
+            DrawStaticCasters(map);
+            _shadows.EndMap();
+            map.StaticValid = true;
+        }
+        if (!_shadows.BeginMap(map, map.StaticValid)) map.StaticValid = false;
+        if (!map.StaticValid) DrawStaticCasters(map);
+        DrawMovingCasters(world, map);
+        _shadows.EndMap();
+    }
+
+    private void DrawStaticCasters(ShadowMap map)
+    {
+        IReadOnlyList<StaticBatch> batches = _batcher.Batches;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            StaticBatch b = batches[i];
+            if (!Casts(b.Material) || !ShadowRenderer.Reaches(map, b.GlCentre, b.Radius)) continue;
+            List<Mesh> chunks = b.Chunks;
+            for (int c = 0; c < chunks.Count; c++)
+            {
+                _shadows.Cast(chunks[c], ViewMath.Mirror);
+                ShadowDrawCalls++;
+            }
+        }
+    }
+
+    private void DrawMovingCasters(RenderWorld world, ShadowMap map)
+    {
+        ReadOnlySpan<MeshRenderer> meshes = world.meshRenderers;
+        for (int i = 0; i < meshes.Length; i++)
+        {
+            MeshRenderer r = meshes[i];
+            if (!r || !r.isVisible || _batcher.IsBatched(r) || !Casts(r.sharedMaterial)) continue;
+            CastOne(map, r.sharedMesh, DrawMatrix(r));
+        }
+        ReadOnlySpan<SkinnedMeshRenderer> skinned = world.skinnedRenderers;
+        for (int i = 0; i < skinned.Length; i++)
+        {
+            SkinnedMeshRenderer s = skinned[i];
+            if (!s || !s.isVisible) continue;
+            List<BodyPart> parts = s.parts;
+            RigidBody? body = BodyOf(s);
+            bool shifted = body != null && body;
+            for (int p = 0; p < parts.Count; p++)
+            {
+                BodyPart part = parts[p];
+                if (!part.bone || !Casts(s.GetSharedMaterial(part.materialIndex))) continue;
+                Matrix4x4 m = part.WorldMatrix();
+                if (shifted) m *= body!.interpolationDelta;
+                CastOne(map, Nightward.Engine.Rendering.Mesh.Primitive(part.shape), m);
+            }
+        }
+    }
+
+    private void CastOne(ShadowMap map, Nightward.Engine.Rendering.Mesh mesh, in Matrix4x4 localToWorld)
+    {
+        float radius = Bounds(mesh, localToWorld, out Vector3 glCentre);
+        if (!ShadowRenderer.Reaches(map, glCentre, radius)) return;
+        _shadows.Cast(_meshes.Get(mesh), ViewMath.Model(localToWorld));
+        ShadowDrawCalls++;
+    }
+
+    private void Submit(Nightward.Engine.Rendering.Mesh mesh, in Matrix4x4 localToWorld, EngineMaterial? material)
+    {
+        float radius = Bounds(mesh, localToWorld, out Vector3 glCentre);
         if (!_frustum.Sees(glCentre, radius)) return;
         _shader.PickLights(glCentre - new Vector3(radius), glCentre + new Vector3(radius));
         bool twoSided = material != null && material.doubleSided;
@@ -286,6 +410,8 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _shadows.Dispose();
+        _beams.Dispose();
         _batcher.Dispose();
         _skinned.Dispose();
         _meshes.Dispose();

@@ -29,6 +29,8 @@ internal sealed class StaticBatcher : IDisposable
     public bool Enabled { get; set; } = true;
     public IReadOnlyList<StaticBatch> Batches => _batches;
     public int BatchedCount => _batched.Count;
+    /// <summary>Increases with every rebuild, so what was drawn from the batches can tell it is stale.</summary>
+    public int BuildCount { get; private set; }
     public bool IsBatched(MeshRenderer r) => _batched.Contains(r);
 
     /// <summary>Checks the members; rebuilds when one changed or when asked to (a scene came or went).</summary>
@@ -47,6 +49,7 @@ internal sealed class StaticBatcher : IDisposable
 
     public void Rebuild(RenderWorld world)
     {
+        BuildCount++;
         Clear();
         _demoted.RemoveWhere(static r => !r);
         if (!Enabled) return;

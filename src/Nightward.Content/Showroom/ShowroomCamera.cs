@@ -14,6 +14,8 @@ public sealed class ShowroomCamera : Behaviour
     /// <summary>Degrees per second of the swing; 0 holds the view still (screenshots).</summary>
     public float swingSpeed = 6f;
     public float swingAmplitude = 35f;
+    /// <summary>Degrees round the target the view starts from (0 looks along +z).</summary>
+    public float yaw;
 
     /// <summary>Degrees per second the arrow keys (or A and D) turn the view.</summary>
     public float turnSpeed = 45f;
@@ -24,9 +26,9 @@ public sealed class ShowroomCamera : Behaviour
     {
         float steer = (Input.GetKey("rightArrow") || Input.GetKey("d") ? 1f : 0f) - (Input.GetKey("leftArrow") || Input.GetKey("a") ? 1f : 0f);
         _turn += steer * turnSpeed * Time.deltaTime;
-        float angle = _turn + swingAmplitude * MathF.Sin((float)Time.time * swingSpeed * MathF.PI / 180f);
-        Quaternion yaw = MathX.Euler(0f, angle, 0f);
-        Vector3 eye = target + Vector3.Transform(new Vector3(0f, height, -distance), yaw);
+        float angle = yaw + _turn + swingAmplitude * MathF.Sin((float)Time.time * swingSpeed * MathF.PI / 180f);
+        Quaternion turn = MathX.Euler(0f, angle, 0f);
+        Vector3 eye = target + Vector3.Transform(new Vector3(0f, height, -distance), turn);
         transform.position = eye;
         transform.rotation = MathX.LookRotation(target - eye, Vector3.UnitY);
     }

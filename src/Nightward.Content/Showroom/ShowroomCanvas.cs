@@ -15,7 +15,7 @@ internal static class ShowroomCanvas
         SceneObject panel = Box(scene, "Panel", canvas, new Vector2(0, 1), new Vector2(40, -40), new Vector2(620, 250), new Vector2(0, 1));
         panel.GetComponent<Image>()!.color = new Color(0.02f, 0.02f, 0.04f, 0.6f);
         Text(scene, "Title", panel, "Nightward — Showroom", 48, new Vector2(24, -20), new Vector2(580, 64), TextAnchor.UpperLeft);
-        Text(scene, "Caption", panel, "2,000+ static primitives · point, spot and moon light · fog", 24, new Vector2(24, -86),
+        Text(scene, "Caption", panel, "2,000+ static primitives · shadows, beams and dust · fog", 24, new Vector2(24, -86),
             new Vector2(580, 36), TextAnchor.UpperLeft).GetComponent<Label>()!.color = new Color(0.8f, 0.82f, 0.9f);
 
         SceneObject swatch = Box(scene, "Swatch", panel, new Vector2(0, 1), new Vector2(24, -140), new Vector2(86, 86), new Vector2(0, 1));

@@ -4,14 +4,33 @@ namespace Nightward.Content.Showroom;
 
 /// <summary>
 /// A room to show what the renderer does: thousands of static primitives (racks of boxes, a mosaic wall, drum
-/// columns, rows of spheres), procedural textures, a moonlight, point and spot lights, fog, emissive lamps, a glass
-/// pane, sparks and a figure walking a loop.
+/// columns, rows of spheres), procedural textures, a faint moonlight, point and spot lights, fog, emissive lamps, a glass
+/// pane, sparks, a failing lamp, a swinging lamp, a sweeping torch casting shadows through the orbs, and in the back
+/// right corner a dark bay lit only by a shadow-casting lamp, with a figure walking through its pool.
 /// </summary>
 public sealed class ShowroomScene : SceneDefinition
 {
     public const string SceneName = "Showroom";
 
-    public ShowroomScene() : base(SceneName) { }
+    /// <summary>Where a variant of the room is looked at from: the camera's target, distance, height and yaw.</summary>
+    public readonly record struct View(Vector3 Target, float Distance, float Height, float Yaw, bool Swing);
+
+    /// <summary>The room as a whole, the camera swinging slowly round it.</summary>
+    public static readonly View Overview = new(new Vector3(0f, 1.2f, 4f), 17f, 6.5f, 0f, true);
+
+    /// <summary>Close views of single features, held still (screenshots): name and view.</summary>
+    public static readonly (string Name, View View)[] CloseViews =
+    {
+        ("ShowroomCorner", new View(new Vector3(10.3f, 1.2f, 15.5f), 9f, 2.6f, 45f, false)),
+        ("ShowroomTorch", new View(new Vector3(-0.5f, 0.8f, 14f), 10f, 3.5f, 25f, false)),
+        ("ShowroomAisle", new View(new Vector3(-10.8f, 2.5f, 6f), 13f, 1.4f, 0f, false)),
+    };
+
+    private readonly View _view;
+
+    public ShowroomScene() : this(SceneName, Overview) { }
+
+    public ShowroomScene(string name, View view) : base(name) => _view = view;
 
     public override void Build(SceneBuilder scene)
     {
@@ -19,7 +38,11 @@ public sealed class ShowroomScene : SceneDefinition
         settings.fog = true;
         settings.fogColor = new Color(0.07f, 0.08f, 0.11f);
         settings.fogDensity = 0.035f;
-        settings.ambientLight = new Color(0.16f, 0.17f, 0.21f);
+        settings.ambientLight = new Color(0.07f, 0.075f, 0.095f);
+        // A cold, slightly crushed grade: the dark stays dark and the lamps' warmth reads against it.
+        settings.colorFilter = new Color(0.96f, 0.98f, 1.04f);
+        settings.contrast = 1.08f;
+        settings.saturation = 0.9f;
 
         var m = new ShowroomMaterials();
         Room(scene, m);
@@ -32,14 +55,22 @@ public sealed class ShowroomScene : SceneDefinition
         Sparks(scene, m);
         CratePile(scene, m);
         FallingCrates(scene, m);
-        ShowroomFigure.Build(scene, new Vector3(0f, 0f, 4f));
+        Torch(scene);
+        DarkCorner(scene);
         ShowroomCanvas.Build(scene, m, settings, lamps);
         scene.Object("View").Add<Camera>(c =>
         {
             c.fieldOfView = 60f;
             c.nearClipPlane = 0.1f;
             c.farClipPlane = 200f;
-        }).Add<ShowroomCamera>();
+        }).Add<ShowroomCamera>(c =>
+        {
+            c.target = _view.Target;
+            c.distance = _view.Distance;
+            c.height = _view.Height;
+            c.yaw = _view.Yaw;
+            if (!_view.Swing) c.swingSpeed = 0f;
+        });
     }
 
     private static SceneObject Block(SceneBuilder scene, string name, PrimitiveType type, Material material, Vector3 position,
@@ -171,14 +202,12 @@ public sealed class ShowroomScene : SceneDefinition
         {
             l.type = LightType.Directional;
             l.color = new Color(0.55f, 0.62f, 0.85f);
-            l.intensity = 0.45f;
+            l.intensity = 0.22f;
         });
         var lamps = new (Vector3 At, Color Color, float Intensity)[]
         {
-            (new Vector3(-9, 5.5f, 0), new Color(1f, 0.72f, 0.4f), 2.2f),
             (new Vector3(9, 5.5f, 0), new Color(1f, 0.72f, 0.4f), 2.2f),
             (new Vector3(-9, 5.5f, 12), new Color(0.4f, 0.9f, 0.8f), 2.0f),
-            (new Vector3(9, 5.5f, 12), new Color(1f, 0.3f, 0.25f), 2.4f),
             (new Vector3(0, 6f, 17), new Color(0.9f, 0.85f, 1f), 1.8f),
             (new Vector3(0, 4f, -6), new Color(1f, 0.9f, 0.7f), 1.6f),
         };
@@ -194,8 +223,9 @@ public sealed class ShowroomScene : SceneDefinition
                 l.range = 10f;
             });
             made.Add(light);
-            if (i == 3) lamp.AddComponent<ShowroomFlicker>(f => { f.lamp = light; f.baseIntensity = intensity; });
             Material bulb = new(m.Bulb) { emissionColor = color * 1.2f };
+            // The teal lamp is failing: light and bulb falter together.
+            if (i == 1) lamp.AddComponent<LightFlicker>(f => { f.lamp = light; f.curve = FlickerCurve.FailingTube; f.seed = 3; f.emissive = bulb; });
             Block(scene, "Bulb", PrimitiveType.Sphere, bulb, at + new Vector3(0, 0.3f, 0), new Vector3(0.35f, 0.35f, 0.35f));
             Block(scene, "Cord", PrimitiveType.Cylinder, m.Metal, at + new Vector3(0, 1.3f, 0), new Vector3(0.03f, 0.9f, 0.03f));
         }
@@ -209,7 +239,53 @@ public sealed class ShowroomScene : SceneDefinition
                     l.range = 14f;
                     l.spotAngle = 40f;
                 });
+        // Over the left aisle a lamp swings on its cord; it casts too when a third shadowed light is allowed.
+        made.Add(LightRigs.HangingLamp(scene, "SwingingLamp", new Vector3(-10.5f, 8f, 0f), 2.2f, new Color(1f, 0.72f, 0.4f), 2.6f,
+            10f, 70f, swing: true));
         return made;
+    }
+
+    /// <summary>
+    /// A torch on a stand by the glass, sweeping slowly across the orbs toward the mosaic: the light a player carries,
+    /// with its hard-edged shadows, its faint beam and the dust in it.
+    /// </summary>
+    private static void Torch(SceneBuilder scene)
+    {
+        SceneObject pan = scene.Object("TorchPan", new Vector3(-1.5f, 1.7f, 7.5f), MathX.Euler(12f, 8f, 0f));
+        pan.Add<LightSwing>(w =>
+        {
+            w.amplitude = 22f;
+            w.period = 14f;
+            w.axis = Vector3.UnitY;
+            w.sway = 0.1f;
+        });
+        SceneObject torch = scene.Object("Torch", pan.transform.position, pan.transform.rotation, pan);
+        torch.Add<Light>(l =>
+        {
+            l.type = LightType.Spot;
+            l.color = new Color(1f, 0.93f, 0.78f);
+            l.intensity = 4f;
+            l.range = 16f;
+            l.spotAngle = 34f;
+            l.shadows = LightShadows.Soft;
+            l.shadowPriority = 10;
+        }).Add<LightBeam>(b => b.density = 0.035f);
+        LightRigs.Dust(scene, torch, 7f, 12f);
+    }
+
+    /// <summary>
+    /// The back right bay: out of reach of every lamp, lit only by one shadow-casting lamp, with the figure walking a
+    /// loop through its pool, its shadow and the drum column's stretched across the floor.
+    /// </summary>
+    private static void DarkCorner(SceneBuilder scene)
+    {
+        LightRigs.HangingLamp(scene, "CornerLamp", new Vector3(10.8f, 8f, 15.5f), 1.7f, new Color(1f, 0.78f, 0.5f), 4f, 12f, 80f,
+            swing: false, shadowPriority: 1);
+        SceneObject figure = ShowroomFigure.Build(scene, new Vector3(10.6f, 0f, 15.5f));
+        ShowroomWalker walker = figure.GetComponent<ShowroomWalker>()!;
+        walker.radiusX = 1.6f;
+        walker.radiusZ = 2.4f;
+        walker.speed = 1.1f;
     }
 
     private static void Glass(SceneBuilder scene, ShowroomMaterials m)
@@ -220,7 +296,7 @@ public sealed class ShowroomScene : SceneDefinition
 
     private static void Sparks(SceneBuilder scene, ShowroomMaterials m)
     {
-        scene.Object("Sparks", new Vector3(9f, 5.2f, 12f), MathX.Euler(-60f, 0f, 0f)).Add<ParticleEmitter>(e =>
+        scene.Object("Sparks", new Vector3(-9f, 5.2f, 12f), MathX.Euler(-60f, 0f, 0f)).Add<ParticleEmitter>(e =>
         {
             e.material = m.Spark;
             e.rate = 60f;

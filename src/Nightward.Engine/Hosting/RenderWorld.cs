@@ -13,6 +13,7 @@ public sealed class RenderWorld : EngineSystem
     private readonly DenseList<SkinnedMeshRenderer> _skinned = new();
     private readonly DenseList<Light> _lights = new();
     private readonly DenseList<ParticleEmitter> _emitters = new();
+    private readonly DenseList<LightBeam> _beams = new();
     private int _meshSetStamp;
 
     // First in every phase so that the debug shapes of the previous frame are gone before any code draws new ones.
@@ -24,6 +25,10 @@ public sealed class RenderWorld : EngineSystem
     public ReadOnlySpan<SkinnedMeshRenderer> skinnedRenderers => _skinned.AsSpan();
     public ReadOnlySpan<Light> lights => _lights.AsSpan();
     public ReadOnlySpan<ParticleEmitter> emitters => _emitters.AsSpan();
+    public ReadOnlySpan<LightBeam> beams => _beams.AsSpan();
+
+    /// <summary>What the renderer may spend on looks; the App sets them from its command line and reads them each frame.</summary>
+    public RenderOptions options { get; } = new();
 
     /// <summary>Increases whenever a mesh renderer joins or leaves the drawn set.</summary>
     public int meshSetStamp => _meshSetStamp;
@@ -67,6 +72,10 @@ public sealed class RenderWorld : EngineSystem
 
     internal void Remove(ParticleEmitter e) => _emitters.Remove(e);
 
+    internal void Add(LightBeam b) => _beams.Add(b);
+
+    internal void Remove(LightBeam b) => _beams.Remove(b);
+
     protected internal override void SceneUnloaded(Scene scene)
     {
         // Objects of an unloaded scene are destroyed without every moment reaching them; drop whatever is left.
@@ -75,6 +84,7 @@ public sealed class RenderWorld : EngineSystem
         DropDestroyed(_skinned);
         DropDestroyed(_lights);
         DropDestroyed(_emitters);
+        DropDestroyed(_beams);
     }
 
     private static void DropDestroyed<T>(DenseList<T> set) where T : Component, IDenseListItem

@@ -17,6 +17,16 @@ public sealed class Light : Behaviour, IDenseListItem
     public float range = 10f;
     /// <summary>Full opening angle of a spot light's cone, degrees.</summary>
     public float spotAngle = 30f;
+    /// <summary>
+    /// Whether the light casts shadows (spot and directional lights; a point light ignores it). Only as many shadowed
+    /// lights as <see cref="RenderOptions.maxShadowedLights"/> get a map each frame, chosen by
+    /// <see cref="shadowPriority"/> and then by nearness to the eye.
+    /// </summary>
+    public LightShadows shadows = LightShadows.None;
+    /// <summary>Higher first when the renderer picks the shadowed lights of a frame (the torch is given the most).</summary>
+    public int shadowPriority;
+    /// <summary>Depth offset against shadow acne, in shadow-map texels along the surface normal.</summary>
+    public float shadowBias = 1.5f;
 
     protected override void OnEnable() => GameEngine.Current.GetSystem<RenderWorld>().Add(this);
 

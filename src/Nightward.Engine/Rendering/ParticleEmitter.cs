@@ -27,6 +27,11 @@ public sealed class ParticleEmitter : Behaviour, IDenseListItem
     public Color startColor = Color.white;
     public Color endColor = new(1f, 1f, 1f, 0f);
     public int maxParticles = 256;
+    /// <summary>
+    /// 0: particles leave the transform's position (a fountain). Above 0: each starts somewhere inside the emission
+    /// cone up to this many metres out, so the cone is filled at once (dust in a lamp's beam).
+    /// </summary>
+    public float emitDistance;
     public bool playOnEnable = true;
     public Material? material;
     public int seed = 7;
@@ -108,9 +113,11 @@ public sealed class ParticleEmitter : Behaviour, IDenseListItem
             float a = NextFloat() * MathF.Tau, r = MathF.Sqrt(NextFloat()) * cone;
             var local = new Vector3(MathF.Cos(a) * r, MathF.Sin(a) * r, 1f);
             Vector3 dir = MathX.Normalize(Vector3.Transform(local, rotation));
+            // Cube root: as many particles per cubic metre far out in the cone as near its apex.
+            float reach = emitDistance > 0f ? emitDistance * MathF.Cbrt(NextFloat()) : 0f;
             _particles[_count++] = new Particle
             {
-                position = origin,
+                position = origin + dir * reach,
                 velocity = dir * startSpeed * (0.8f + 0.4f * NextFloat()),
                 lifetime = lifetime * (0.75f + 0.5f * NextFloat()),
             };

@@ -69,4 +69,35 @@ public sealed class ParticleEmitterTests
         Assert.Equal(before, e.particleCount);
         Assert.Equal(first, e.particles[0].position);
     }
+
+    [Fact]
+    public void With_an_emit_distance_particles_fill_the_cone_instead_of_leaving_its_apex()
+    {
+        using var host = GameHost.Build(s =>
+            s.Object("Dust", new Vector3(0, 5, 0), MathX.Euler(90f, 0f, 0f)).Add<ParticleEmitter>(e =>
+            {
+                e.rate = 600f;
+                e.lifetime = 10f;
+                e.startSpeed = 0f;
+                e.gravityScale = 0f;
+                e.spread = 20f;
+                e.emitDistance = 4f;
+            }), new GameEngine.Options { ThrowComponentExceptions = true });
+        host.StepSeconds(0.5f);
+        var e = host.Get<ParticleEmitter>("Dust");
+
+        float nearest = float.MaxValue, farthest = 0f;
+        foreach (ref readonly Particle p in e.particles)
+        {
+            Vector3 offset = p.position - new Vector3(0, 5, 0);
+            float along = -offset.Y;   // the emitter looks straight down
+            nearest = MathF.Min(nearest, along);
+            farthest = MathF.Max(farthest, along);
+            // Inside the 20° cone round the axis, never above the emitter.
+            Assert.True(along >= 0f && new Vector2(offset.X, offset.Z).Length() <= along * MathF.Tan(20f * MathF.PI / 180f) + 1e-3f,
+                $"particle at {p.position} is outside the cone");
+        }
+        Assert.True(e.particleCount > 200);
+        Assert.True(nearest < 1f && farthest > 3.5f, $"spread only from {nearest:0.00} to {farthest:0.00} m");
+    }
 }

@@ -30,7 +30,7 @@ internal static class AppProcess
     public const string NoDisplayReason = "no display: run the tests under xvfb-run (as .ci/run does) to include the window tests";
 
     /// <param name="withoutDisplay">Run as if no display existed (DISPLAY and WAYLAND_DISPLAY removed).</param>
-    /// <param name="environment">Variables to set for the App's process.</param>
+    /// <param name="environment">Variables to set for the App (a driver's missing features, for one).</param>
     public static Result Run(IEnumerable<string> args, bool withoutDisplay = false, int timeoutSeconds = 180,
         IReadOnlyDictionary<string, string>? environment = null)
     {

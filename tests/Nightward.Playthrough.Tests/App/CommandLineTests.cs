@@ -11,6 +11,9 @@ public sealed class CommandLineTests
         { "unknown scene", new[] { "--headless", "--frames", "1", "--scene", "NoSuchScene" }, 2, "No scene named 'NoSuchScene'" },
         { "screenshot without a window", new[] { "--headless", "--screenshot", "x.png" }, 2, "cannot run with --headless" },
         { "frame of a screenshot without one", new[] { "--headless", "--at-frame", "3" }, 2, "--at-frame needs --screenshot" },
+        { "a switch that is neither on nor off", new[] { "--headless", "--frames", "1", "--shadows", "maybe" }, 2, "maybe" },
+        { "a shadow map too small", new[] { "--headless", "--frames", "1", "--shadow-map-size", "100" }, 2, "--shadow-map-size must be 256 to 4096" },
+        { "too many shadowed lights", new[] { "--headless", "--frames", "1", "--shadow-lights", "9" }, 2, "--shadow-lights must be 0 to 5" },
     };
 
     [Theory, MemberData(nameof(Refusals))]
@@ -27,7 +30,8 @@ public sealed class CommandLineTests
         AppProcess.Result r = AppProcess.Run(new[] { "--help" });
         Assert.Equal(0, r.ExitCode);
         foreach (string option in new[] { "--headless", "--frames", "--scene", "--seed", "--data-dir", "--screenshot", "--at-frame",
-                     "--record", "--replay", "--fullscreen", "--mute", "--bench-render" })
+                     "--record", "--replay", "--fullscreen", "--mute", "--bench-render", "--shadows", "--shadow-map-size",
+                     "--shadow-lights", "--post", "--bloom", "--grade", "--vignette", "--grain", "--beams" })
             Assert.Contains(option, r.Stdout);
     }
 
