@@ -87,7 +87,7 @@ public abstract class Collider : Behaviour, IDenseListItem
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance)
     {
         hit = default;
-        Vector3 d = MathX.Normalize(direction);
+        Vector3 d = PhysicsWorld.ScaledNormalize(direction);
         if (_world == null || d == Vector3.Zero || !MathX.IsFinite(origin) || float.IsNaN(maxDistance) || maxDistance < 0f) return false;
         _world.SyncCollider(this);
         if (!_valid || !ShapeMath.Raycast(in _shape, origin, d, maxDistance, out float t, out Vector3 n)) return false;

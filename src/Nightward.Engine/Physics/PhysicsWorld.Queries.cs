@@ -10,7 +10,7 @@ internal sealed partial class PhysicsWorld
 
     private static bool CheckRay(Vector3 origin, Vector3 direction, ref float maxDistance, out Vector3 d, string what)
     {
-        d = MathX.IsFinite(direction) ? MathX.Normalize(direction) : Vector3.Zero;
+        d = MathX.IsFinite(direction) ? ScaledNormalize(direction) : Vector3.Zero;
         if (d == Vector3.Zero)
         {
             Log.WarningOnce($"physics:{what}:direction", $"Physics.{what}: direction {direction} is zero or not finite; no hit");
@@ -27,6 +27,16 @@ internal sealed partial class PhysicsWorld
             return false;
         }
         return true;
+    }
+
+    /// <summary>
+    /// <see cref="MathX.Normalize(Vector3)"/> that also takes huge finite vectors: past about 1.8e19 a component's square
+    /// overflows the length to infinity, which would turn a perfectly good direction into zero.
+    /// </summary>
+    internal static Vector3 ScaledNormalize(Vector3 v)
+    {
+        float largest = MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
+        return MathX.Normalize(largest > 1e18f ? v / largest : v);
     }
 
     internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask,
@@ -142,7 +152,7 @@ internal sealed partial class PhysicsWorld
     internal bool RaycastBruteForce(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask)
     {
         hit = default;
-        Vector3 d = MathX.Normalize(direction);
+        Vector3 d = ScaledNormalize(direction);
         FlushMoved();
         var filter = new QueryFilter(layerMask, queriesHitTriggers);
         float best = maxDistance;

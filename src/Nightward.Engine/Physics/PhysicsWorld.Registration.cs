@@ -147,8 +147,7 @@ internal sealed partial class PhysicsWorld
         Transform t = c.transform;
         if (c._stamp == t.changeStamp) return;
         c._stamp = t.changeStamp;
-        RigidBody? body = c.GetComponentInParent<RigidBody>();
-        if (body != null && body._world != this) body = null;
+        RigidBody? body = BodyAbove(t);
         if (!ReferenceEquals(body, c._body))
         {
             RigidBody? old = c._body;
@@ -191,6 +190,21 @@ internal sealed partial class PhysicsWorld
         else _tree.MoveProxy(c._proxy, min, max, margin);
         _shapes[c._proxy] = c._shape;
         SetFilterBits(c);
+    }
+
+    /// <summary>
+    /// The nearest body in this world at or above <paramref name="t"/>. A body that is leaving (destroyed or disabled,
+    /// already unregistered) is passed over, so that its colliders fall back to the body above it.
+    /// </summary>
+    private RigidBody? BodyAbove(Transform t)
+    {
+        for (Transform? p = t; p != null; p = p.parent)
+        {
+            SceneObject obj = p.gameObject;
+            for (int i = 0; i < obj.ComponentCount; i++)
+                if (obj.ComponentAt(i) is RigidBody b && b._world == this) return b;
+        }
+        return null;
     }
 
     private void SetFilterBits(Collider c)
