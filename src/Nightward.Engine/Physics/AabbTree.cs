@@ -115,26 +115,35 @@ internal sealed class AabbTree
 
     /// <summary>
     /// Updates a proxy to the tight box <paramref name="min"/>–<paramref name="max"/>. Nothing changes while it still
-    /// fits the proxy's current box; otherwise it is reinserted grown by <paramref name="margin"/>. True when reinserted.
+    /// fits the proxy's current box; otherwise it is reinserted grown by <paramref name="margin"/> and stretched ahead
+    /// along <paramref name="displacement"/>, its move since it was last placed. True when reinserted.
     /// </summary>
-    public bool MoveProxy(int id, Vector3 min, Vector3 max, float margin)
+    public bool MoveProxy(int id, Vector3 min, Vector3 max, float margin, Vector3 displacement = default)
     {
         ref Node n = ref _nodes[id];
+        float most = Ahead * margin;
         if (margin > 0f && n.Min.X <= min.X && n.Min.Y <= min.Y && n.Min.Z <= min.Z
             && n.Max.X >= max.X && n.Max.Y >= max.Y && n.Max.Z >= max.Z)
         {
             // A fat box far larger than the shape (it shrank, or stopped moving) would make it a false hit for long.
             Vector3 slack = (n.Max - n.Min) - (max - min);
-            if (slack.X <= 4f * margin && slack.Y <= 4f * margin && slack.Z <= 4f * margin) return false;
+            float allowed = 2f * margin + most;
+            if (slack.X <= allowed && slack.Y <= allowed && slack.Z <= allowed) return false;
         }
         RemoveLeaf(id);
+        // Something that moved keeps moving the same way for a while (a lift, a walking doctor): stretching the box a
+        // few moves ahead lets several frames go by before it has to be reinserted again.
+        Vector3 ahead = Vector3.Clamp(displacement * Ahead, new Vector3(-most), new Vector3(most));
         Vector3 m = new(margin);
         n = ref _nodes[id];
-        n.Min = min - m;
-        n.Max = max + m;
+        n.Min = min - m + Vector3.Min(ahead, Vector3.Zero);
+        n.Max = max + m + Vector3.Max(ahead, Vector3.Zero);
         InsertLeaf(id);
         return true;
     }
+
+    /// <summary>How many moves ahead a reinserted box reaches, and in margins the most it may reach.</summary>
+    private const float Ahead = 4f;
 
     /// <summary>
     /// Walks the leaves the segment o + d·t, 0 ≤ t ≤ reach, may meet, nearest boxes first, stopping at boxes beyond the
@@ -552,19 +561,36 @@ internal sealed class AabbTree
         box[12 + slot] = max.X; box[16 + slot] = max.Y; box[20 + slot] = max.Z;
     }
 
-    /// <summary>Rebalances and refits from <paramref name="index"/> up to the root.</summary>
+    /// <summary>Rebalances and refits from <paramref name="index"/> up to where nothing changes any more.</summary>
+    /// <remarks>
+    /// <paramref name="index"/> is the node whose children were edited, so it and its parent are always rewritten (its
+    /// parent may point at a new child). Above that, a node that kept its box and height and was not rotated leaves its
+    /// ancestors' boxes and heights as they were: only its parent's grandchild copy still holds its edited children, and
+    /// the walk stops there. A move deep in a large tree then touches a few nodes instead of the whole path.
+    /// </remarks>
     private void Refit(int index)
     {
+        bool first = true;
         while (index != Null)
         {
-            index = Balance(index);
-            ref Node n = ref _nodes[index];
+            int balanced = Balance(index);
+            ref Node n = ref _nodes[balanced];
             int c1 = n.Child1, c2 = n.Child2;
-            _height[index] = 1 + Math.Max(_height[c1], _height[c2]);
-            n.Min = Vector3.Min(_nodes[c1].Min, _nodes[c2].Min);
-            n.Max = Vector3.Max(_nodes[c1].Max, _nodes[c2].Max);
-            SyncWide(index);
-            index = _parent[index];
+            int height = 1 + Math.Max(_height[c1], _height[c2]);
+            Vector3 min = Vector3.Min(_nodes[c1].Min, _nodes[c2].Min);
+            Vector3 max = Vector3.Max(_nodes[c1].Max, _nodes[c2].Max);
+            bool same = !first && balanced == index && height == _height[balanced] && min == n.Min && max == n.Max;
+            _height[balanced] = height;
+            n.Min = min;
+            n.Max = max;
+            SyncWide(balanced);
+            index = _parent[balanced];
+            if (same)
+            {
+                if (index != Null) SyncQuad(index);
+                return;
+            }
+            first = false;
         }
     }
 

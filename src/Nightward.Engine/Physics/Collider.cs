@@ -26,6 +26,8 @@ public abstract class Collider : Behaviour, IDenseListItem
     internal int _stamp = int.MinValue;
     internal int _denseIndex = -1;
     internal bool _warnedShape;
+    /// <summary>Has moved since it was first placed: it gets a fat tree box like a body's.</summary>
+    internal bool _moves;
 
     int IDenseListItem.DenseIndex { get => _denseIndex; set => _denseIndex = value; }
 

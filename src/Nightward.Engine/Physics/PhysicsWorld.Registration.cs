@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Nightward.Engine.Core;
 
 namespace Nightward.Engine.Physics;
@@ -128,7 +129,7 @@ internal sealed partial class PhysicsWorld
                     if (comp is Collider c && c._world == this)
                     {
                         SyncCollider(c);
-                        SetFilterBits(c);   // the layer may be what changed
+                        SetFilterBits(c);   // the layer may be what changed, with the pose as it was
                     }
                     else if (comp is RigidBody b && b._world == this) b.CheckExternalMove();
                 }
@@ -148,14 +149,22 @@ internal sealed partial class PhysicsWorld
         if (c._stamp == t.changeStamp) return;
         c._stamp = t.changeStamp;
         RigidBody? body = BodyAbove(t);
-        if (!ReferenceEquals(body, c._body))
+        bool bodyChanged = !ReferenceEquals(body, c._body);
+        if (bodyChanged)
         {
             RigidBody? old = c._body;
             c._body = body;
             if (old != null) old.CollidersChanged();
             if (body != null) body.CollidersChanged();
         }
+        WorldShape before = c._shape;
         bool valid = c.BuildShape(t, ref c._shape, out string problem);
+        if (valid && c._valid && c._proxy >= 0 && !bodyChanged && SameShape(in before, in c._shape))
+        {
+            // Written back to the pose it had (an animation holding still, a settled body): nothing to place.
+            SetFilterBits(c);
+            return;
+        }
         if (!valid && !c._warnedShape)
         {
             c._warnedShape = true;
@@ -174,7 +183,10 @@ internal sealed partial class PhysicsWorld
             return;
         }
         c._shape.GetBounds(out Vector3 min, out Vector3 max);
-        float margin = c._body != null ? BodyMargin : 0f;
+        // A static collider that has moved once (a door, a lift without a body) is likely to move again: it gets the
+        // fat box of a body, so that its next small moves leave the tree alone.
+        if (c._proxy >= 0 && c._valid) c._moves = true;
+        float margin = c._body != null || c._moves ? BodyMargin : 0f;
         if (c._proxy < 0)
         {
             Vector3 m = new(margin);
@@ -187,7 +199,7 @@ internal sealed partial class PhysicsWorld
             }
             _owners[c._proxy] = c;
         }
-        else _tree.MoveProxy(c._proxy, min, max, margin);
+        else _tree.MoveProxy(c._proxy, min, max, margin, c._shape.Center - before.Center);
         _shapes[c._proxy] = c._shape;
         SetFilterBits(c);
     }
@@ -206,6 +218,9 @@ internal sealed partial class PhysicsWorld
         }
         return null;
     }
+
+    private static bool SameShape(in WorldShape a, in WorldShape b)
+        => MemoryMarshal.AsBytes(new ReadOnlySpan<WorldShape>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<WorldShape>(in b)));
 
     private void SetFilterBits(Collider c)
     {
