@@ -1,3 +1,4 @@
+using System.Numerics;
 using BenchmarkDotNet.Attributes;
 
 namespace Nightward.Bench.Physics;
@@ -20,7 +21,7 @@ public class RaycastBenchmarks
 
     private BoxMover _mover = null!;
 
-    [GlobalSetup(Targets = new[] { nameof(BruteForceRay), nameof(TreeRay), nameof(TreeSphereCast) })]
+    [GlobalSetup(Targets = new[] { nameof(BruteForceRay), nameof(TreeRay), nameof(TreeSphereCast), nameof(RepeatedBadRay) })]
     public void Setup() => _field = new BoxField();
 
     /// <summary>
@@ -95,5 +96,16 @@ public class RaycastBenchmarks
         _field.Host.Engine.MakeCurrent();
         _mover.Step();
         _field.World.FlushMoved();
+    }
+
+    /// <summary>A ray with a zero direction, warned about once and then asked again and again, as a broken caller would.</summary>
+    [Benchmark(OperationsPerInvoke = TreeBatch)]
+    public int RepeatedBadRay()
+    {
+        _field.Host.Engine.MakeCurrent();
+        int hits = 0;
+        for (int i = 0; i < TreeBatch; i++)
+            if (Physics.Raycast(_field.Origins[i & (BoxField.Queries - 1)], Vector3.Zero, out _hit, BoxField.RayLength)) hits++;
+        return hits;
     }
 }

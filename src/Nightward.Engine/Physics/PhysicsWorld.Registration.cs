@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Nightward.Engine.Core;
 
@@ -129,7 +130,7 @@ internal sealed partial class PhysicsWorld
                     if (comp is Collider c && c._world == this)
                     {
                         SyncCollider(c);
-                        SetFilterBits(c);   // the layer may be what changed, with the pose as it was
+                        SetFilterBits(c);   // the layer may be what changed
                     }
                     else if (comp is RigidBody b && b._world == this) b.CheckExternalMove();
                 }
@@ -165,12 +166,7 @@ internal sealed partial class PhysicsWorld
             SetFilterBits(c);
             return;
         }
-        if (!valid && !c._warnedShape)
-        {
-            c._warnedShape = true;
-            Log.WarningOnce($"physics:shape:{c._id}",
-                $"{c.GetType().Name} on '{c.name}' has an unusable shape ({problem}); it is left out of physics until fixed");
-        }
+        if (!valid && !c._warnedShape) WarnShape(c, problem);
         c._valid = valid;
         if (!valid)
         {
@@ -217,6 +213,15 @@ internal sealed partial class PhysicsWorld
                 if (obj.ComponentAt(i) is RigidBody b && b._world == this) return b;
         }
         return null;
+    }
+
+    // Apart from SyncCollider, which every move goes through: see RejectRay.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void WarnShape(Collider c, string problem)
+    {
+        c._warnedShape = true;
+        Log.WarningOnce($"physics:shape:{c._id}",
+            $"{c.GetType().Name} on '{c.name}' has an unusable shape ({problem}); it is left out of physics until fixed");
     }
 
     private static bool SameShape(in WorldShape a, in WorldShape b)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Nightward.Engine.Core;
 using Nightward.Engine.Hosting;
 
@@ -307,6 +308,7 @@ public sealed class RigidBody : Component, IDenseListItem
         _writtenStamp = t.changeStamp;
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     internal void WarnBad<T>(string what, T value)
         => Log.WarningOnce($"physics:body:{what}:{GetHashCode()}", $"RigidBody on '{name}': {what} {value} is not finite; ignored");
 

@@ -99,6 +99,7 @@ public sealed class OverlapAndSphereCastTests
             "corner head on" => (h + Vector3.One, -diag3, r, s3 - r, diag3),
             "corner, from inside the grown box" => (h + new Vector3(0.35f), -diag3, r, 0.35f * s3 - r, diag3),
             "past the corner" => (h + new Vector3(0.4f, 0.4f, -h.Z - 3f - h.Z), Vector3.UnitZ, r, float.NaN, default),
+            "touching the edge at the start" => (h + new Vector3(0.3f, 0.3f, -h.Z), -Vector3.UnitX, r, float.NaN, default),
             _ => throw new ArgumentException(row),
         };
     }
@@ -109,7 +110,7 @@ public sealed class OverlapAndSphereCastTests
         string[] rows =
         {
             "face", "face beside the edge", "edge head on", "edge, skimming the top", "edge, from inside the grown box",
-            "corner head on", "corner, from inside the grown box", "past the corner",
+            "corner head on", "corner, from inside the grown box", "past the corner", "touching the edge at the start",
         };
         foreach (string row in rows)
             for (int pose = 0; pose < BoxPoses.Length; pose++) data.Add(row, pose);
