@@ -30,6 +30,7 @@ public sealed class GameEngine : IDisposable
 
     private readonly List<ILogSink> _sinks = new();
     private readonly HashSet<string> _onceKeys = new(StringComparer.Ordinal);
+    private char[] _onceKeyBuffer = new char[128];
     private bool _shutDown;
     private readonly DataFolderLock? _folderLock;
     private string? _lockProblem;
@@ -103,6 +104,21 @@ public sealed class GameEngine : IDisposable
 
     /// <summary>True the first time a key is seen by this engine; for "warn once" paths.</summary>
     public bool FirstTime(string key) => _onceKeys.Add(key);
+
+    /// <summary>As <see cref="FirstTime(string)"/>; the key becomes a string only when it is new.</summary>
+    public bool FirstTime(ReadOnlySpan<char> key) => _onceKeys.GetAlternateLookup<ReadOnlySpan<char>>().Add(key);
+
+    /// <summary>The buffer once-only log keys are formatted into, at least <paramref name="size"/> long, keeping the first <paramref name="keep"/> characters of <paramref name="old"/>.</summary>
+    internal char[] OnceKeyBuffer(int size, char[]? old = null, int keep = 0)
+    {
+        if (_onceKeyBuffer.Length < size)
+        {
+            var grown = new char[Math.Max(size, _onceKeyBuffer.Length * 2)];
+            if (old != null) old.AsSpan(0, keep).CopyTo(grown);
+            _onceKeyBuffer = grown;
+        }
+        return _onceKeyBuffer;
+    }
 
     internal void ReportException(Component c, string moment, Exception e)
     {

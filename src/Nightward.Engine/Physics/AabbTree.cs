@@ -115,26 +115,35 @@ internal sealed class AabbTree
 
     /// <summary>
     /// Updates a proxy to the tight box <paramref name="min"/>–<paramref name="max"/>. Nothing changes while it still
-    /// fits the proxy's current box; otherwise it is reinserted grown by <paramref name="margin"/>. True when reinserted.
+    /// fits the proxy's current box; otherwise it is reinserted grown by <paramref name="margin"/> and stretched ahead
+    /// along <paramref name="displacement"/>, its move since it was last placed. True when reinserted.
     /// </summary>
-    public bool MoveProxy(int id, Vector3 min, Vector3 max, float margin)
+    public bool MoveProxy(int id, Vector3 min, Vector3 max, float margin, Vector3 displacement = default)
     {
         ref Node n = ref _nodes[id];
+        float most = Ahead * margin;
         if (margin > 0f && n.Min.X <= min.X && n.Min.Y <= min.Y && n.Min.Z <= min.Z
             && n.Max.X >= max.X && n.Max.Y >= max.Y && n.Max.Z >= max.Z)
         {
             // A fat box far larger than the shape (it shrank, or stopped moving) would make it a false hit for long.
             Vector3 slack = (n.Max - n.Min) - (max - min);
-            if (slack.X <= 4f * margin && slack.Y <= 4f * margin && slack.Z <= 4f * margin) return false;
+            float allowed = 2f * margin + most;
+            if (slack.X <= allowed && slack.Y <= allowed && slack.Z <= allowed) return false;
         }
         RemoveLeaf(id);
+        // Something that moved keeps moving the same way for a while (a lift, a walking doctor): stretching the box a
+        // few moves ahead lets several frames go by before it has to be reinserted again.
+        Vector3 ahead = Vector3.Clamp(displacement * Ahead, new Vector3(-most), new Vector3(most));
         Vector3 m = new(margin);
         n = ref _nodes[id];
-        n.Min = min - m;
-        n.Max = max + m;
+        n.Min = min - m + Vector3.Min(ahead, Vector3.Zero);
+        n.Max = max + m + Vector3.Max(ahead, Vector3.Zero);
         InsertLeaf(id);
         return true;
     }
+
+    /// <summary>How many moves ahead a reinserted box reaches, and in margins the most it may reach.</summary>
+    private const float Ahead = 4f;
 
     /// <summary>
     /// Walks the leaves the segment o + d·t, 0 ≤ t ≤ reach, may meet, nearest boxes first, stopping at boxes beyond the
@@ -143,10 +152,18 @@ internal sealed class AabbTree
     public void RayCast<T>(Vector3 o, Vector3 d, float reach, float inflate, ref T visitor) where T : struct, IRayVisitor
     {
         if (_root == Null) return;
-        Vector3 inv = new(SafeInverse(d.X), SafeInverse(d.Y), SafeInverse(d.Z));
-        Vector3 grow = new(inflate);
+        // The ray lives in 16-byte vectors, never in Vector3 locals: the walk keeps more values than there are
+        // registers, and where the JIT spills a Vector3 it stores 8 + 4 bytes and reloads 16, a store-forwarding stall
+        // on every node. Which values spill depends on the block weights dynamic PGO measured, so the same walk ran
+        // half again slower or not from one process to the next (game frames that moved colliders before the walk
+        // tiered up gave it the bad profile). Lane 3 carries the reach: see Slab.
+        Vector128<float> inv = Vector128.Create(SafeInverse(d.X), SafeInverse(d.Y), SafeInverse(d.Z), 1f);
+        Vector128<float> grow = Vector128.Create(inflate, inflate, inflate, 0f);
+        Vector128<float> o4 = o.AsVector128().WithElement(3, 0f);
+        Vector128<float> lower = o4 + grow;
+        Vector128<float> upper = (o4 - grow).WithElement(3, -reach);
         ref Node root = ref _nodes[_root];
-        if (!Slab(root.Min, root.Max, o, inv, grow, reach, out float tRoot)) return;
+        if (!Slab(root.Min, root.Max, lower, upper, inv, out float tRoot)) return;
         if (root.Child1 == Null)
         {
             visitor.Leaf(_root, reach);
@@ -163,8 +180,8 @@ internal sealed class AabbTree
             sp--;
             if (stackT[sp] > reach) continue;
             ref Wide w = ref Unsafe.Add(ref wide, stack[sp]);
-            bool h1 = Slab(w.Min1, w.Max1, o, inv, grow, reach, out float t1);
-            bool h2 = Slab(w.Min2, w.Max2, o, inv, grow, reach, out float t2);
+            bool h1 = Slab(w.Min1, w.Max1, lower, upper, inv, out float t1);
+            bool h2 = Slab(w.Min2, w.Max2, lower, upper, inv, out float t2);
             if (!h1 && !h2) continue;
             // Nearer child first: a leaf is tested at once, an inner node goes on top of the stack.
             int near = w.Child1, far = w.Child2, nearLeaf = w.Leaf1, farLeaf = w.Leaf2;
@@ -184,10 +201,18 @@ internal sealed class AabbTree
             }
             if (hn)
             {
-                if (nearLeaf != 0) reach = visitor.Leaf(near, reach);
+                if (nearLeaf != 0)
+                {
+                    reach = visitor.Leaf(near, reach);
+                    upper = upper.WithElement(3, -reach);
+                }
                 else { Prefetch(ref wide, near); stack[sp] = near; stackT[sp++] = tn; }
             }
-            if (hf && farLeaf != 0 && tf <= reach) reach = visitor.Leaf(far, reach);
+            if (hf && farLeaf != 0 && tf <= reach)
+            {
+                reach = visitor.Leaf(far, reach);
+                upper = upper.WithElement(3, -reach);
+            }
         }
     }
 
@@ -318,16 +343,25 @@ internal sealed class AabbTree
         return (d.X >= 0f) & (d.Y >= 0f) & (d.Z >= 0f);
     }
 
+    /// <summary>
+    /// Entry and exit of the ray's slab test against one box: <paramref name="lower"/> is the origin plus the inflation,
+    /// <paramref name="upper"/> the origin minus it with −reach in lane 3, and <paramref name="inv"/> has 1 there, so
+    /// lane 3 enters at 0 and leaves at the reach (the box's own lane 3 is zero).
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool Slab(Vector3 min, Vector3 max, Vector3 o, Vector3 inv, Vector3 grow, float reach, out float enter)
+    private static bool Slab(Vector3 min, Vector3 max, Vector128<float> lower, Vector128<float> upper, Vector128<float> inv,
+        out float enter)
     {
-        Vector3 t1 = (min - grow - o) * inv;
-        Vector3 t2 = (max + grow - o) * inv;
-        Vector3 lo = Vector3.MinNative(t1, t2);
-        Vector3 hi = Vector3.MaxNative(t1, t2);
-        enter = float.MaxNative(float.MaxNative(lo.X, lo.Y), float.MaxNative(lo.Z, 0f));
-        float exit = float.MinNative(float.MinNative(hi.X, hi.Y), float.MinNative(hi.Z, reach));
-        return enter <= exit;
+        Vector128<float> t1 = (min.AsVector128() - lower) * inv;
+        Vector128<float> t2 = (max.AsVector128() - upper) * inv;
+        Vector128<float> lo = Vector128.MinNative(t1, t2);
+        Vector128<float> hi = Vector128.MaxNative(t1, t2);
+        lo = Vector128.MaxNative(lo, Vector128.Shuffle(lo, Vector128.Create(2, 3, 0, 1)));
+        hi = Vector128.MinNative(hi, Vector128.Shuffle(hi, Vector128.Create(2, 3, 0, 1)));
+        lo = Vector128.MaxNative(lo, Vector128.Shuffle(lo, Vector128.Create(1, 0, 3, 2)));
+        hi = Vector128.MinNative(hi, Vector128.Shuffle(hi, Vector128.Create(1, 0, 3, 2)));
+        enter = lo.ToScalar();
+        return enter <= hi.ToScalar();
     }
 
     // A zero component becomes a huge finite inverse: the slab products stay finite (never 0·∞ = NaN).
@@ -527,19 +561,36 @@ internal sealed class AabbTree
         box[12 + slot] = max.X; box[16 + slot] = max.Y; box[20 + slot] = max.Z;
     }
 
-    /// <summary>Rebalances and refits from <paramref name="index"/> up to the root.</summary>
+    /// <summary>Rebalances and refits from <paramref name="index"/> up to where nothing changes any more.</summary>
+    /// <remarks>
+    /// <paramref name="index"/> is the node whose children were edited, so it and its parent are always rewritten (its
+    /// parent may point at a new child). Above that, a node that kept its box and height and was not rotated leaves its
+    /// ancestors' boxes and heights as they were: only its parent's grandchild copy still holds its edited children, and
+    /// the walk stops there. A move deep in a large tree then touches a few nodes instead of the whole path.
+    /// </remarks>
     private void Refit(int index)
     {
+        bool first = true;
         while (index != Null)
         {
-            index = Balance(index);
-            ref Node n = ref _nodes[index];
+            int balanced = Balance(index);
+            ref Node n = ref _nodes[balanced];
             int c1 = n.Child1, c2 = n.Child2;
-            _height[index] = 1 + Math.Max(_height[c1], _height[c2]);
-            n.Min = Vector3.Min(_nodes[c1].Min, _nodes[c2].Min);
-            n.Max = Vector3.Max(_nodes[c1].Max, _nodes[c2].Max);
-            SyncWide(index);
-            index = _parent[index];
+            int height = 1 + Math.Max(_height[c1], _height[c2]);
+            Vector3 min = Vector3.Min(_nodes[c1].Min, _nodes[c2].Min);
+            Vector3 max = Vector3.Max(_nodes[c1].Max, _nodes[c2].Max);
+            bool same = !first && balanced == index && height == _height[balanced] && min == n.Min && max == n.Max;
+            _height[balanced] = height;
+            n.Min = min;
+            n.Max = max;
+            SyncWide(balanced);
+            index = _parent[balanced];
+            if (same)
+            {
+                if (index != Null) SyncQuad(index);
+                return;
+            }
+            first = false;
         }
     }
 

@@ -26,6 +26,8 @@ public abstract class Collider : Behaviour, IDenseListItem
     internal int _stamp = int.MinValue;
     internal int _denseIndex = -1;
     internal bool _warnedShape;
+    /// <summary>Has moved since it was first placed: it gets a fat tree box like a body's.</summary>
+    internal bool _moves;
 
     int IDenseListItem.DenseIndex { get => _denseIndex; set => _denseIndex = value; }
 
@@ -87,7 +89,7 @@ public abstract class Collider : Behaviour, IDenseListItem
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance)
     {
         hit = default;
-        Vector3 d = MathX.Normalize(direction);
+        Vector3 d = PhysicsWorld.ScaledNormalize(direction);
         if (_world == null || d == Vector3.Zero || !MathX.IsFinite(origin) || float.IsNaN(maxDistance) || maxDistance < 0f) return false;
         _world.SyncCollider(this);
         if (!_valid || !ShapeMath.Raycast(in _shape, origin, d, maxDistance, out float t, out Vector3 n)) return false;

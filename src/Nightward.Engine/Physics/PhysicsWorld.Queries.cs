@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Nightward.Engine.Core;
 
 namespace Nightward.Engine.Physics;
@@ -8,32 +9,50 @@ internal sealed partial class PhysicsWorld
     private bool Triggers(QueryTriggerInteraction q) => q == QueryTriggerInteraction.Collide
         || q == QueryTriggerInteraction.UseGlobal && queriesHitTriggers;
 
-    private static bool CheckRay(Vector3 origin, Vector3 direction, ref float maxDistance, out Vector3 d, string what)
+    private static bool CheckRay(Vector3 origin, Vector3 direction, float maxDistance, out Vector3 d, string what)
     {
-        d = MathX.IsFinite(direction) ? MathX.Normalize(direction) : Vector3.Zero;
+        d = MathX.IsFinite(direction) ? ScaledNormalize(direction) : Vector3.Zero;
+        if (d != Vector3.Zero && MathX.IsFinite(origin) && !float.IsNaN(maxDistance) && maxDistance >= 0f) return true;
+        RejectRay(origin, direction, maxDistance, d, what);
+        return false;
+    }
+
+    // The warnings live apart from the queries: a once-only line's handlers are structs holding references, which
+    // every call of a method that contains them would have to clear first, bad input or not.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void RejectRay(Vector3 origin, Vector3 direction, float maxDistance, Vector3 d, string what)
+    {
         if (d == Vector3.Zero)
-        {
             Log.WarningOnce($"physics:{what}:direction", $"Physics.{what}: direction {direction} is zero or not finite; no hit");
-            return false;
-        }
-        if (!MathX.IsFinite(origin))
-        {
+        else if (!MathX.IsFinite(origin))
             Log.WarningOnce($"physics:{what}:origin", $"Physics.{what}: origin {origin} is not finite; no hit");
-            return false;
-        }
-        if (float.IsNaN(maxDistance) || maxDistance < 0f)
-        {
+        else
             Log.WarningOnce($"physics:{what}:distance", $"Physics.{what}: distance {maxDistance} is negative or NaN; no hit");
-            return false;
-        }
-        return true;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void RejectRadius(float radius)
+        => Log.WarningOnce("physics:SphereCast:radius", $"Physics.SphereCast: radius {radius} is negative or not finite; no hit");
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void RejectSphere(Vector3 center, float radius, string what)
+        => Log.WarningOnce($"physics:{what}:args", $"Physics.{what}: centre {center} / radius {radius} not usable; nothing overlaps");
+
+    /// <summary>
+    /// <see cref="MathX.Normalize(Vector3)"/> that also takes huge finite vectors: past about 1.8e19 a component's square
+    /// overflows the length to infinity, which would turn a perfectly good direction into zero.
+    /// </summary>
+    internal static Vector3 ScaledNormalize(Vector3 v)
+    {
+        float largest = MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
+        return MathX.Normalize(largest > 1e18f ? v / largest : v);
     }
 
     internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask,
         QueryTriggerInteraction q)
     {
         hit = default;
-        if (!CheckRay(origin, direction, ref maxDistance, out Vector3 d, "Raycast")) return false;
+        if (!CheckRay(origin, direction, maxDistance, out Vector3 d, "Raycast")) return false;
         FlushMoved();
         var v = new ClosestRayVisitor { World = this, Origin = origin, Direction = d, Filter = new QueryFilter(layerMask, Triggers(q), CheckSuspended) };
         float reach = maxDistance;
@@ -50,10 +69,10 @@ internal sealed partial class PhysicsWorld
         int layerMask, QueryTriggerInteraction q)
     {
         hit = default;
-        if (!CheckRay(origin, direction, ref maxDistance, out Vector3 d, "SphereCast")) return false;
+        if (!CheckRay(origin, direction, maxDistance, out Vector3 d, "SphereCast")) return false;
         if (!float.IsFinite(radius) || radius < 0f)
         {
-            Log.WarningOnce("physics:SphereCast:radius", $"Physics.SphereCast: radius {radius} is negative or not finite; no hit");
+            RejectRadius(radius);
             return false;
         }
         if (radius == 0f) return Raycast(origin, direction, out hit, maxDistance, layerMask, q);
@@ -77,7 +96,7 @@ internal sealed partial class PhysicsWorld
         QueryTriggerInteraction q)
     {
         if (results == null || results.Length == 0) return 0;
-        if (!CheckRay(origin, direction, ref maxDistance, out Vector3 d, "RaycastAll")) return 0;
+        if (!CheckRay(origin, direction, maxDistance, out Vector3 d, "RaycastAll")) return 0;
         FlushMoved();
         var v = new AllRayVisitor { World = this, Origin = origin, Direction = d, Filter = new QueryFilter(layerMask, Triggers(q), CheckSuspended), Results = results };
         _tree.RayCast(origin, d, maxDistance, 0f, ref v);
@@ -102,7 +121,7 @@ internal sealed partial class PhysicsWorld
     private bool CheckSphereArgs(Vector3 center, float radius, string what)
     {
         if (MathX.IsFinite(center) && float.IsFinite(radius) && radius >= 0f) return true;
-        Log.WarningOnce($"physics:{what}:args", $"Physics.{what}: centre {center} / radius {radius} not usable; nothing overlaps");
+        RejectSphere(center, radius, what);
         return false;
     }
 
@@ -142,7 +161,7 @@ internal sealed partial class PhysicsWorld
     internal bool RaycastBruteForce(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask)
     {
         hit = default;
-        Vector3 d = MathX.Normalize(direction);
+        Vector3 d = ScaledNormalize(direction);
         FlushMoved();
         var filter = new QueryFilter(layerMask, queriesHitTriggers);
         float best = maxDistance;

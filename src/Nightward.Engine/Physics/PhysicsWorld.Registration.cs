@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Nightward.Engine.Core;
 
 namespace Nightward.Engine.Physics;
@@ -147,22 +149,24 @@ internal sealed partial class PhysicsWorld
         Transform t = c.transform;
         if (c._stamp == t.changeStamp) return;
         c._stamp = t.changeStamp;
-        RigidBody? body = c.GetComponentInParent<RigidBody>();
-        if (body != null && body._world != this) body = null;
-        if (!ReferenceEquals(body, c._body))
+        RigidBody? body = BodyAbove(t);
+        bool bodyChanged = !ReferenceEquals(body, c._body);
+        if (bodyChanged)
         {
             RigidBody? old = c._body;
             c._body = body;
             if (old != null) old.CollidersChanged();
             if (body != null) body.CollidersChanged();
         }
+        WorldShape before = c._shape;
         bool valid = c.BuildShape(t, ref c._shape, out string problem);
-        if (!valid && !c._warnedShape)
+        if (valid && c._valid && c._proxy >= 0 && !bodyChanged && SameShape(in before, in c._shape))
         {
-            c._warnedShape = true;
-            Log.WarningOnce($"physics:shape:{c._id}",
-                $"{c.GetType().Name} on '{c.name}' has an unusable shape ({problem}); it is left out of physics until fixed");
+            // Written back to the pose it had (an animation holding still, a settled body): nothing to place.
+            SetFilterBits(c);
+            return;
         }
+        if (!valid && !c._warnedShape) WarnShape(c, problem);
         c._valid = valid;
         if (!valid)
         {
@@ -175,7 +179,10 @@ internal sealed partial class PhysicsWorld
             return;
         }
         c._shape.GetBounds(out Vector3 min, out Vector3 max);
-        float margin = c._body != null ? BodyMargin : 0f;
+        // A static collider that has moved once (a door, a lift without a body) is likely to move again: it gets the
+        // fat box of a body, so that its next small moves leave the tree alone.
+        if (c._proxy >= 0 && c._valid) c._moves = true;
+        float margin = c._body != null || c._moves ? BodyMargin : 0f;
         if (c._proxy < 0)
         {
             Vector3 m = new(margin);
@@ -188,10 +195,37 @@ internal sealed partial class PhysicsWorld
             }
             _owners[c._proxy] = c;
         }
-        else _tree.MoveProxy(c._proxy, min, max, margin);
+        else _tree.MoveProxy(c._proxy, min, max, margin, c._shape.Center - before.Center);
         _shapes[c._proxy] = c._shape;
         SetFilterBits(c);
     }
+
+    /// <summary>
+    /// The nearest body in this world at or above <paramref name="t"/>. A body that is leaving (destroyed or disabled,
+    /// already unregistered) is passed over, so that its colliders fall back to the body above it.
+    /// </summary>
+    private RigidBody? BodyAbove(Transform t)
+    {
+        for (Transform? p = t; p != null; p = p.parent)
+        {
+            SceneObject obj = p.gameObject;
+            for (int i = 0; i < obj.ComponentCount; i++)
+                if (obj.ComponentAt(i) is RigidBody b && b._world == this) return b;
+        }
+        return null;
+    }
+
+    // Apart from SyncCollider, which every move goes through: see RejectRay.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void WarnShape(Collider c, string problem)
+    {
+        c._warnedShape = true;
+        Log.WarningOnce($"physics:shape:{c._id}",
+            $"{c.GetType().Name} on '{c.name}' has an unusable shape ({problem}); it is left out of physics until fixed");
+    }
+
+    private static bool SameShape(in WorldShape a, in WorldShape b)
+        => MemoryMarshal.AsBytes(new ReadOnlySpan<WorldShape>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<WorldShape>(in b)));
 
     private void SetFilterBits(Collider c)
     {

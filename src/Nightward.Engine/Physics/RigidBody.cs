@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Nightward.Engine.Core;
 using Nightward.Engine.Hosting;
 
@@ -118,7 +119,7 @@ public sealed class RigidBody : Component, IDenseListItem
         get => _vel;
         set
         {
-            if (!MathX.IsFinite(value)) { WarnBad("velocity", value.ToString()); return; }
+            if (!MathX.IsFinite(value)) { WarnBad("velocity", value); return; }
             _vel = value;
         }
     }
@@ -129,7 +130,7 @@ public sealed class RigidBody : Component, IDenseListItem
         get => _angVel;
         set
         {
-            if (!MathX.IsFinite(value)) { WarnBad("angularVelocity", value.ToString()); return; }
+            if (!MathX.IsFinite(value)) { WarnBad("angularVelocity", value); return; }
             _angVel = value;
         }
     }
@@ -200,7 +201,7 @@ public sealed class RigidBody : Component, IDenseListItem
     /// <summary>Moves the body to <paramref name="target"/> at the next physics step, drawn interpolated.</summary>
     public void MovePosition(Vector3 target)
     {
-        if (!MathX.IsFinite(target)) { WarnBad("MovePosition", target.ToString()); return; }
+        if (!MathX.IsFinite(target)) { WarnBad("MovePosition", target); return; }
         _movePosition = target;
         _hasMovePosition = true;
     }
@@ -208,7 +209,7 @@ public sealed class RigidBody : Component, IDenseListItem
     /// <summary>Turns the body to <paramref name="target"/> at the next physics step, drawn interpolated.</summary>
     public void MoveRotation(Quaternion target)
     {
-        if (!MathX.IsFinite(target) || target.LengthSquared() < 1e-12f) { WarnBad("MoveRotation", target.ToString()); return; }
+        if (!MathX.IsFinite(target) || target.LengthSquared() < 1e-12f) { WarnBad("MoveRotation", target); return; }
         _moveRotation = Quaternion.Normalize(target);
         _hasMoveRotation = true;
     }
@@ -216,7 +217,7 @@ public sealed class RigidBody : Component, IDenseListItem
     /// <summary>Adds a force (or impulse, by <paramref name="mode"/>) at the centre of mass; ignored by kinematic bodies.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (!MathX.IsFinite(force)) { WarnBad("AddForce", force.ToString()); return; }
+        if (!MathX.IsFinite(force)) { WarnBad("AddForce", force); return; }
         switch (mode)
         {
             case ForceMode.Force: _force += force; break;
@@ -231,7 +232,7 @@ public sealed class RigidBody : Component, IDenseListItem
     /// <summary>Adds a torque (N·m, or an angular impulse or velocity change by <paramref name="mode"/>).</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
-        if (!MathX.IsFinite(torque)) { WarnBad("AddTorque", torque.ToString()); return; }
+        if (!MathX.IsFinite(torque)) { WarnBad("AddTorque", torque); return; }
         switch (mode)
         {
             case ForceMode.Force: _torque += torque; break;
@@ -287,7 +288,7 @@ public sealed class RigidBody : Component, IDenseListItem
     private void CheckFinitePose()
     {
         bool bad = !MathX.IsFinite(_pos) || !MathX.IsFinite(_rot);
-        if (bad && !_poisoned) WarnBad("position", _pos.ToString());
+        if (bad && !_poisoned) WarnBad("position", _pos);
         _poisoned = bad;
         if (bad)
         {
@@ -307,7 +308,8 @@ public sealed class RigidBody : Component, IDenseListItem
         _writtenStamp = t.changeStamp;
     }
 
-    internal void WarnBad(string what, string value)
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    internal void WarnBad<T>(string what, T value)
         => Log.WarningOnce($"physics:body:{what}:{GetHashCode()}", $"RigidBody on '{name}': {what} {value} is not finite; ignored");
 
     internal void CollidersChanged() => _massDirty = true;

@@ -142,9 +142,16 @@ internal static class ShapeMath
     }
 
     /// <summary>
-    /// Ray against the box grown by the radius (the rounded box): faces first, and where the touching point lies beyond
-    /// an edge, the capsules round the box's twelve edges.
+    /// Ray against the rounded box: the box grown by the radius in every direction, which is the union of the box grown
+    /// along one axis at a time (its faces), of the capsules round its twelve edges, and so of the spheres at its corners.
+    /// The first entry into a union is the first entry into any of its parts, so each part is tested and the nearest
+    /// entry wins; the box grown by the radius on every axis only rules out rays that miss all of it.
     /// </summary>
+    /// <remarks>
+    /// The origin is outside the rounded box (the start-inside rule has already been applied), hence outside every part,
+    /// so each part's own start-inside rule never hides it. A face part entered through a side that is not its own face
+    /// is never strictly nearer than the part that owns that side, so the entry axis of the nearest part is the normal.
+    /// </remarks>
     private static bool SphereCastBox(in WorldShape s, Vector3 o, float radius, Vector3 d, float maxT, out float t, out Vector3 n)
     {
         t = 0f;
@@ -153,47 +160,104 @@ internal static class ShapeMath
         Vector3 h = s.Half;
         Vector3 q = Vector3.Clamp(lo, -h, h);
         if (Vector3.DistanceSquared(lo, q) <= radius * radius) return false;
-
-        WorldShape grown = s;
-        grown.Half = h + new Vector3(radius);
-        if (!RayBox(in grown, o, d, maxT, out float tf, out Vector3 nf)) return false;
-        Vector3 p = lo + s.DirToLocal(d) * tf;
-        int outside = 0;
-        for (int i = 0; i < 3; i++)
-            if (MathF.Abs(p[i]) > h[i]) outside++;
-        if (outside <= 1)
-        {
-            t = tf;
-            n = nf;
-            return true;
-        }
-
-        // Beyond an edge or a corner: the nearest of the edge capsules (their end spheres are the corners).
         Vector3 ld = s.DirToLocal(d);
+        if (!Span(lo, ld, h + new Vector3(radius), maxT, out float t0, out float t1)) return false;
+
         float best = float.PositiveInfinity;
         Vector3 bestLocalN = default;
+        int bestFace = -1;
+        bool bestPositive = false;
+        for (int i = 0; i < 3; i++)
+        {
+            Vector3 g = h;
+            g[i] += radius;
+            if (EnterBox(lo, ld, g, MathF.Min(best, maxT), out float tf, out int axis, out bool positive) && tf < best)
+            {
+                best = tf;
+                bestFace = axis;
+                bestPositive = positive;
+            }
+        }
+
+        // Edges, each only where the ray comes beyond both faces it joins while inside the grown box.
+        Vector3 p0 = lo + ld * t0, p1 = lo + ld * t1;
+        Vector3 high = Vector3.Max(p0, p1), low = Vector3.Min(p0, p1);
         for (int axis = 0; axis < 3; axis++)
         {
             int j = (axis + 1) % 3, k = (axis + 2) % 3;
             Vector3 u = default;
             u[axis] = 1f;
             for (int sj = -1; sj <= 1; sj += 2)
-            for (int sk = -1; sk <= 1; sk += 2)
             {
-                Vector3 a = default;
-                a[axis] = -h[axis];
-                a[j] = sj * h[j];
-                a[k] = sk * h[k];
-                if (RayCapsule(a, u, 2f * h[axis], radius, lo, ld, maxT, out float te, out Vector3 ne) && te < best)
+                if (sj > 0 ? high[j] <= h[j] : low[j] >= -h[j]) continue;
+                for (int sk = -1; sk <= 1; sk += 2)
                 {
-                    best = te;
-                    bestLocalN = ne;
+                    if (sk > 0 ? high[k] <= h[k] : low[k] >= -h[k]) continue;
+                    Vector3 a = default;
+                    a[axis] = -h[axis];
+                    a[j] = sj * h[j];
+                    a[k] = sk * h[k];
+                    if (RayCapsule(a, u, 2f * h[axis], radius, lo, ld, MathF.Min(best, maxT), out float te, out Vector3 ne)
+                        && te < best)
+                    {
+                        best = te;
+                        bestLocalN = ne;
+                        bestFace = -1;
+                    }
                 }
             }
         }
         if (best > maxT) return false;
         t = best;
-        n = MathX.Normalize(s.AxisX * bestLocalN.X + s.AxisY * bestLocalN.Y + s.AxisZ * bestLocalN.Z);
+        if (bestFace >= 0)
+        {
+            Vector3 axisN = s.Axis(bestFace);
+            n = bestPositive ? axisN : -axisN;
+        }
+        else n = MathX.Normalize(s.AxisX * bestLocalN.X + s.AxisY * bestLocalN.Y + s.AxisZ * bestLocalN.Z);
+        return true;
+    }
+
+    /// <summary>
+    /// The part [<paramref name="t0"/>, <paramref name="t1"/>] of the ray o + d·t, 0 ≤ t ≤ <paramref name="maxT"/>,
+    /// inside the box of half sizes <paramref name="h"/> at the origin (also when o is inside it).
+    /// </summary>
+    private static bool Span(Vector3 o, Vector3 d, Vector3 h, float maxT, out float t0, out float t1)
+    {
+        t0 = 0f;
+        t1 = maxT;
+        for (int i = 0; i < 3; i++)
+        {
+            if (MathF.Abs(d[i]) < Parallel)
+            {
+                if (MathF.Abs(o[i]) > h[i]) return false;
+                continue;
+            }
+            float inv = 1f / d[i];
+            float a = (-h[i] - o[i]) * inv, b = (h[i] - o[i]) * inv;
+            if (a > b) (a, b) = (b, a);
+            t0 = MathF.Max(t0, a);
+            t1 = MathF.Min(t1, b);
+            if (t0 > t1) return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Where the ray from <paramref name="o"/> (outside) enters the box of half sizes <paramref name="h"/> at the origin,
+    /// and through which face: the <paramref name="axis"/> face on the <paramref name="positive"/> side.
+    /// </summary>
+    private static bool EnterBox(Vector3 o, Vector3 d, Vector3 h, float maxT, out float t, out int axis, out bool positive)
+    {
+        float tNear = float.NegativeInfinity, tFar = maxT;
+        axis = -1;
+        positive = false;
+        t = 0f;
+        if (!Slab(o.X, d.X, h.X, 0, ref tNear, ref tFar, ref axis, ref positive)
+            || !Slab(o.Y, d.Y, h.Y, 1, ref tNear, ref tFar, ref axis, ref positive)
+            || !Slab(o.Z, d.Z, h.Z, 2, ref tNear, ref tFar, ref axis, ref positive)) return false;
+        if (axis < 0 || tNear < 0f || tNear > maxT) return false;
+        t = tNear;
         return true;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Nightward.Engine.Core;
 
 namespace Nightward.Engine.Physics;
@@ -19,7 +20,7 @@ internal sealed partial class Simulation
             RigidBody? a = j.GetComponent<RigidBody>();
             if (a == null || a._world != _world || a._poisoned)
             {
-                Log.WarningOnce($"physics:joint:{j.GetHashCode()}", $"{j.GetType().Name} on '{j.name}' needs an active RigidBody on its object; ignored");
+                WarnJoint(j);
                 continue;
             }
             RigidBody? b = j.connectedBody != null ? j.connectedBody : null;
@@ -167,4 +168,9 @@ internal sealed partial class Simulation
         if (row.A.IsDynamic) row.A._angVel += row.A.ApplyInvInertia(l);
         if (row.B != null && row.B.IsDynamic) row.B._angVel -= row.B.ApplyInvInertia(l);
     }
+
+    // Apart from the step's joint loop: see PhysicsWorld.RejectRay.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void WarnJoint(Joint j)
+        => Log.WarningOnce($"physics:joint:{j.GetHashCode()}", $"{j.GetType().Name} on '{j.name}' needs an active RigidBody on its object; ignored");
 }

@@ -193,7 +193,7 @@ internal sealed partial class Simulation
         if (b._angVel != Vector3.Zero) b.UpdateInertia();
         if (!MathX.IsFinite(b._pos) || !MathX.IsFinite(b._rot) || !MathX.IsFinite(b._vel) || !MathX.IsFinite(b._angVel))
         {
-            b.WarnBad("simulated pose", b._pos.ToString());
+            b.WarnBad("simulated pose", b._pos);
             b._pos = b._prevPos;
             b._rot = b._prevRot;
             b._vel = b._angVel = Vector3.Zero;

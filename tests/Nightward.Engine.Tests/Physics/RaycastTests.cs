@@ -28,6 +28,9 @@ public sealed class RaycastTests
         { Shape.Box, new(0, 0, -5), Vector3.UnitZ, 100f, 4.5f, -Vector3.UnitZ },
         { Shape.Box, new(0, 5, 0), -Vector3.UnitY * 7f, 100f, 4.5f, Vector3.UnitY },            // direction normalised
         { Shape.Box, new(0, 0, -5), Vector3.UnitZ, 4.4f, float.NaN, default },                   // short of the face
+        { Shape.Box, new(0, 0, -5000), Vector3.UnitZ, float.PositiveInfinity, 4999.5f, -Vector3.UnitZ }, // unlimited reach
+        { Shape.Box, new(0, 5, 0), new(0, -3e38f, 0), 100f, 4.5f, Vector3.UnitY },              // huge but finite direction
+        { Shape.Box, new(-5, -5, 0), new(2e19f, 2e19f, 0), 100f, MathF.Sqrt(2f) * 4.5f, -Vector3.UnitX }, // its length overflows
         { Shape.Box, new(0, 0, -5), -Vector3.UnitZ, 100f, float.NaN, default },                  // pointing away
         { Shape.Box, new(0.1f, 0.2f, 0f), Vector3.UnitX, 100f, float.NaN, default },             // starts inside
         { Shape.Box, new(-5, 0.5f + 1e-4f, 0), Vector3.UnitX, 100f, float.NaN, default },        // grazes above the top
@@ -63,7 +66,8 @@ public sealed class RaycastTests
         Assert.True(hit);
         Assert.Equal(expected, h.distance, 4);
         Assert.True(MathX.Same(normal, h.normal) || Vector3.Distance(normal, h.normal) < 1e-4f, $"normal {h.normal}");
-        Assert.True(Vector3.Distance(origin + Vector3.Normalize(direction) * expected, h.point) < 1e-4f, $"point {h.point}");
+        Vector3 unit = Vector3.Normalize(direction / MathF.Max(MathF.Abs(direction.X), MathF.Max(MathF.Abs(direction.Y), MathF.Abs(direction.Z))));
+        Assert.True(Vector3.Distance(origin + unit * expected, h.point) < 1e-4f, $"point {h.point}");
         Assert.Same(host.Get<Collider>("S"), h.collider);
     }
 
@@ -110,6 +114,43 @@ public sealed class RaycastTests
         Assert.Equal(expected, Phys.Raycast(new Vector3(0, 0, -5), Vector3.UnitZ, out _, 10f, mask, q));
         Assert.Equal(expected, Phys.OverlapSphere(new Vector3(0, 0, -0.8f), 0.5f, mask, q).Length == 1);
         Assert.Equal(expected, Phys.SphereCast(new Vector3(0, 0, -5), 0.2f, Vector3.UnitZ, out _, 10f, mask, q));
+    }
+
+    public enum Query { Raycast, RaycastAll, SphereCast, OverlapSphere, OverlapSphereNonAlloc, CheckSphere }
+
+    private static bool Sees(Query query, QueryTriggerInteraction q) => query switch
+    {
+        Query.Raycast => Phys.Raycast(new Vector3(0, 0, -5), Vector3.UnitZ, out _, 10f, Phys.AllLayers, q),
+        Query.RaycastAll => Phys.RaycastAll(new Vector3(0, 0, -5), Vector3.UnitZ, 10f, Phys.AllLayers, q).Length > 0,
+        Query.SphereCast => Phys.SphereCast(new Vector3(0, 0, -5), 0.2f, Vector3.UnitZ, out _, 10f, Phys.AllLayers, q),
+        Query.OverlapSphere => Phys.OverlapSphere(new Vector3(0, 0, -0.8f), 0.5f, Phys.AllLayers, q).Length > 0,
+        Query.OverlapSphereNonAlloc => Phys.OverlapSphereNonAlloc(new Vector3(0, 0, -0.8f), 0.5f, new Collider[4], Phys.AllLayers, q) > 0,
+        _ => Phys.CheckSphere(new Vector3(0, 0, -0.8f), 0.5f, Phys.AllLayers, q),
+    };
+
+    public static TheoryData<Query> Queries => new()
+    {
+        Query.Raycast, Query.RaycastAll, Query.SphereCast, Query.OverlapSphere, Query.OverlapSphereNonAlloc, Query.CheckSphere,
+    };
+
+    [Theory, MemberData(nameof(Queries))]
+    public void A_fresh_world_hides_triggers_from_every_query_unless_asked(Query query)
+    {
+        using GameHost host = Scene(s => s.Box("Zone", Vector3.Zero, Vector3.One, trigger: true));
+        Assert.False(Phys.queriesHitTriggers);
+        Assert.False(Sees(query, QueryTriggerInteraction.UseGlobal));
+        Assert.True(Sees(query, QueryTriggerInteraction.Collide));
+    }
+
+    [Fact]
+    public void Queries_called_without_a_trigger_argument_hide_triggers()
+    {
+        using GameHost host = Scene(s => s.Box("Zone", Vector3.Zero, Vector3.One, trigger: true));
+        Assert.False(Phys.Raycast(new Vector3(0, 0, -5), Vector3.UnitZ, out _, 10f, Phys.AllLayers));
+        Assert.False(Phys.SphereCast(new Vector3(0, 0, -5), 0.2f, Vector3.UnitZ, out _, 10f, Phys.AllLayers));
+        Assert.Empty(Phys.OverlapSphere(new Vector3(0, 0, -0.8f), 0.5f));
+        Assert.Equal(0, Phys.OverlapSphereNonAlloc(new Vector3(0, 0, -0.8f), 0.5f, new Collider[4]));
+        Assert.False(Phys.CheckSphere(new Vector3(0, 0, -0.8f), 0.5f));
     }
 
     [Fact]
@@ -212,6 +253,38 @@ public sealed class RaycastTests
         Assert.True(Phys.Raycast(new Vector3(5, 5, 0), -Vector3.UnitY, out h));
         Assert.Null(h.rigidbody);
         Assert.Same(host.Find("Static")!.transform, h.transform);
+    }
+
+    [Fact]
+    public void Colliders_attach_to_a_body_added_above_them_at_run_time_and_fall_back_when_it_is_destroyed()
+    {
+        using GameHost host = Scene(s =>
+        {
+            SceneObject top = s.Object("Top").Add<RigidBody>(r => r.isKinematic = true);
+            SceneObject mid = s.Object("Mid", parent: top);
+            s.Object("Part", parent: mid).Add<BoxCollider>();
+        });
+        SceneObject midObject = host.Find("Mid")!;
+        Collider part = host.Get<Collider>("Part");
+        string HitBody(float x = 0f)
+        {
+            Assert.True(Phys.Raycast(new Vector3(x, 5, 0), -Vector3.UnitY, out RaycastHit h));
+            Assert.Same(h.rigidbody!.transform, h.transform);
+            return h.rigidbody.name;
+        }
+        Assert.Equal("Top", HitBody());
+
+        RigidBody added = midObject.AddComponent<RigidBody>(r => r.isKinematic = true);
+        Assert.Equal("Mid", HitBody());
+        Assert.Same(added, part.attachedRigidbody);
+        added.MovePosition(new Vector3(3, 0, 0));
+        host.StepSeconds(0.1f);
+        Assert.True(Vector3.Distance(new Vector3(3, 0, 0), part.bounds.center) < 1e-4f, "the part moves with its new body");
+
+        EngineObject.Destroy(added);
+        host.Step();
+        Assert.Equal("Top", HitBody(3f));
+        Assert.Same(host.Get<RigidBody>("Top"), part.attachedRigidbody);
     }
 
     [Fact]
