@@ -7,7 +7,7 @@ namespace Nightward.Game.Level;
 /// instance, its animator and rigid body, and the swim switch; the abilities, items and rope and water sequences
 /// build on it.
 /// </summary>
-public sealed class ButtonsController : Behaviour
+public sealed partial class ButtonsController : Behaviour
 {
     /// <summary>The most recently started character's component.</summary>
     public static ButtonsController? instance
