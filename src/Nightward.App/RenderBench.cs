@@ -10,7 +10,9 @@ namespace Nightward.App;
 /// </summary>
 internal static class RenderBench
 {
-    public const int Warmup = 60, Measured = 600;
+    // Two seconds of warm-up: in the Showroom the engine step still allocates on some of the first 80 frames while
+    // the falling crates settle and its working sets reach their size; nothing allocates after that.
+    public const int Warmup = 120, Measured = 600;
 
     public static int Run(WindowLoop loop)
     {
