@@ -235,8 +235,13 @@ internal sealed class GameSession : IDisposable
             {
                 _timeScaleBeforePause = t.timeScale;
                 t.timeScale = 0f;
+                Log.Info("Paused (Esc)");
             }
-            else t.timeScale = _timeScaleBeforePause;
+            else
+            {
+                t.timeScale = _timeScaleBeforePause;
+                Log.Info("Resumed (Esc)");
+            }
         }
         return keys;
     }

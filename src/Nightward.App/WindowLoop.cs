@@ -130,11 +130,21 @@ internal sealed class WindowLoop : IDisposable
         // In a window the run outlives its replay: the player takes over where the recording stops.
         _session.Feed(_live, dt, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), endWithReplay: false, out float step);
         AppKeys keys = _session.Step(step);
-        if ((keys & AppKeys.DebugView) != 0) _debugView = !_debugView;
-        if ((keys & AppKeys.FullScreen) != 0) Raylib.ToggleFullscreen();
+        if ((keys & AppKeys.DebugView) != 0)
+        {
+            _debugView = !_debugView;
+            Log.Info(_debugView ? "Debug view on (F3)" : "Debug view off (F3)");
+        }
+        if ((keys & AppKeys.FullScreen) != 0) ToggleFullScreen();
         ApplyCursor();
         Draw();
         drawCalls = _renderer.DrawCalls;
+    }
+
+    private void ToggleFullScreen()
+    {
+        Raylib.ToggleFullscreen();
+        Log.Info(Raylib.IsWindowFullscreen() ? "Full screen on (F11)" : "Full screen off (F11)");
     }
 
     /// <summary>Hides and locks the pointer while the engine has the cursor captured for mouse look, and frees it otherwise.</summary>
