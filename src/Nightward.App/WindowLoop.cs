@@ -24,6 +24,7 @@ internal sealed class WindowLoop : IDisposable
     private RaylibAudioOutput? _audio;
     private bool _debugView;
     private bool _cursorCaptured;
+    private WindowOptions _window = null!;
 
     private WindowLoop(GameSession session, AppOptions options)
     {
@@ -70,7 +71,10 @@ internal sealed class WindowLoop : IDisposable
             }
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (o.Fullscreen) Raylib.ToggleFullscreen();
+        GameOptions options = session.Engine.GetSystem<ApplicationSystem>().Options;
+        // --fullscreen is the player asking for it at start, as F11 would; vsync is off while measuring frame times.
+        if (o.Fullscreen) options.fullscreen = true;
+        if (!o.BenchRender && !options.vsync) Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         session.Engine.GetSystem<RenderWorld>().options.CopyFrom(o.Render);
         var loop = new WindowLoop(session, o);
         loop._renderer = new SceneRenderer();
@@ -86,6 +90,11 @@ internal sealed class WindowLoop : IDisposable
         else loop._audio = RaylibAudioOutput.Open();
         if (loop._audio != null) session.Engine.GetSystem<AudioSystem>().Output = loop._audio;
         loop._canvases = new CanvasRenderer(loop._renderer.Textures, loop._text);
+        // A screenshot is of the default window, the same every run, whatever size the player left it at.
+        loop._window = new WindowOptions(session.Engine, applyVsync: !o.BenchRender, audio: loop._audio != null,
+            trackGeometry: o.Screenshot == null && !o.BenchRender);
+        loop._window.Restore();
+        loop._window.Update();
         return loop;
     }
 
@@ -135,16 +144,11 @@ internal sealed class WindowLoop : IDisposable
             _debugView = !_debugView;
             Log.Info(_debugView ? "Debug view on (F3)" : "Debug view off (F3)");
         }
-        if ((keys & AppKeys.FullScreen) != 0) ToggleFullScreen();
+        if ((keys & AppKeys.FullScreen) != 0) _window.ToggleFullScreen();
+        _window.Update();
         ApplyCursor();
         Draw();
         drawCalls = _renderer.DrawCalls;
-    }
-
-    private void ToggleFullScreen()
-    {
-        Raylib.ToggleFullscreen();
-        Log.Info(Raylib.IsWindowFullscreen() ? "Full screen on (F11)" : "Full screen off (F11)");
     }
 
     /// <summary>Hides and locks the pointer while the engine has the cursor captured for mouse look, and frees it otherwise.</summary>
@@ -221,6 +225,7 @@ internal sealed class WindowLoop : IDisposable
 
     public void Dispose()
     {
+        _window?.Save();
         if (_audio != null)
         {
             _session.Engine.MakeCurrent();

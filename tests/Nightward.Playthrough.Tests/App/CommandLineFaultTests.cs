@@ -97,8 +97,8 @@ public sealed class CommandLineFaultTests
         });
         Assert.True(r.ExitCode == 0, r.Output);
         Assert.Contains("Debug view on (F3)", r.Stdout);
-        Assert.Contains("Full screen on (F11)", r.Stdout);
-        Assert.Contains("Full screen off (F11)", r.Stdout);
+        Assert.Contains("Full screen on", r.Stdout);
+        Assert.Contains("Full screen off", r.Stdout);
         Assert.Contains("ended after 12 frames; the live devices take over", r.Stdout);
         Assert.True(File.Exists(shot));
     }
