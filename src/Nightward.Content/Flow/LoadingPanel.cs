@@ -8,7 +8,8 @@ internal static class LoadingPanel
 {
     public static SceneObject Build(SceneBuilder b, SceneObject canvas)
     {
-        SceneObject loading = FlowUi.Screen(b, canvas, "Loading", FlowUi.Dim, active: false);
+        // Opaque: whatever the old scene still shows behind it (a pause menu, a level) is not to read through.
+        SceneObject loading = FlowUi.Screen(b, canvas, "Loading", new Color(0.035f, 0.04f, 0.05f, 1f), active: false);
         FlowUi.Text(b, loading, "LoadingText", "Loading…", 0, 60, 800, 100, 56);
         SceneObject track = FlowUi.Panel(b, loading, "LoadingTrack", 0, -40, 720, 26, FlowUi.LockColor);
         track.GetComponent<Image>()!.raycastTarget = false;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text;
-using Nightward.Content;
 
 namespace Nightward.Playthrough.Tests.App;
 
@@ -108,7 +107,7 @@ public sealed class CommandLineFaultTests
     {
         Skip.IfNot(AppProcess.HasDisplay, AppProcess.NoDisplayReason);
         using var dir = new TempDir();
-        Vector2 quit = QuitButtonOnScreen();
+        Vector2 quit = LoadingWindowTests.OnScreen("QuitButton");
         string click = $"d:0.016666668 k: m:{quit.X},{quit.Y},0,0,0,";
         var sb = new StringBuilder(Idle(40));
         sb.Append(click).Append("0\n").Append(click).Append("1\n").Append(click).Append("0\n");
@@ -121,20 +120,5 @@ public sealed class CommandLineFaultTests
         Assert.True(r.ExitCode == 1, $"exit {r.ExitCode}\n{r.Output}");
         Assert.Contains("before frame 120 of the screenshot", r.Output);
         Assert.False(File.Exists(shot));
-    }
-
-    /// <summary>The main menu's quit button in a 1280 × 720 window, in the window's pixels (y down).</summary>
-    private static Vector2 QuitButtonOnScreen()
-    {
-        using var host = new GameHost();
-        GameContent.Install(host.Engine);
-        host.Engine.MakeCurrent();
-        host.Engine.GetSystem<UISystem>().SetScreenSize(1280, 720);
-        host.Load("Gameplay");
-        host.Step(2);
-        var rt = (RectTransform)host.Find("QuitButton")!.transform;
-        Span<Vector3> c = stackalloc Vector3[4];
-        rt.GetWorldCorners(c);
-        return new Vector2((c[0].X + c[2].X) / 2f, 720f - (c[0].Y + c[2].Y) / 2f);
     }
 }
