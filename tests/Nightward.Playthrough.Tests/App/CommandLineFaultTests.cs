@@ -83,6 +83,20 @@ public sealed class CommandLineFaultTests
         Assert.DoesNotContain("Resumed", r.Stdout);
     }
 
+    [Fact]
+    public void A_recorded_focus_loss_pauses_the_replay_as_it_paused_the_run()
+    {
+        using var dir = new TempDir();
+        var sb = new StringBuilder(Idle(30));
+        for (int i = 0; i < 10; i++) sb.Append("d:0.016666668 k: m:0,0,0,0,0,0 f:0\n");
+        File.WriteAllText(dir.File("away.txt"), sb.ToString());
+        AppProcess.Result r = AppProcess.Run(new[] { "--headless", "--scene", "Course", "--replay", dir.File("away.txt"), "--data-dir", dir.Path });
+        Assert.True(r.ExitCode == 0, r.Output);
+        Assert.Contains("[    31] INFO  The window lost the focus: pausing", r.Stdout);
+        Assert.Contains("Paused (Esc)", r.Stdout);
+        Assert.Contains("at frame 40", r.Stdout);
+    }
+
     [SkippableFact]
     public void In_a_window_the_recorded_App_keys_act_and_the_live_devices_take_over_after_the_replay()
     {

@@ -49,4 +49,18 @@ public sealed class WindowPlaceTests
         Assert.InRange(x, 0, 1280 - 100);
         Assert.InRange(y, 0, 720 - 40);
     }
+
+    [SkippableFact]
+    public void Full_screen_from_the_options_is_applied_and_the_windowed_place_is_kept()
+    {
+        Skip.IfNot(AppProcess.HasDisplay, AppProcess.NoDisplayReason);
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File("options.json"),
+            """{ "fullscreen": true, "windowX": 100, "windowY": 60, "windowWidth": 900, "windowHeight": 500 }""");
+        AppProcess.Result r = Play(dir, 10);
+        Assert.Contains("Full screen on", r.Stdout);
+        JsonElement after = Options(dir);
+        Assert.True(after.GetProperty("fullscreen").GetBoolean());
+        Assert.Equal((900, 500), (after.GetProperty("windowWidth").GetInt32(), after.GetProperty("windowHeight").GetInt32()));
+    }
 }
