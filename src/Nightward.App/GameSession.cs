@@ -197,7 +197,9 @@ internal sealed class GameSession : IDisposable
                     dt = 0f;
                     return false;
                 }
-                Log.Info($"The replay '{_replayPath}' ended after {played} frames; the live devices take over");
+                Log.Info(live != null
+                    ? $"The replay '{_replayPath}' ended after {played} frames; the live devices take over"
+                    : $"The replay '{_replayPath}' ended after {played} frames; the run goes on without input to its --frames");
             }
         }
         if (!fromReplay)

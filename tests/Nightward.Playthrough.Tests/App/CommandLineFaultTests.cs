@@ -135,4 +135,28 @@ public sealed class CommandLineFaultTests
         Assert.Contains("before frame 120 of the screenshot", r.Output);
         Assert.False(File.Exists(shot));
     }
+
+    [SkippableFact]
+    public void The_render_benchmark_measures_the_showroom_unless_told_otherwise()
+    {
+        Skip.IfNot(AppProcess.HasDisplay, AppProcess.NoDisplayReason);
+        using var dir = new TempDir();
+        var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string a in new[] { AppProcess.DllPath(), "--bench-render", "--mute", "--data-dir", dir.Path }) psi.ArgumentList.Add(a);
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        // The first line says which scene it loaded; the measuring itself is not waited for.
+        string? line;
+        string seen = "";
+        var until = DateTime.UtcNow.AddSeconds(60);
+        while ((line = p.StandardOutput.ReadLine()) != null && DateTime.UtcNow < until)
+        {
+            seen += line + "\n";
+            if (line.Contains("Loaded scene")) break;
+        }
+        p.Kill(entireProcessTree: true);
+        p.WaitForExit();
+        Assert.Contains("Loaded scene 'Showroom'", seen);
+    }
 }
