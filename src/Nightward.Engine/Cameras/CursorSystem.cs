@@ -12,7 +12,8 @@ namespace Nightward.Engine.Cameras;
 /// <remarks>
 /// <para>The cursor is captured while the game is in play, which is read from the engine's state alone (no game code
 /// says so): the window has the focus, time runs, the camera drawn is steered by a live <see cref="FreeLookCamera"/>
-/// that takes mouse look, and no full-screen panel that takes the pointer (a pause or loading screen, an
+/// that takes mouse look (or by a camera following the same character while such a one is enabled, as the slide
+/// camera of a vault does), and no full-screen panel that takes the pointer (a pause or loading screen, an
 /// advertisement) is shown. Menus, cutscenes and the level-end screen have other cameras live, so there the pointer
 /// stays free.</para>
 /// <para>The decision is made at the end of a frame and holds for the next one, so a pause pressed in a frame frees
@@ -65,9 +66,23 @@ public sealed class CursorSystem : EngineSystem
         Camera? drawn = Engine.GetSystem<CameraSystem>().Drawn;
         if (drawn == null) return false;
         CameraBrain? brain = drawn.GetComponent<CameraBrain>();
-        if (brain == null || brain.ActiveVirtualCamera is not FreeLookCamera { mouseLook: true } look || !look.isActiveAndEnabled)
-            return false;
+        VirtualCameraBase? live = brain != null ? brain.ActiveVirtualCamera : null;
+        if (live == null || !live.isActiveAndEnabled || !SteeredByMouse(live)) return false;
         return !PanelShown();
+    }
+
+    /// <summary>
+    /// The live camera takes mouse look, or stands in for a free-look camera of the same character for a moment (the
+    /// slide camera of a vault): the cursor stays captured through it instead of flashing up.
+    /// </summary>
+    private bool SteeredByMouse(VirtualCameraBase live)
+    {
+        if (live is FreeLookCamera look) return look.mouseLook;
+        if (live.Follow == null) return false;
+        IReadOnlyList<VirtualCameraBase> all = Engine.GetSystem<CameraSystem>().VirtualCameras;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i] is FreeLookCamera { mouseLook: true } other && ReferenceEquals(other.Follow, live.Follow)) return true;
+        return false;
     }
 
     private bool PanelShown()
