@@ -113,7 +113,7 @@ public sealed class MouseLookPlaythroughTests : IDisposable
     }
 
     [Fact]
-    public void The_menus_leave_the_cursor_free_and_losing_the_focus_there_changes_nothing()
+    public void The_menus_and_the_level_end_leave_the_cursor_free_and_losing_the_focus_there_changes_nothing()
     {
         using var run = new FlowPlayer(_data);
         run.SetPref("Accepted", 1);
@@ -125,5 +125,13 @@ public sealed class MouseLookPlaythroughTests : IDisposable
         run.Host.Step(2);
         Assert.True(run.Shown("MainMenu"));
         Assert.Equal(1f, run.Host.Engine.TimeState.timeScale);
+
+        // The level-end screen, too, leaves it free.
+        run.Host.SetWindowFocus(true);
+        run.SetPref("levelStatus", 0);
+        run.Host.Load("GameComplete");
+        run.Wait(0.5f);
+        Assert.True(run.Shown("LevelFailed"));
+        Assert.False(run.Host.CursorCaptured());
     }
 }
