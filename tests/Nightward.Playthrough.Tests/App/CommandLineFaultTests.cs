@@ -159,4 +159,27 @@ public sealed class CommandLineFaultTests
         p.WaitForExit();
         Assert.Contains("Loaded scene 'Showroom'", seen);
     }
+
+    [Fact]
+    public void Recorded_mouse_motion_turns_the_view_in_play_and_nothing_while_paused()
+    {
+        using var dir = new TempDir();
+        string Run(string name, bool pause, bool move)
+        {
+            var sb = new StringBuilder("nightward-input 1\n");
+            for (int i = 1; i <= 40; i++)
+            {
+                string keys = pause && i is 10 or 11 ? Escape.ToString() : "";
+                string mouse = move && i is > 20 and <= 30 ? "m:640,360,25,-5,0,0" : "m:640,360,0,0,0,0";
+                sb.Append($"d:0.016666668 k:{keys} {mouse}\n");
+            }
+            File.WriteAllText(dir.File(name), sb.ToString());
+            AppProcess.Result r = AppProcess.Run(new[] { "--headless", "--scene", "Course", "--replay", dir.File(name), "--data-dir", dir.File(name + ".data") });
+            Assert.True(r.ExitCode == 0, r.Output);
+            return AppProcess.Digest(r);
+        }
+
+        Assert.NotEqual(Run("still.txt", pause: false, move: false), Run("moved.txt", pause: false, move: true));
+        Assert.Equal(Run("paused-still.txt", pause: true, move: false), Run("paused-moved.txt", pause: true, move: true));
+    }
 }
