@@ -72,8 +72,7 @@ internal sealed class WindowLoop : IDisposable
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         GameOptions options = session.Engine.GetSystem<ApplicationSystem>().Options;
-        // --fullscreen is the player asking for it at start, as F11 would; vsync is off while measuring frame times.
-        if (o.Fullscreen) options.fullscreen = true;
+        // Vsync is off while measuring frame times.
         if (!o.BenchRender && !options.vsync) Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         session.Engine.GetSystem<RenderWorld>().options.CopyFrom(o.Render);
         var loop = new WindowLoop(session, o);
@@ -94,6 +93,8 @@ internal sealed class WindowLoop : IDisposable
         loop._window = new WindowOptions(session.Engine, applyVsync: !o.BenchRender, audio: loop._audio != null,
             trackGeometry: o.Screenshot == null && !o.BenchRender);
         loop._window.Restore();
+        // --fullscreen is the player asking for it at start, as F11 would, and is kept like it.
+        if (o.Fullscreen && !options.fullscreen) loop._window.ToggleFullScreen();
         loop._window.Update();
         return loop;
     }

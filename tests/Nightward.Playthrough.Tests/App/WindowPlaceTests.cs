@@ -63,4 +63,15 @@ public sealed class WindowPlaceTests
         Assert.True(after.GetProperty("fullscreen").GetBoolean());
         Assert.Equal((900, 500), (after.GetProperty("windowWidth").GetInt32(), after.GetProperty("windowHeight").GetInt32()));
     }
+
+    [SkippableFact]
+    public void Starting_with_fullscreen_is_kept_as_F11_would_keep_it()
+    {
+        Skip.IfNot(AppProcess.HasDisplay, AppProcess.NoDisplayReason);
+        using var dir = new TempDir();
+        AppProcess.Result r = AppProcess.Run(new[] { "--fullscreen", "--frames", "10", "--mute", "--data-dir", dir.Path });
+        Assert.True(r.ExitCode == 0, r.Output);
+        Assert.Contains("Full screen on", r.Stdout);
+        Assert.True(Options(dir).GetProperty("fullscreen").GetBoolean());
+    }
 }
