@@ -14,8 +14,8 @@ namespace Nightward.Engine.Cameras;
 /// says so): the window has the focus, time runs, the camera drawn is steered by a live <see cref="FreeLookCamera"/>
 /// that takes mouse look (or by a camera following the same character while such a one is enabled, as the slide
 /// camera of a vault does), and no full-screen panel that takes the pointer (a pause or loading screen, an
-/// advertisement) is shown. Menus, cutscenes and the level-end screen have other cameras live, so there the pointer
-/// stays free.</para>
+/// advertisement) is shown. Menus, cutscenes and the level-end screen have other cameras live or the character
+/// hidden, so there the pointer stays free.</para>
 /// <para>The decision is made at the end of a frame and holds for the next one, so a pause pressed in a frame frees
 /// the pointer from the next frame on. Losing the focus while captured presses Escape for one frame, which is what the
 /// game's pause is bound to: the game pauses exactly as if the player had pressed it.</para>
@@ -77,8 +77,9 @@ public sealed class CursorSystem : EngineSystem
     /// </summary>
     private bool SteeredByMouse(VirtualCameraBase live)
     {
+        // A cutscene hides the character (and plays its own camera): an orbit round nobody is not play.
+        if (live.Follow == null || !live.Follow.gameObject.activeInHierarchy) return false;
         if (live is FreeLookCamera look) return look.mouseLook;
-        if (live.Follow == null) return false;
         IReadOnlyList<VirtualCameraBase> all = Engine.GetSystem<CameraSystem>().VirtualCameras;
         for (int i = 0; i < all.Count; i++)
             if (all[i] is FreeLookCamera { mouseLook: true } other && ReferenceEquals(other.Follow, live.Follow)) return true;

@@ -30,6 +30,7 @@ public sealed class CursorCaptureTests
     public static TheoryData<string, Action<SceneBuilder, SceneObject, SceneObject>, bool> Cases => new()
     {
         { "a live free-look camera", (_, _, _) => { }, true },
+        { "the character it follows hidden (a cutscene)", (_, p, _) => p.SetActive(false), false },
         { "mouse look switched off", (_, _, l) => l.GetComponent<FreeLookCamera>()!.mouseLook = false, false },
         { "another camera of the same character live (a slide)", (s, p, _) =>
             s.Object("Slide").Add<VirtualCamera>(v => { v.Follow = p.transform; v.Priority = 50; }), true },
