@@ -12,10 +12,12 @@ internal sealed class GameSession : IDisposable
     private readonly ReplayReader? _replay;
     private StreamWriter? _record;
     private readonly string? _recordPath;
+    private readonly string? _replayPath;
     private readonly DeviceFeed _feed = new();
 
-    private GameSession(GameEngine engine, ReplayReader? replay, StreamWriter? record, string? recordPath)
+    private GameSession(GameEngine engine, ReplayReader? replay, string? replayPath, StreamWriter? record, string? recordPath)
     {
+        _replayPath = replayPath;
         Engine = engine;
         _replay = replay;
         _record = record;
@@ -24,13 +26,11 @@ internal sealed class GameSession : IDisposable
 
     public GameEngine Engine { get; }
     public DeviceFrame Frame { get; } = new();
-    public bool Replaying => _replay != null;
+    /// <summary>True while a replay feeds the devices (false once it has run out).</summary>
+    public bool Replaying => _replay != null && !_replay.Finished;
 
     /// <summary>True once the game has asked to quit (its Quit button).</summary>
     public bool QuitRequested => Engine.GetSystem<ApplicationSystem>().QuitRequested;
-
-    /// <summary>True once a replay has fed its last frame.</summary>
-    public bool ReplayFinished => _replay != null && _replay.Finished;
 
     /// <summary>Builds the session, or returns null with a message and the exit code when the options are unusable.</summary>
     public static GameSession? Create(AppOptions o, out string error, out int exitCode)
@@ -78,6 +78,12 @@ internal sealed class GameSession : IDisposable
         }
 
         string dataDir = o.DataDir ?? DefaultDataDirectory();
+        if (!UsableDataFolder(dataDir, o.DataDir != null, out error))
+        {
+            replay?.Dispose();
+            exitCode = Program.UsageError;
+            return null;
+        }
         GameEngine engine;
         try
         {
@@ -115,11 +121,39 @@ internal sealed class GameSession : IDisposable
 
         engine.AddLogSink(new ConsoleLogSink());
         GameContent.Install(engine);
-        var session = new GameSession(engine, replay, record, o.Record);
+        var session = new GameSession(engine, replay, o.Replay, record, o.Record);
         first ??= GameContent.BuildList[0];
         Scene scene = engine.Scenes.LoadNow(first, engine.Scenes.IndexOf(first.Name), additive: false);
         Log.Info($"Loaded scene '{scene.name}' with {scene.rootCount} root objects");
         return session;
+    }
+
+    /// <summary>
+    /// Whether the data folder can hold the saved progress: it is named, it exists or can be made, and a file can be
+    /// written in it. Checked before the game starts, so that a bad folder is one clear line instead of a failure at
+    /// the first save.
+    /// </summary>
+    private static bool UsableDataFolder(string dir, bool fromCommandLine, out string error)
+    {
+        error = "";
+        string what = fromCommandLine ? "--data-dir" : "The data folder";
+        if (string.IsNullOrWhiteSpace(dir))
+        {
+            error = $"{what} names no folder; give the folder of the saved progress, for example --data-dir ~/nightward-data";
+            return false;
+        }
+        string probe = Path.Combine(dir, $".nightward-probe-{Environment.ProcessId}");
+        try
+        {
+            Directory.CreateDirectory(dir);
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = $"{what} '{dir}' cannot hold the saved progress ({e.Message}); give a folder the game can write to";
+            return false;
+        }
     }
 
     /// <summary>Whether two paths name one file, through symbolic links (hard links are not seen).</summary>
@@ -143,26 +177,81 @@ internal sealed class GameSession : IDisposable
     }
 
     /// <summary>
-    /// Decides this frame's device state (from the replay when there is one, else <paramref name="live"/>), writes
-    /// it to the recording, feeds it to the engine, and returns the frame time to step by.
+    /// Decides this frame's device state (from the replay while it lasts, else <paramref name="live"/>), writes it to
+    /// the recording, feeds it to the engine, and gives the frame time to step by. False when the run ends here instead:
+    /// the replay has run out and <paramref name="endWithReplay"/> asked to stop with it (nothing is fed or written).
     /// </summary>
-    public float Feed(DeviceFrame? live, float liveDt, int width, int height)
+    public bool Feed(DeviceFrame? live, float liveDt, int width, int height, bool endWithReplay, out float dt)
     {
-        if (_replay != null)
+        bool fromReplay = false;
+        if (_replay != null && !_replay.Finished)
         {
-            if (!_replay.Next(Frame)) Frame.Clear();
+            fromReplay = _replay.Next(Frame);
+            if (!fromReplay)
+            {
+                Engine.MakeCurrent();
+                int played = Engine.TimeState.frameCount;
+                if (endWithReplay)
+                {
+                    Log.Info($"The replay '{_replayPath}' ended after {played} frames");
+                    dt = 0f;
+                    return false;
+                }
+                Log.Info(live != null
+                    ? $"The replay '{_replayPath}' ended after {played} frames; the live devices take over"
+                    : $"The replay '{_replayPath}' ended after {played} frames; the run goes on without input to its --frames");
+            }
         }
-        else if (live != null) live.CopyTo(Frame);
-        else
+        if (!fromReplay)
         {
-            Frame.Clear();
+            if (live != null) live.CopyTo(Frame);
+            else Frame.Clear();
             Frame.DeltaTime = liveDt;
         }
-        if (_replay == null) Frame.DeltaTime = liveDt;
         if (_record != null) Record(InputRecording.Format(Frame));
         _feed.Apply(Engine, Frame, width, height);
-        return Frame.DeltaTime;
+        dt = Frame.DeltaTime;
+        return true;
     }
+
+    /// <summary>
+    /// Steps the engine by one frame, then works the App's own keys as this frame's fed keyboard has them (so that a
+    /// recording replays them like every other key): Escape pauses and resumes where the game has no pause of its
+    /// own on it; F3 and F11 are handed back for the window to act on.
+    /// </summary>
+    public AppKeys Step(float dt)
+    {
+        Engine.Step(dt);
+        Engine.MakeCurrent();
+        Keyboard keyboard = Engine.GetSystem<InputSystem>().keyboard;
+        AppKeys keys = AppKeys.None;
+        if (keyboard.GetKey("f3").wasPressedThisFrame) keys |= AppKeys.DebugView;
+        if (keyboard.GetKey("f11").wasPressedThisFrame) keys |= AppKeys.FullScreen;
+        // Where the game has its own pause on Esc (a button with that shortcut), the key is the game's.
+        if (keyboard.GetKey("escape").wasPressedThisFrame
+            && (FallbackPaused || !Engine.GetSystem<UISystem>().HasShortcut("<Keyboard>/escape")))
+        {
+            TimeState t = Engine.TimeState;
+            FallbackPaused = !FallbackPaused;
+            if (FallbackPaused)
+            {
+                _timeScaleBeforePause = t.timeScale;
+                t.timeScale = 0f;
+                Log.Info("Paused (Esc)");
+            }
+            else
+            {
+                t.timeScale = _timeScaleBeforePause;
+                Log.Info("Resumed (Esc)");
+            }
+        }
+        return keys;
+    }
+
+    /// <summary>True while the App's own pause (for scenes without a pause of their own) holds the game.</summary>
+    public bool FallbackPaused { get; private set; }
+
+    private float _timeScaleBeforePause = 1f;
 
     private void Record(string line)
     {

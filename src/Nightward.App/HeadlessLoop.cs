@@ -6,6 +6,8 @@ internal static class HeadlessLoop
     public static int Run(GameSession session, AppOptions o)
     {
         int frames = o.Frames ?? int.MaxValue;
+        // A replay without a frame count is the whole run: it ends at the replay's last frame.
+        bool endWithReplay = o.Frames == null && session.Replaying;
         bool stop = false;
         Console.CancelKeyPress += (_, e) =>
         {
@@ -14,8 +16,8 @@ internal static class HeadlessLoop
         };
         for (int i = 0; i < frames && !stop && !session.QuitRequested; i++)
         {
-            float dt = session.Feed(null, 1f / 60f, WindowLoop.DefaultWidth, WindowLoop.DefaultHeight);
-            session.Engine.Step(dt);
+            if (!session.Feed(null, 1f / 60f, WindowLoop.DefaultWidth, WindowLoop.DefaultHeight, endWithReplay, out float dt)) break;
+            session.Step(dt);
         }
         return 0;
     }

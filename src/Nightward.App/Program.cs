@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Globalization;
 
 namespace Nightward.App;
 
@@ -17,21 +18,21 @@ public static class Program
     public static int Main(string[] args)
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window, stepping the engine at 1/60 s per frame" };
-        var frames = new Option<int?>("--frames") { Description = "Stop after N frames", HelpName = "N" };
+        Option<int?> frames = WholeNumber("--frames", "Stop after N frames (a replay without it stops at its last frame, headless)");
         var scene = new Option<string?>("--scene") { Description = "Start in the named scene instead of build index 0", HelpName = "NAME" };
-        var seed = new Option<int>("--seed") { Description = "Seed of the game's random numbers", HelpName = "N", DefaultValueFactory = _ => 1 };
+        Option<int?> seed = WholeNumber("--seed", "Seed of the game's random numbers (default 1)");
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder of the saved progress (default $XDG_DATA_HOME/nightward)", HelpName = "DIR" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the window to FILE at --at-frame, then exit", HelpName = "FILE" };
-        var atFrame = new Option<int?>("--at-frame") { Description = "Frame of the screenshot (default 60)", HelpName = "N" };
+        Option<int?> atFrame = WholeNumber("--at-frame", "Frame of the screenshot (default 60, or the last of --frames)");
         var record = new Option<string?>("--record") { Description = "Write the devices' state of every frame to FILE", HelpName = "FILE" };
         var replay = new Option<string?>("--replay") { Description = "Feed the devices' state from a recording instead of the devices", HelpName = "FILE" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen (F11 toggles)" };
         var mute = new Option<bool>("--mute") { Description = "No sound: do not open the audio device" };
-        var benchRender = new Option<bool>("--bench-render") { Description = "Print mean and 95th-percentile frame times over 600 frames, batched and unbatched" };
+        var benchRender = new Option<bool>("--bench-render") { Description = "Print mean and 95th-percentile frame times over 600 frames, batched and unbatched (of the Showroom unless --scene names another)" };
         var debug = new Option<bool>("--debug-view") { Description = "Start with the debug view shown (F3 toggles)" };
         Option<string?> shadows = Switch("--shadows", "Shadow maps for the lights that cast them (default on)");
-        var shadowMapSize = new Option<int?>("--shadow-map-size") { Description = "Edge of each shadow map in texels, 256-4096 (default 1024)", HelpName = "N" };
-        var shadowLights = new Option<int?>("--shadow-lights") { Description = "Most shadowed lights per frame, 0-5 (default 2: the torch and one more)", HelpName = "N" };
+        Option<int?> shadowMapSize = WholeNumber("--shadow-map-size", "Edge of each shadow map in texels, 256-4096 (default 1024)");
+        Option<int?> shadowLights = WholeNumber("--shadow-lights", "Most shadowed lights per frame, 0-5 (default 2: the torch and one more)");
         Option<string?> post = Switch("--post", "The full-screen pass: bloom, colour grade, vignette, grain (default on)");
         Option<string?> bloom = Switch("--bloom", "Glow of emissive surfaces (default on)");
         Option<string?> grade = Switch("--grade", "The scene's colour grade (default on)");
@@ -70,7 +71,7 @@ public static class Program
             Headless = parsed.GetValue(headless),
             Frames = parsed.GetValue(frames),
             Scene = parsed.GetValue(scene),
-            Seed = parsed.GetValue(seed),
+            Seed = parsed.GetValue(seed) ?? 1,
             DataDir = parsed.GetValue(dataDir),
             Screenshot = parsed.GetValue(screenshot),
             AtFrame = parsed.GetValue(atFrame),
@@ -84,6 +85,24 @@ public static class Program
         };
         return Run(options);
     }
+
+    /// <summary>
+    /// An option that takes a whole number. Its own parser, so that a bad value is refused in plain words ("--frames
+    /// takes a whole number, not 'abc'") rather than with the parser's name of the .NET type.
+    /// </summary>
+    private static Option<int?> WholeNumber(string name, string description)
+        => new(name)
+        {
+            Description = description,
+            HelpName = "N",
+            CustomParser = result =>
+            {
+                string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+                if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value)) return value;
+                result.AddError($"{name} takes a whole number, not '{text}'");
+                return null;
+            },
+        };
 
     /// <summary>An option that takes "on" or "off".</summary>
     private static Option<string?> Switch(string name, string description)
@@ -106,6 +125,11 @@ public static class Program
         if (o.Frames is < 0) return Fail("--frames must be 0 or more", UsageError);
         if (o.AtFrame is < 1) return Fail("--at-frame must be 1 or more", UsageError);
         if (o.AtFrame != null && o.Screenshot == null) return Fail("--at-frame needs --screenshot FILE", UsageError);
+        if (o.AtFrame is { } at && o.Frames is { } last && at > last)
+            return Fail($"--at-frame {at} is beyond --frames {last}: the run would end before the screenshot is taken", UsageError);
+        if (o.Screenshot != null && o.Frames == 0) return Fail("--frames 0 leaves no frame for the screenshot", UsageError);
+        // Measuring the first scene (the consent screen) says nothing about the renderer; the Showroom is what it is for.
+        if (o.BenchRender && o.Scene == null) o = o with { Scene = "Showroom" };
         if (o.Render.shadowMapSize is < 256 or > 4096) return Fail("--shadow-map-size must be 256 to 4096", UsageError);
         if (o.Render.maxShadowedLights is < 0 or > 5) return Fail("--shadow-lights must be 0 to 5", UsageError);
         if (o.Headless && (o.Screenshot != null || o.BenchRender))

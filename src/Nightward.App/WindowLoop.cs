@@ -23,8 +23,8 @@ internal sealed class WindowLoop : IDisposable
     private CanvasRenderer _canvases = null!;
     private RaylibAudioOutput? _audio;
     private bool _debugView;
-    private bool _paused;
-    private float _timeScaleBeforePause = 1f;
+    private bool _cursorCaptured;
+    private WindowOptions _window = null!;
 
     private WindowLoop(GameSession session, AppOptions options)
     {
@@ -71,7 +71,9 @@ internal sealed class WindowLoop : IDisposable
             }
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (o.Fullscreen) Raylib.ToggleFullscreen();
+        GameOptions options = session.Engine.GetSystem<ApplicationSystem>().Options;
+        // Vsync is off while measuring frame times.
+        if (!o.BenchRender && !options.vsync) Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         session.Engine.GetSystem<RenderWorld>().options.CopyFrom(o.Render);
         var loop = new WindowLoop(session, o);
         loop._renderer = new SceneRenderer();
@@ -87,6 +89,13 @@ internal sealed class WindowLoop : IDisposable
         else loop._audio = RaylibAudioOutput.Open();
         if (loop._audio != null) session.Engine.GetSystem<AudioSystem>().Output = loop._audio;
         loop._canvases = new CanvasRenderer(loop._renderer.Textures, loop._text);
+        // A screenshot is of the default window, the same every run, whatever size the player left it at.
+        loop._window = new WindowOptions(session.Engine, applyVsync: !o.BenchRender, audio: loop._audio != null,
+            trackGeometry: o.Screenshot == null && !o.BenchRender);
+        loop._window.Restore();
+        // --fullscreen is the player asking for it at start, as F11 would, and is kept like it.
+        if (o.Fullscreen && !options.fullscreen) loop._window.ToggleFullScreen();
+        loop._window.Update();
         return loop;
     }
 
@@ -94,11 +103,18 @@ internal sealed class WindowLoop : IDisposable
     {
         if (_options.BenchRender) return RenderBench.Run(this);
         int frames = _options.Frames ?? int.MaxValue;
-        int? shotAt = _options.Screenshot != null ? _options.AtFrame ?? 60 : null;
-        if (shotAt is { } s && s > frames) frames = s;
+        int? shotAt = _options.Screenshot != null ? _options.AtFrame ?? Math.Min(60, frames) : null;
         for (int i = 0; i < frames; i++)
         {
-            if (Raylib.WindowShouldClose() || _session.QuitRequested) break;
+            if (Raylib.WindowShouldClose() || _session.QuitRequested)
+            {
+                if (shotAt is { } missed)
+                {
+                    Console.Error.WriteLine($"The game ended at frame {i} before frame {missed} of the screenshot; no screenshot was written to '{_options.Screenshot}'");
+                    return 1;
+                }
+                break;
+            }
             bool last = shotAt == i + 1;
             Frame(out _);
             if (last)
@@ -116,41 +132,40 @@ internal sealed class WindowLoop : IDisposable
     /// <summary>One frame up to and excluding the buffer swap; the caller ends the drawing.</summary>
     internal void Frame(out int drawCalls)
     {
-        HandleHotkeys();
         float dt = Raylib.GetFrameTime();
         if (dt <= 0f || !float.IsFinite(dt)) dt = 1f / 60f;
         // A replay steps by its recorded times, and a screenshot by fixed ones, so frame N is the same moment every run.
-        if (_session.Replaying || _options.Screenshot != null) dt = 1f / 60f;
+        if (_options.Screenshot != null) dt = 1f / 60f;
         RaylibDevices.Capture(_live, dt);
-        float step = _session.Feed(_live, dt, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        _session.Engine.Step(step);
+        // In a window the run outlives its replay: the player takes over where the recording stops.
+        _session.Feed(_live, dt, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), endWithReplay: false, out float step);
+        AppKeys keys = _session.Step(step);
+        if ((keys & AppKeys.DebugView) != 0)
+        {
+            _debugView = !_debugView;
+            Log.Info(_debugView ? "Debug view on (F3)" : "Debug view off (F3)");
+        }
+        if ((keys & AppKeys.FullScreen) != 0) _window.ToggleFullScreen();
+        _window.Update();
+        ApplyCursor();
         Draw();
         drawCalls = _renderer.DrawCalls;
+    }
+
+    /// <summary>Hides and locks the pointer while the engine has the cursor captured for mouse look, and frees it otherwise.</summary>
+    private void ApplyCursor()
+    {
+        bool captured = _session.Engine.GetSystem<CursorSystem>().Captured;
+        if (captured == _cursorCaptured) return;
+        _cursorCaptured = captured;
+        if (captured) Raylib.DisableCursor();
+        else Raylib.EnableCursor();
     }
 
     internal SceneRenderer Renderer => _renderer;
 
     /// <summary>The render options the engine draws with (the benchmark switches them).</summary>
     internal RenderOptions Options => _session.Engine.GetSystem<RenderWorld>().options;
-
-    private void HandleHotkeys()
-    {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) _debugView = !_debugView;
-        // Where the game has its own pause on Esc (a button with that shortcut), the key is the game's.
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)
-            && (_paused || !_session.Engine.GetSystem<UISystem>().HasShortcut("<Keyboard>/escape")))
-        {
-            TimeState t = _session.Engine.TimeState;
-            _paused = !_paused;
-            if (_paused)
-            {
-                _timeScaleBeforePause = t.timeScale;
-                t.timeScale = 0f;
-            }
-            else t.timeScale = _timeScaleBeforePause;
-        }
-    }
 
     private void Draw()
     {
@@ -180,7 +195,7 @@ internal sealed class WindowLoop : IDisposable
             string info = $"{Raylib.GetFPS()} fps  {_renderer.DrawCalls} draws  {_renderer.ShadowDrawCalls} shadow draws  frame {_session.Engine.TimeState.frameCount}";
             _text.Draw(info, new Vector2(12, 10), 20f, new Nightward.Engine.Rendering.Color(1f, 1f, 0.6f));
         }
-        if (_paused)
+        if (_session.FallbackPaused)
         {
             Raylib.DrawRectangle(0, 0, w, h, new Raylib_cs.Color(0, 0, 0, 140));
             Vector2 size = _text.Measure("Paused", 64f);
@@ -211,6 +226,7 @@ internal sealed class WindowLoop : IDisposable
 
     public void Dispose()
     {
+        _window?.Save();
         if (_audio != null)
         {
             _session.Engine.MakeCurrent();

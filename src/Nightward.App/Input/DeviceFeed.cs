@@ -60,9 +60,13 @@ internal sealed class DeviceFeed
         Keyboard keyboard = input.keyboard;
         foreach (var (key, name) in KeyNames) keyboard.SetKey(name, f.IsKeyDown((int)key));
 
+        // A captured cursor points at nothing: it sits off the window, so a click in play lands on no widget, while
+        // its motion still turns the camera. Decided from the engine's state, so a replay feeds the same.
         Mouse mouse = input.mouse;
-        mouse.MoveTo(new Vector2(f.MousePosition.X, height - f.MousePosition.Y));
-        mouse.AddDelta(new Vector2(f.MouseDelta.X, -f.MouseDelta.Y));
+        CursorSystem cursor = engine.GetSystem<CursorSystem>();
+        Vector2 at = cursor.Captured ? new Vector2(-1f, -1f) : new Vector2(f.MousePosition.X, height - f.MousePosition.Y);
+        mouse.SetFrame(at, new Vector2(f.MouseDelta.X, -f.MouseDelta.Y));
+        cursor.SetFocused(f.Focused);
         if (f.MouseWheel != 0f) mouse.AddScroll(new Vector2(0f, f.MouseWheel));
         mouse.SetButton(EngineMouseButton.Left, (f.MouseButtons & 1) != 0);
         mouse.SetButton(EngineMouseButton.Right, (f.MouseButtons & 2) != 0);

@@ -27,6 +27,8 @@ internal sealed class DeviceFrame
     public int TouchCount;
     public readonly int[] TouchIds = new int[MaxTouches];
     public readonly Vector2[] TouchPositions = new Vector2[MaxTouches];
+    /// <summary>Whether the window had the input focus (losing it pauses the game in play).</summary>
+    public bool Focused = true;
 
     public bool IsKeyDown(int key) => (uint)key < KeyCount && (Keys[key >> 6] & (1UL << (key & 63))) != 0;
 
@@ -48,6 +50,7 @@ internal sealed class DeviceFrame
         Array.Clear(Axes);
         GamepadButtons = 0;
         TouchCount = 0;
+        Focused = true;
     }
 
     public void CopyTo(DeviceFrame other)
@@ -64,5 +67,6 @@ internal sealed class DeviceFrame
         other.TouchCount = TouchCount;
         TouchIds.CopyTo(other.TouchIds, 0);
         TouchPositions.CopyTo(other.TouchPositions, 0);
+        other.Focused = Focused;
     }
 }

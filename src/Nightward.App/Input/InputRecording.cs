@@ -13,6 +13,7 @@ internal static class InputRecording
     public const string Header = "nightward-input 1";
 
     // d:<seconds> k:<key codes joined by ','> m:<x>,<y>,<dx>,<dy>,<wheel>,<buttons> g:<a0..a5>,<buttons> t:<id>,<x>,<y>;...
+    // f:0 (the window had lost the focus; left out while it has it, so older recordings read as focused)
     public static string Format(DeviceFrame f)
     {
         var sb = new StringBuilder(96);
@@ -44,6 +45,7 @@ internal static class InputRecording
                     .Append(F(f.TouchPositions[i].X)).Append(',').Append(F(f.TouchPositions[i].Y));
             }
         }
+        if (!f.Focused) sb.Append(" f:0");
         return sb.ToString();
     }
 
@@ -121,6 +123,14 @@ internal static class InputRecording
                         f.TouchIds[f.TouchCount] = id;
                         f.TouchPositions[f.TouchCount++] = new Vector2(xy[0], xy[1]);
                     }
+                    break;
+                case 'f':
+                    if (body is not ("0" or "1"))
+                    {
+                        why = $"bad focus field '{field}'";
+                        return false;
+                    }
+                    f.Focused = body == "1";
                     break;
                 default:
                     why = $"unknown field '{field}'";

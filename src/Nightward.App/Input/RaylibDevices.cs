@@ -24,6 +24,7 @@ internal static class RaylibDevices
     {
         f.Clear();
         f.DeltaTime = dt;
+        f.Focused = Raylib.IsWindowFocused();
         foreach (int k in KeyCodes) if (Raylib.IsKeyDown((KeyboardKey)k)) f.SetKey(k, true);
         f.MousePosition = Raylib.GetMousePosition();
         f.MouseDelta = Raylib.GetMouseDelta();

@@ -29,9 +29,14 @@ internal sealed class ReplayReader : IDisposable
     public static ReplayReader? Open(string path, out string error)
     {
         FileKind kind = FileChecks.Kind(path);
-        if (kind is FileKind.Directory or FileKind.Other)
+        if (kind is FileKind.Directory)
         {
-            error = $"the replay '{path}' is not a regular file (a folder, a pipe or a device cannot be replayed)";
+            error = $"the replay '{path}' is a folder; --replay takes a recording file (one written by --record)";
+            return null;
+        }
+        if (kind is FileKind.Other)
+        {
+            error = $"the replay '{path}' is not a regular file (a pipe or a device cannot be replayed)";
             return null;
         }
         StreamReader stream;

@@ -29,15 +29,14 @@ internal sealed class CourseCameras
             f.LookAt = player.transform;
             f.distance = 4.2f;
             f.pivotOffset = new Vector3(0f, 1.5f, 0f);
-            // The orbit follows the bindings' "CameraLook" (mouse delta, or the right stick times five), polled each
-            // update from the walker's own action asset. The mouse also works the on-screen controls, so its motion
-            // turns the camera only while the right button is held.
+            // The orbit follows the bindings' "CameraLook" (the right stick times five), polled each update from the
+            // walker's own action asset; the mouse turns it by itself, in degrees per pixel, while the cursor is
+            // captured in play, so the action's mouse share is left to the camera.
             InputCharacterController input = player.GetComponent<InputCharacterController>()!;
             f.lookInputSource = () =>
             {
-                Mouse mouse = Mouse.current;
-                bool mouseMoving = mouse.delta.ReadValue() != Vector2.Zero;
-                return !mouseMoving || mouse.rightButton.isPressed ? input.Controls.Camera.CameraLook.ReadValue<Vector2>() : Vector2.Zero;
+                InputAction look = input.Controls.Camera.CameraLook;
+                return look.activeControl?.device is Mouse ? Vector2.Zero : look.ReadValue<Vector2>();
             };
         });
         c.FreeLook.Add<CameraOffset>();

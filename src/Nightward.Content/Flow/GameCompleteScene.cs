@@ -19,8 +19,7 @@ public static class GameCompleteScene
 
         SceneObject failed = Panel(b, canvas, "LevelFailed", "You did not make it out", manager, out Label failedCoins);
         SceneObject complete = Panel(b, canvas, "LevelComplete", "To be continued…", manager, out Label completeCoins);
-        SceneObject loading = FlowUi.Screen(b, canvas, "Loading", FlowUi.Dim, active: false);
-        FlowUi.Text(b, loading, "LoadingText", "Loading…", 0, 0, 800, 100, 56);
+        SceneObject loading = LoadingPanel.Build(b, canvas);
 
         manager.levelFailed = failed;
         manager.levelComplete = complete;

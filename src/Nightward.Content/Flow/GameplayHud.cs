@@ -83,8 +83,7 @@ internal static class GameplayHud
         gm.pausePanel = PausePanel(b, canvas, gm);
         gm.startFade = Fade(b, canvas, "StartFade", Color.black);
         gm.startFade.Add<OnEnableDisableAfterTime>(f => f.timer = 1f);
-        gm.loading = FlowUi.Screen(b, canvas, "Loading", FlowUi.Dim, active: false);
-        FlowUi.Text(b, gm.loading, "LoadingText", "Loading…", 0, 0, 800, 100, 56);
+        gm.loading = LoadingPanel.Build(b, canvas);
         gm.fadeImageLvlFailed = Fade(b, canvas, "LevelFailedFade", new Color(0.25f, 0f, 0f, 0.85f));
         FlowUi.Text(b, gm.fadeImageLvlFailed, "LevelFailedFadeText", "You were caught", 0, 0, 1000, 120, 72);
         gm.fadeImageLvlFailed.Add<FadeImage>(f => f.loading = gm.loading);

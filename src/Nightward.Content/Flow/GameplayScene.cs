@@ -12,11 +12,14 @@ public static class GameplayScene
 
     public static SceneDefinition Definition { get; } = new(Name, Build);
 
-    private static void Build(SceneBuilder b)
+    // In stages, so that a load behind the loading panel builds a part per frame and the bar moves: the yielded
+    // fractions are each part's share of a first (cold) build.
+    private static IEnumerable<float> Build(SceneBuilder b)
     {
         // The ads manager comes first: the game manager relies on it when it starts.
         b.Object("AdsManager").AddComponent<MoskelAdsManager>();
         GameplaySounds.Build(b);
+        yield return 0.4f;
 
         var gm = b.Object("GameManager").AddComponent<GameManager>();
         gm.soundOn = true;
@@ -41,9 +44,11 @@ public static class GameplayScene
         gm.firstPlayer = level.FirstPlayer;
         gm.player1Controls = level.Controls;
         gm.canvasObjects.AddRange(level.MovementControls);
+        yield return 0.9f;
 
         SceneObject canvas = FlowUi.Canvas(b, "Canvas");
         GameplayHud.Build(b, canvas, gm, level);
+        yield return 0.95f;
         GameplayMenus.Parts menus = GameplayMenus.Build(b, canvas, gm);
         gm.mainmenuCanvas = menus.MainMenu;
         gm.episodeSleectionCanvas = menus.EpisodeScreen;
@@ -51,5 +56,6 @@ public static class GameplayScene
         gm.musicOffBtn = menus.MusicOff;
         gm.soundOnBtn = menus.SoundOn;
         gm.soundOffBtn = menus.SoundOff;
+        yield return 1f;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Nightward.Engine.Core;
 using Nightward.Engine.Physics;
 using Nightward.Engine.Input;
+using Nightward.Engine.Services;
 
 namespace Nightward.Engine.Cameras;
 
@@ -14,11 +15,18 @@ using Physics = Nightward.Engine.Physics.Physics;
 /// Level geometry between the orbit centre and the camera pulls the camera in, so it never looks through a wall.
 /// </summary>
 /// <remarks>
-/// Look input arrives three ways, all added: <see cref="lookInput"/>, set by whoever owns the input for this frame and
-/// consumed by the update; <see cref="lookAction"/>, an input action read every update (the "CameraLook" action of
-/// the character's bindings, mouse delta or the right stick scaled by 5); and <see cref="lookInputSource"/>, any other
-/// reader. The camera pulls in at once when something comes between, and eases back out at
-/// <see cref="recoverySpeed"/> when the view clears, so that passing a pillar does not make it jump back and forth.
+/// <para>Look input arrives four ways, all added. The mouse, with <see cref="mouseLook"/>: while the cursor is captured
+/// (<see cref="CursorSystem"/>), every pixel of motion turns the orbit by the player's sensitivity in degrees
+/// (<see cref="GameOptions.mouseSensitivity"/>, pitch flipped by <see cref="GameOptions.invertY"/>); a free cursor
+/// turns nothing. Rates, in units the axes multiply by their sensitivity per second: <see cref="lookInput"/>, set by
+/// whoever owns the input for this frame and consumed by the update; <see cref="lookAction"/>, an input action read
+/// every update (the "CameraLook" action of the character's bindings: the right stick scaled by 5); and
+/// <see cref="lookInputSource"/>, any other reader. The mouse's share of an action is left out, since the mouse is
+/// already counted in pixels.</para>
+/// <para>The camera pulls in at once when something comes between, and eases back out at <see cref="recoverySpeed"/>
+/// when the view clears, so that passing a pillar does not make it jump back and forth. The clearance is tested
+/// again on the final position, after the extensions (the climbing offset) have moved it, and the camera never ends
+/// inside the level or below a floor: it stays on the clear part of the line from the orbit centre.</para>
 /// </remarks>
 public sealed class FreeLookCamera : VirtualCameraBase
 {
@@ -33,6 +41,9 @@ public sealed class FreeLookCamera : VirtualCameraBase
 
     /// <summary>Orbit centre relative to the follow target's position (the shoulders, not the feet).</summary>
     public Vector3 pivotOffset = new(0f, 1.5f, 0f);
+
+    /// <summary>Mouse motion turns the orbit while the cursor is captured (the host captures it while this camera is live in play).</summary>
+    public bool mouseLook = true;
 
     /// <summary>This frame's look input; cleared once used.</summary>
     public Vector2 lookInput;
@@ -56,6 +67,7 @@ public sealed class FreeLookCamera : VirtualCameraBase
     public float recoverySpeed = 4f;
 
     private float _currentDistance;
+    private bool _capturedLastFrame;
 
     /// <summary>Distance from the orbit centre this frame, after obstruction.</summary>
     public float CurrentDistance => _currentDistance;
@@ -68,9 +80,11 @@ public sealed class FreeLookCamera : VirtualCameraBase
         Vector2 look = lookInput;
         lookInput = Vector2.Zero;
         if (lookInputSource != null) look += lookInputSource();
-        if (lookAction != null && lookAction.enabled) look += lookAction.ReadValue<Vector2>();
+        if (lookAction != null && lookAction.enabled && lookAction.activeControl?.device is not Mouse)
+            look += lookAction.ReadValue<Vector2>();
         m_XAxis.Apply(look.X, deltaTime);
         m_YAxis.Apply(look.Y, deltaTime);
+        MouseLook();
         if (Follow == null) return TransformState();
 
         Vector3 pivot = Pivot;
@@ -86,6 +100,38 @@ public sealed class FreeLookCamera : VirtualCameraBase
         Quaternion rot = LookAt != null ? Aim(pos, LookAt.position + pivotOffset, orbit) : orbit;
         transform.SetPositionAndRotation(pos, rot);
         return new CameraState(pos, rot, fieldOfView);
+    }
+
+    /// <summary>Pulls the final position (after the climbing offset and the like) back onto the clear part of its line from the orbit centre.</summary>
+    protected override void Settle(ref CameraState state)
+    {
+        if (Follow == null) return;
+        Vector3 pivot = Pivot;
+        Vector3 away = state.position - pivot;
+        float length = away.Length();
+        if (length < 1e-4f) return;
+        Vector3 dir = away / length;
+        float clear = ClearDistance(pivot, dir, length);
+        if (clear < length) state.position = pivot + dir * MathF.Max(0f, clear);
+    }
+
+    /// <summary>Turns the orbit by this frame's mouse motion while the cursor is captured.</summary>
+    /// <remarks>
+    /// Not scaled by time: a pixel is a pixel whatever the frame rate, and a paused game has no captured cursor. The
+    /// first captured frame's motion is dropped, since it carries the jump of the pointer to the window's centre.
+    /// </remarks>
+    private void MouseLook()
+    {
+        bool captured = mouseLook && GameEngine.Current.GetSystem<CursorSystem>().Captured;
+        bool first = captured && !_capturedLastFrame;
+        _capturedLastFrame = captured;
+        if (!captured || first) return;
+        Vector2 d = Mouse.current.delta.ReadValue();
+        if (d == Vector2.Zero) return;
+        GameOptions o = Application.options;
+        m_XAxis.Turn(d.X * o.mouseSensitivity);
+        // The engine's mouse y runs up: moving the mouse up looks up, which lowers the pitch.
+        m_YAxis.Turn((o.invertY ? d.Y : -d.Y) * o.mouseSensitivity);
     }
 
     /// <summary>How far from <paramref name="pivot"/> along <paramref name="dir"/> the camera can sit without touching geometry.</summary>

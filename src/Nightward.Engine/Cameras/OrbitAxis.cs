@@ -33,7 +33,17 @@ public struct OrbitAxis
     public void Apply(float input, float deltaTime)
     {
         if (!float.IsFinite(input)) input = 0f;
-        float v = Value + (invert ? -input : input) * sensitivity * deltaTime;
+        Set(Value + (invert ? -input : input) * sensitivity * deltaTime);
+    }
+
+    /// <summary>Turns the axis by <paramref name="degrees"/> as they come (no sensitivity, no inversion), then wraps or clamps.</summary>
+    public void Turn(float degrees)
+    {
+        if (float.IsFinite(degrees)) Set(Value + degrees);
+    }
+
+    private void Set(float v)
+    {
         if (wrap)
         {
             float range = max - min;

@@ -56,8 +56,12 @@ public abstract class VirtualCameraBase : Behaviour
         gameObject.GetComponents(_extensions);
         for (int i = 0; i < _extensions.Count; i++)
             if (_extensions[i].isActiveAndEnabled) _extensions[i].Apply(this, ref s, deltaTime);
+        Settle(ref s);
         _state = s;
     }
+
+    /// <summary>A last say over the placement once the extensions have moved it (keeping it out of walls, say).</summary>
+    protected virtual void Settle(ref CameraState state) { }
 
     /// <summary>The current placement taken from the transform, for cameras that have not been updated yet.</summary>
     internal CameraState TransformState() => new(transform.position, transform.rotation, fieldOfView);

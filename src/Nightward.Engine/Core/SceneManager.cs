@@ -34,6 +34,36 @@ public static class SceneManager
         if (Registry.TryResolve(buildIndex, out var def)) Registry.RequestAdditive(def, buildIndex);
     }
 
+    /// <summary>
+    /// Loads a scene over the next frames: from the end of this frame it is built one stage per frame (see
+    /// <see cref="SceneDefinition.BuildStages"/>) while the loaded scenes go on running, then activated as
+    /// <see cref="LoadScene(string)"/> would (a single load unloads the others only then). The operation's
+    /// <c>progress</c> climbs to 0.9 while building and is 1 once the scene is live. A single load, at once or not,
+    /// replaces every load still on its way; loads run one after the other in the order asked.
+    /// </summary>
+    /// <returns>The load's progress; done at once (and logged) for a name not in the build list.</returns>
+    public static AsyncOperation LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single)
+    {
+        if (Registry.TryResolve(name, out var def, out int index)) return Registry.RequestAsync(def, index, mode == LoadSceneMode.Additive);
+        return Done();
+    }
+
+    public static AsyncOperation LoadSceneAsync(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single)
+    {
+        if (Registry.TryResolve(buildIndex, out var def)) return Registry.RequestAsync(def, buildIndex, mode == LoadSceneMode.Additive);
+        return Done();
+    }
+
+    /// <summary>The earliest load asked with <c>LoadSceneAsync</c> that is still on its way, or null (a loading screen shows its progress).</summary>
+    public static AsyncOperation? loadInProgress => Registry.CurrentAsyncLoad;
+
+    private static AsyncOperation Done()
+    {
+        var op = new AsyncOperation();
+        op.Abandon();
+        return op;
+    }
+
     /// <summary>Starts unloading a scene: its objects stop at once and are destroyed over the next frame.</summary>
     public static AsyncOperation UnloadSceneAsync(string name)
     {

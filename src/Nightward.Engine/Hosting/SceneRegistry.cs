@@ -13,6 +13,19 @@ public sealed class SceneRegistry
     private readonly List<(SceneDefinition Def, int Index)> _additiveRequests = new();
     private (SceneDefinition Def, int Index)? _singleRequest;
     private readonly List<(Scene Scene, AsyncOperation Op, int StartFrame)> _unloads = new();
+    private readonly List<AsyncLoad> _asyncLoads = new();
+
+    /// <summary>A scene on its way in: built a stage per frame, activated once every stage has run.</summary>
+    private sealed class AsyncLoad
+    {
+        public required SceneDefinition Def;
+        public required int Index;
+        public required bool Additive;
+        public required AsyncOperation Op;
+        public Scene? Scene;
+        public SceneBuilder? Builder;
+        public IEnumerator<float>? Stages;
+    }
 
     /// <summary>True while some scene is unloading (its objects are suspended): queries then check each hit.</summary>
     internal bool AnyUnloading => _unloads.Count > 0;
@@ -66,8 +79,82 @@ public sealed class SceneRegistry
         return def != null;
     }
 
-    internal void RequestSingle(SceneDefinition def, int index) => _singleRequest = (def, index);
+    internal void RequestSingle(SceneDefinition def, int index)
+    {
+        _singleRequest = (def, index);
+        DropAsyncLoads(def.Name);
+    }
+
     internal void RequestAdditive(SceneDefinition def, int index) => _additiveRequests.Add((def, index));
+
+    /// <summary>
+    /// Starts a load that builds over the next frames (one stage of the definition per frame) and activates at the end.
+    /// A single load replaces every load still on its way, as the last single load of a frame wins.
+    /// </summary>
+    internal AsyncOperation RequestAsync(SceneDefinition def, int index, bool additive)
+    {
+        var op = new AsyncOperation();
+        if (!additive)
+        {
+            _singleRequest = null;
+            DropAsyncLoads(def.Name);
+        }
+        _asyncLoads.Add(new AsyncLoad { Def = def, Index = index, Additive = additive, Op = op });
+        return op;
+    }
+
+    /// <summary>The earliest load still on its way, or null.</summary>
+    internal AsyncOperation? CurrentAsyncLoad => _asyncLoads.Count > 0 ? _asyncLoads[0].Op : null;
+
+    // What was built of them is dropped unseen: a scene that never went live has had no moments to undo.
+    private void DropAsyncLoads(string replacedBy)
+    {
+        foreach (AsyncLoad load in _asyncLoads)
+        {
+            load.Stages?.Dispose();
+            Log.Warning($"The load of scene '{load.Def.Name}' was replaced by a load of '{replacedBy}' before it finished");
+            load.Op.Abandon();
+        }
+        _asyncLoads.Clear();
+    }
+
+    /// <summary>One step of the earliest async load: its next stage, or, once every stage has run, its activation.</summary>
+    private void StepAsyncLoad()
+    {
+        if (_asyncLoads.Count == 0) return;
+        AsyncLoad load = _asyncLoads[0];
+        if (load.Scene == null)
+        {
+            load.Scene = new Scene(load.Def.Name, load.Index) { BuildOrder = new List<SceneObject>() };
+            load.Builder = new SceneBuilder(_engine, load.Scene);
+        }
+        Scene? outer = _building;
+        _building = load.Scene;
+        bool more = false;
+        try
+        {
+            load.Stages ??= load.Def.BuildStages(load.Builder!).GetEnumerator();
+            more = load.Stages.MoveNext();
+            // Building is nine tenths of the way; the activation is the rest.
+            if (more) load.Op.progress = MathF.Max(load.Op.progress, 0.9f * MathX.Clamp01(load.Stages.Current));
+        }
+        catch (Exception e) when (!_engine.ThrowsComponentExceptions)
+        {
+            Log.Error($"Building scene '{load.Def.Name}' failed: {e}");
+        }
+        finally
+        {
+            _building = outer;
+        }
+        if (more) return;
+
+        load.Stages?.Dispose();
+        _asyncLoads.RemoveAt(0);
+        load.Op.progress = 0.9f;
+        Finish(load.Scene, load.Builder!, load.Additive);
+        load.Op.progress = 1f;
+        load.Op.Complete();
+    }
 
     internal AsyncOperation RequestUnload(Scene scene)
     {
@@ -112,25 +199,19 @@ public sealed class SceneRegistry
             _additiveRequests.Clear();
             foreach (var (def, index) in requests) LoadNow(def, index, additive: true);
         }
+        StepAsyncLoad();
     }
 
     /// <summary>Builds and activates a scene at once. A single load first unloads every loaded scene.</summary>
     public Scene LoadNow(SceneDefinition def, int buildIndex, bool additive)
     {
-        if (!additive)
-        {
-            for (int i = _loaded.Count - 1; i >= 0; i--) Unload(_loaded[i]);
-            for (int i = _unloads.Count - 1; i >= 0; i--) _unloads[i].Op.Complete();
-            _unloads.Clear();
-        }
-
         var scene = new Scene(def.Name, buildIndex) { BuildOrder = new List<SceneObject>() };
         var builder = new SceneBuilder(_engine, scene);
         Scene? outer = _building;
         _building = scene;
         try
         {
-            def.Build(builder);
+            foreach (float _ in def.BuildStages(builder)) { }
         }
         catch (Exception e) when (!_engine.ThrowsComponentExceptions)
         {
@@ -140,12 +221,27 @@ public sealed class SceneRegistry
         {
             _building = outer;
         }
+        Finish(scene, builder, additive);
+        return scene;
+    }
 
+    /// <summary>Makes a built scene loaded and live; a single load first unloads every loaded scene.</summary>
+    /// <remarks>
+    /// The old scenes go only now, after the new one is built, so that while a scene builds over several frames the
+    /// one it replaces goes on being played and drawn (its loading screen with it).
+    /// </remarks>
+    private void Finish(Scene scene, SceneBuilder builder, bool additive)
+    {
+        if (!additive)
+        {
+            for (int i = _loaded.Count - 1; i >= 0; i--) Unload(_loaded[i]);
+            for (int i = _unloads.Count - 1; i >= 0; i--) _unloads[i].Op.Complete();
+            _unloads.Clear();
+        }
         scene.isLoaded = true;
         _loaded.Add(scene);
         if (!additive || _loaded.Count == 1) Active = scene;
         Activate(scene, builder);
-        return scene;
     }
 
     private void Activate(Scene scene, SceneBuilder builder)

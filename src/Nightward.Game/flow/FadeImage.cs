@@ -12,6 +12,6 @@ public sealed class FadeImage : Behaviour
     {
         Refs.SetActive(this, loading, true);
         Prefs.SetInt("levelStatus", 0);
-        SceneManager.LoadScene("GameComplete");
+        SceneManager.LoadSceneAsync("GameComplete");
     }
 }

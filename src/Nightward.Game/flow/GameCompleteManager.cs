@@ -58,6 +58,6 @@ public sealed class GameCompleteManager : Behaviour
         if (ads != null) ads.ShowIntersititialAd();
         else Log.WarningOnce("GameCompleteManager.ads", "GameCompleteManager: there is no ads manager; no interstitial is offered");
         Refs.SetActive(this, loading, true);
-        SceneManager.LoadScene("Gameplay");
+        SceneManager.LoadSceneAsync("Gameplay");
     }
 }

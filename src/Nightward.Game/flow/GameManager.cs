@@ -317,7 +317,7 @@ public sealed class GameManager : Behaviour
     {
         Interstitial();
         Refs.SetActive(this, loading, true);
-        SceneManager.LoadScene("Gameplay");
+        SceneManager.LoadSceneAsync("Gameplay");
     }
 
     /// <summary>Straight back into play at the saved checkpoint, after an interstitial.</summary>
@@ -325,8 +325,9 @@ public sealed class GameManager : Behaviour
     {
         Interstitial();
         Refs.SetActive(this, loading, true);
-        // The load takes effect after this frame, so the writes below are in place when the new scene starts.
-        SceneManager.LoadScene("Gameplay");
+        // The load starts after this frame (it builds behind the loading panel), so the writes below are in place when
+        // the new scene starts.
+        SceneManager.LoadSceneAsync("Gameplay");
         Prefs.SetInt("Direct", 1);
         Prefs.SetInt("Directed", 1);
     }
@@ -337,7 +338,7 @@ public sealed class GameManager : Behaviour
         Interstitial();
         Refs.SetActive(this, loading, true);
         Prefs.SetInt("FinishCanContinue", 1);
-        SceneManager.LoadScene("Gameplay");
+        SceneManager.LoadSceneAsync("Gameplay");
         Prefs.SetInt("Patch", 1);
         Prefs.SetInt("Direct", 1);
         Prefs.SetInt("Directed", 1);

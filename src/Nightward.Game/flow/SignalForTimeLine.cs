@@ -34,6 +34,6 @@ public sealed class SignalForTimeLine : Behaviour
     {
         Refs.SetActive(this, loading, true);
         Prefs.SetInt("levelStatus", 1);
-        SceneManager.LoadScene("GameComplete");
+        SceneManager.LoadSceneAsync("GameComplete");
     }
 }

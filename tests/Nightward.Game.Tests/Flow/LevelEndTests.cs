@@ -123,7 +123,8 @@ public sealed class LevelEndTests
 
         typeof(GameCompleteManager).GetMethod(button)!.Invoke(manager, null);
         Assert.True(host.Active("loading"));
-        host.Step();
+        // Behind the loading panel the scene is built at the end of this frame and goes live at the end of the next.
+        host.Step(2);
 
         Assert.Equal("Gameplay", SceneManager.GetActiveScene().name);
         Assert.Equal(direct, Prefs.GetInt("Direct"));

@@ -27,24 +27,27 @@ public sealed class CourseCameraTests
     }
 
     [Fact]
-    public void The_mouse_turns_the_camera_only_while_its_right_button_is_held()
+    public void The_mouse_alone_turns_the_camera_and_the_pointer_then_works_no_on_screen_control()
     {
         using var run = new CourseRun();
-        // Moving the pointer over to the on-screen controls leaves the view alone.
-        for (int i = 1; i <= 10; i++)
+        Assert.True(run.Host.CursorCaptured());
+        // The first captured frame's motion is the pointer's jump to the centre, and is dropped.
+        run.Host.Step();
+        // Ten frames of 30 px to the right, no button held: 45° at the default 0.15° per pixel.
+        for (int i = 0; i < 10; i++)
         {
-            run.Host.MoveMouse(new Vector2(100f + 60f * i, 500f));
+            run.Host.AddMouseDelta(new Vector2(30f, 0f));
             run.Host.Step();
         }
-        Assert.Equal(0f, MathX.DeltaAngle(0f, Yaw(run)), 1);
+        run.Host.Step(2);
+        Assert.Equal(45f, MathX.DeltaAngle(0f, Yaw(run)), 0);
 
-        run.Host.PointerDown(-2, new Vector2(700f, 500f));
-        for (int i = 1; i <= 10; i++)
-        {
-            run.Host.PointerMove(-2, new Vector2(700f + 30f * i, 500f));
-            run.Host.Step();
-        }
-        run.Host.PointerUp(-2);
-        Assert.True(MathF.Abs(MathX.DeltaAngle(0f, Yaw(run))) > 10f, $"yaw {Yaw(run)}");
+        // Without the window's focus the cursor is free, and the same motion turns nothing.
+        run.Host.SetWindowFocus(false);
+        run.Host.Step();
+        float yaw = Yaw(run);
+        run.Host.AddMouseDelta(new Vector2(300f, 0f));
+        run.Host.Step(2);
+        Assert.Equal(yaw, Yaw(run), 2);
     }
 }
