@@ -19,12 +19,15 @@ public sealed class ItemKit
     public SceneObject HeldHammer = null!;
     public SceneObject HeldBottle = null!;
 
-    /// <summary>Where the hand triggers reach: in front of the chest, at a table's height.</summary>
-    public static readonly Vector3 ReachCentre = new(0f, 0.95f, 0.55f);
-    public const float ReachRadius = 0.5f;
+    /// <summary>
+    /// Where the hand triggers reach: a box in front of the body at a table's height, wide enough that an item on a
+    /// table is reached from anywhere the grab button shows.
+    /// </summary>
+    public static readonly Vector3 ReachCentre = new(0f, 0.95f, 0.65f);
+    public static readonly Vector3 ReachSize = new(1.4f, 0.9f, 0.9f);
 
-    public static readonly Color RunGlow = new(1f, 0.55f, 0.15f, 0.22f);
-    public static readonly Color InvisibleGlow = new(0.35f, 0.6f, 1f, 0.2f);
+    public static readonly Color RunGlow = new(1f, 0.55f, 0.15f, 0.14f);
+    public static readonly Color InvisibleGlow = new(0.35f, 0.6f, 1f, 0.1f);
 
     public static ItemKit Outfit(SceneBuilder b, SceneObject character, ItemModels models, AnimatorController controller)
     {
@@ -106,7 +109,7 @@ public sealed class ItemKit
     private static SceneObject HandTrigger(SceneBuilder b, SceneObject character, string name)
     {
         SceneObject t = ItemModels.Local(b, name, ReachCentre, Quaternion.Identity, character);
-        t.Add<SphereCollider>(s => { s.isTrigger = true; s.radius = ReachRadius; });
+        t.Add<BoxCollider>(c => { c.isTrigger = true; c.size = ReachSize; });
         t.SetActive(false);
         return t;
     }
@@ -129,8 +132,8 @@ public sealed class ItemKit
         {
             Material normal = bodies[i].sharedMaterial!;
             var seeThrough = new Material(normal) { name = normal.name + " Invisible" };
-            seeThrough.color = new Color(0.55f, 0.7f, 1f, 0.22f);
-            seeThrough.emissionColor = new Color(0.05f, 0.1f, 0.2f);
+            seeThrough.color = new Color(0.7f, 0.85f, 1f, 0.3f);
+            seeThrough.emissionColor = new Color(0.12f, 0.22f, 0.4f);
             seeThrough.EnableKeyword(Material.EmissionKeyword);
             buttons.mat.Add(seeThrough);
         }

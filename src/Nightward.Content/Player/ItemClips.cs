@@ -10,8 +10,8 @@ internal static class ItemClips
     private static readonly Limbs Standing = new() { leftHip = -2f, rightHip = 2f, leftKnee = 3f, rightKnee = 3f, leftFoot = -1f,
         rightFoot = -5f, leftElbow = -8f, rightElbow = -8f, hipsDrop = 0.01f };
 
-    /// <summary>The right forearm raised ahead at chest height, as a torch or the hammer is carried.</summary>
-    public static AnimationClip HandItem() => Hold("Hand Item", new Limbs { rightShoulder = -62f, rightElbow = -48f });
+    /// <summary>The right forearm level ahead at waist height, as a torch is aimed or the hammer carried.</summary>
+    public static AnimationClip HandItem() => Hold("Hand Item", new Limbs { rightShoulder = -38f, rightElbow = -50f });
 
     /// <summary>The bottle held low in front of the body in the right hand, away from the face.</summary>
     public static AnimationClip AcidBottle() => Hold("Acid Bottle", new Limbs { rightShoulder = -38f, rightElbow = -70f });
@@ -47,7 +47,7 @@ internal static class ItemClips
             chest = -6f, leftHip = -18f, rightHip = 10f, leftKnee = 12f, rightKnee = 6f, hipsDrop = 0.03f };
         var struck = new Limbs { rightShoulder = -55f, rightElbow = -8f, leftShoulder = -30f, leftElbow = -40f, spine = 22f,
             chest = 12f, neck = -10f, leftHip = -30f, rightHip = 14f, leftKnee = 30f, rightKnee = 12f, leftFoot = -10f, hipsDrop = 0.1f };
-        var carried = new Limbs { rightShoulder = -62f, rightElbow = -48f, leftElbow = -8f, hipsDrop = 0.01f };
+        var carried = new Limbs { rightShoulder = -38f, rightElbow = -50f, leftElbow = -8f, hipsDrop = 0.01f };
         var clip = new AnimationClip("Hammer Attack", 1.5f) { poseInterpolation = CurveInterpolation.Smooth };
         clip.AddPose(0f, carried.ToPose()).AddPose(0.3f, raised.ToPose()).AddPose(0.5f, struck.ToPose())
             .AddPose(0.7f, struck.ToPose()).AddPose(1f, carried.ToPose());

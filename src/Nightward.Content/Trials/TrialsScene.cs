@@ -32,7 +32,7 @@ public sealed class TrialsScene : SceneDefinition
     public const float TableZ = 9.5f;
     public const float TableHeight = 0.9f;
 
-    public static readonly Vector3 PlayerStart = new(2f, 0f, 3f);
+    public static readonly Vector3 PlayerStart = new(4f, 0f, 5.5f);
     /// <summary>The floor target (acid and throw) in the items room.</summary>
     public static readonly Vector3 Target = new(12f, 0f, 4.5f);
 
@@ -46,12 +46,19 @@ public sealed class TrialsScene : SceneDefinition
         Lighting(b);
         Vector3 origin = RoomOrigin(0);
         Transform spawn = b.Object("Spawn", origin + PlayerStart).transform;
-        b.Object("GameManager").Add<GameManager>(g =>
-        {
-            g.soundOn = false;
-            g.virtualCam = b.Object("Menu Camera Rig", origin + PlayerStart);
-            g.patch0 = g.patch1 = g.patch2 = g.patch3 = g.patch4 = spawn;
-        });
+        GameManager gm = b.Object("GameManager").AddComponent<GameManager>();
+        gm.soundOn = false;
+        gm.virtualCam = b.Object("Menu Camera Rig", origin + PlayerStart);
+        gm.patch0 = gm.patch1 = gm.patch2 = gm.patch3 = gm.patch4 = spawn;
+        // The level's area task panels, which the pick-ups switch; the trials show no tasks, so they are empty.
+        SceneObject tasks = b.Object("Task Panels");
+        foreach (System.Reflection.FieldInfo f in typeof(GameManager).GetFields())
+            if (f.FieldType == typeof(SceneObject) && f.Name.Length == 4 && f.Name[0] == 'p' && f.Name[2] == 'T')
+            {
+                SceneObject panel = b.Object(f.Name, parent: tasks);
+                panel.SetActive(false);
+                f.SetValue(gm, panel);
+            }
         b.Object("SoundsManager").Add<SoundsManager>();
 
         AnimatorController controller = CharacterAnimator.Build(PlayerCharacter.WalkSpeed, PlayerCharacter.RunSpeed);
@@ -77,7 +84,7 @@ public sealed class TrialsScene : SceneDefinition
     private static void Lighting(SceneBuilder b)
     {
         SceneRenderSettings render = b.Scene.GetData<SceneRenderSettings>();
-        render.ambientLight = new Color(0.1f, 0.11f, 0.13f);
+        render.ambientLight = new Color(0.13f, 0.14f, 0.16f);
         render.fog = true;
         render.fogColor = new Color(0.02f, 0.02f, 0.03f);
         render.fogDensity = 0.03f;
@@ -88,22 +95,35 @@ public sealed class TrialsScene : SceneDefinition
     private static void ItemsRoom(SceneBuilder b, Vector3 o, ItemModels models, ItemKit kit)
     {
         var look = new CourseMaterials();
+        Material floor = Tiled("Trials Floor", TextureGenerator.Tiles(256, 4, new Color(0.36f, 0.37f, 0.34f), new Color(0.2f, 0.21f, 0.2f)),
+            RoomWidth / 2f, RoomDepth / 2f);
+        Texture2D tiles = TextureGenerator.Tiles(256, 8, new Color(0.62f, 0.68f, 0.62f), new Color(0.4f, 0.44f, 0.41f), seed: 3);
+        Material longWall = Tiled("Trials Long Wall", tiles, RoomWidth / 2f, RoomHeight / 2f);
+        Material shortWall = Tiled("Trials Short Wall", tiles, RoomDepth / 2f, RoomHeight / 2f);
         SceneObject room = b.Object("Items Room", o);
-        Box(b, room, "Floor", o + new Vector3(RoomWidth / 2f, -0.25f, RoomDepth / 2f), new Vector3(RoomWidth, 0.5f, RoomDepth), look.Floor, "Ground");
+        Box(b, room, "Floor", o + new Vector3(RoomWidth / 2f, -0.25f, RoomDepth / 2f), new Vector3(RoomWidth, 0.5f, RoomDepth), floor, "Ground");
         Box(b, room, "Ceiling", o + new Vector3(RoomWidth / 2f, RoomHeight + 0.1f, RoomDepth / 2f), new Vector3(RoomWidth, 0.2f, RoomDepth), look.Concrete);
-        Box(b, room, "North Wall", o + new Vector3(RoomWidth / 2f, RoomHeight / 2f, RoomDepth + 0.1f), new Vector3(RoomWidth, RoomHeight, 0.2f), look.Brick);
-        Box(b, room, "South Wall", o + new Vector3(RoomWidth / 2f, RoomHeight / 2f, -0.1f), new Vector3(RoomWidth, RoomHeight, 0.2f), look.Brick);
-        Box(b, room, "West Wall", o + new Vector3(-0.1f, RoomHeight / 2f, RoomDepth / 2f), new Vector3(0.2f, RoomHeight, RoomDepth), look.Brick);
-        Box(b, room, "East Wall", o + new Vector3(RoomWidth + 0.1f, RoomHeight / 2f, RoomDepth / 2f), new Vector3(0.2f, RoomHeight, RoomDepth), look.Brick);
+        Box(b, room, "North Wall", o + new Vector3(RoomWidth / 2f, RoomHeight / 2f, RoomDepth + 0.1f), new Vector3(RoomWidth, RoomHeight, 0.2f), longWall);
+        Box(b, room, "South Wall", o + new Vector3(RoomWidth / 2f, RoomHeight / 2f, -0.1f), new Vector3(RoomWidth, RoomHeight, 0.2f), longWall);
+        Box(b, room, "West Wall", o + new Vector3(-0.1f, RoomHeight / 2f, RoomDepth / 2f), new Vector3(0.2f, RoomHeight, RoomDepth), shortWall);
+        Box(b, room, "East Wall", o + new Vector3(RoomWidth + 0.1f, RoomHeight / 2f, RoomDepth / 2f), new Vector3(0.2f, RoomHeight, RoomDepth), shortWall);
 
-        foreach (float x in new[] { 6f, 14f })
-            b.Object("Lamp", o + new Vector3(x, RoomHeight - 0.3f, 6f), parent: room).Add<Light>(l =>
+        // Two weak ceiling lamps: enough to find the tables, not enough to see into the corners without the torch.
+        var bulb = new Material("Trials Bulb") { color = new Color(1f, 0.85f, 0.6f), emissionColor = new Color(1f, 0.8f, 0.5f) };
+        bulb.EnableKeyword(Material.EmissionKeyword);
+        foreach (float x in new[] { 5f, 15f })
+        {
+            SceneObject lamp = b.Object("Lamp", o + new Vector3(x, RoomHeight - 0.15f, 6f), parent: room);
+            lamp.transform.localScale = new Vector3(0.25f, 0.1f, 0.25f);
+            lamp.Add<MeshRenderer>(r => { r.primitive = PrimitiveType.Sphere; r.sharedMaterial = bulb; });
+            b.Object("Lamp Light", o + new Vector3(x, RoomHeight - 0.4f, 6f), parent: room).Add<Light>(l =>
             {
                 l.type = LightType.Point;
                 l.color = new Color(1f, 0.8f, 0.55f);
-                l.intensity = 0.55f;
-                l.range = 7f;
+                l.intensity = 1f;
+                l.range = 9f;
             });
+        }
 
         foreach ((string item, float x) in Tables)
         {
@@ -116,10 +136,17 @@ public sealed class TrialsScene : SceneDefinition
             };
             // The grab button shows while the character stands in front of the table.
             SceneObject volume = b.Object(item + " Grab Volume", o + new Vector3(x, 1.1f, TableFront - 0.9f), parent: room);
-            volume.Add<BoxCollider>(c => { c.isTrigger = true; c.size = new Vector3(2.4f, 2.2f, 2f); });
+            volume.Add<BoxCollider>(c => { c.isTrigger = true; c.size = new Vector3(1.8f, 2.2f, 2f); });
             SceneObject button = (item == "Acid Bottle" ? kit.Grab.grabBtnAcidBottle : kit.Grab.grabBtn)!;
             volume.Add<OnTriggerEnableDisableButton>(t => t.btn = button);
         }
+
+        // A drip stand behind the hammer's table: something for the torch to throw a shadow of.
+        SceneObject stand = b.Object("Drip Stand", o + new Vector3(7.4f, 0f, RoomDepth - 1.5f), parent: room);
+        Part(b, stand, "Pole", PrimitiveType.Cylinder, new Vector3(0f, 0.95f, 0f), new Vector3(0.03f, 0.95f, 0.03f), models.Metal);
+        Part(b, stand, "Foot", PrimitiveType.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(0.5f, 0.02f, 0.5f), models.DarkMetal);
+        Part(b, stand, "Arm", PrimitiveType.Cube, new Vector3(0f, 1.85f, 0f), new Vector3(0.45f, 0.02f, 0.02f), models.Metal);
+        Part(b, stand, "Bag", PrimitiveType.Cube, new Vector3(0.18f, 1.7f, 0f), new Vector3(0.12f, 0.2f, 0.04f), models.Glass);
 
         SceneObject target = b.Object("Target", o + Target + new Vector3(0f, 0.01f, 0f), parent: room);
         target.transform.localScale = new Vector3(1.2f, 0.01f, 1.2f);
@@ -169,6 +196,16 @@ public sealed class TrialsScene : SceneDefinition
         lying.Add<BoxCollider>(c => { c.center = new Vector3(0f, 0f, 0.05f); c.size = new Vector3(0.3f, 0.3f, 0.4f); });
         return lying;
     }
+
+    private static void Part(SceneBuilder b, SceneObject parent, string name, PrimitiveType shape, Vector3 at, Vector3 size, Material m)
+    {
+        SceneObject part = ItemModels.Local(b, parent.name + " " + name, at, Quaternion.Identity, parent);
+        part.transform.localScale = size;
+        part.Add<MeshRenderer>(r => { r.primitive = shape; r.sharedMaterial = m; });
+    }
+
+    private static Material Tiled(string name, Texture2D texture, float u, float v)
+        => new(name) { mainTexture = texture, mainTextureScale = new Vector2(u, v) };
 
     private static void Box(SceneBuilder b, SceneObject parent, string name, Vector3 centre, Vector3 size, Material material, string tag = "")
     {
