@@ -62,6 +62,12 @@ public sealed class ItemKit
             r.useGravity = false;
             r.constraints = RigidbodyConstraints.FreezeAll;
         });
+        // Solid, so that once thrown it lands; never against its own carrier.
+        kit.HeldHammer.tag = "Hammer";
+        BoxCollider hammerBox = kit.HeldHammer.AddComponent<BoxCollider>();
+        hammerBox.center = new Vector3(0f, 0f, 0.2f);
+        hammerBox.size = new Vector3(0.08f, 0.18f, 0.2f);
+        foreach (Collider own in character.GetComponents<Collider>()) Physics.IgnoreCollision(hammerBox, own);
         kit.HeldHammer.SetActive(false);
         buttons.obstacleObj = kit.HeldHammer;
 

@@ -11,6 +11,7 @@ public static class ItemAnimations
     public const string HandItemLayerName = "Hand Item";
     public const string AcidBottleLayerName = "Acid Bottle";
     public const string GrabLayerName = "Grab";
+    public const int HandItemLayerIndex = 1, AcidBottleLayerIndex = 2, GrabLayerIndex = 3;
 
     /// <summary>Adds the layers (at indices 1 to 3, weight 0) and the base-layer states to <paramref name="c"/>.</summary>
     public static void AddTo(AnimatorController c)
@@ -48,7 +49,12 @@ public static class ItemAnimations
         UpperLayer(c, AcidBottleLayerName, ItemClips.AcidBottle(), rightArm);
         AvatarMask upperBody = AvatarMask.UpperBody();
         upperBody.name = "Upper Body";
-        UpperLayer(c, GrabLayerName, ItemClips.Grab(), upperBody);
+        AnimatorState grabbing = UpperLayer(c, GrabLayerName, ItemClips.Grab(), upperBody);
+        // Each gesture starts the reach over, even when the last one is still held.
+        AnimatorTransition again = c.layers[GrabLayerIndex].AddAnyStateTransition(grabbing);
+        again.duration = 0.05f;
+        again.canTransitionToSelf = true;
+        again.AddCondition(AnimatorConditionMode.If, 0f, "grabbingTorch");
         c.MarkChanged();
     }
 
@@ -77,6 +83,10 @@ public static class ItemAnimations
             AnimatorTransition t = f.AddTransition(s);
             t.duration = 0.15f;
             t.AddCondition(AnimatorConditionMode.If, 0f, parameter);
+            // Ahead of the state's own ways out: the button's switch goes off in the same call (the rope is grabbed
+            // from the water as the swim switch goes off), and the character should go straight into its move.
+            f.transitions.Remove(t);
+            f.transitions.Insert(0, t);
         }
         return s;
     }
@@ -91,12 +101,12 @@ public static class ItemAnimations
         return null;
     }
 
-    private static void UpperLayer(AnimatorController c, string name, AnimationClip pose, AvatarMask mask)
+    private static AnimatorState UpperLayer(AnimatorController c, string name, AnimationClip pose, AvatarMask mask)
     {
         AnimatorControllerLayer layer = c.AddLayer(name);
         layer.defaultWeight = 0f;
         layer.avatarMask = mask;
         layer.blendingMode = AnimatorLayerBlendingMode.Override;
-        layer.AddState(name, pose);
+        return layer.AddState(name, pose);
     }
 }

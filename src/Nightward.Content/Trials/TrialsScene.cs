@@ -155,8 +155,8 @@ public sealed class TrialsScene : SceneDefinition
         {
             a.arrow = kit.HeldHammer.GetComponent<RigidBody>();
             a.target = target.transform;
-            // A throw across the room, not over a tower: 3 m above the hand.
-            a.h = 3f;
+            // A throw across the room under its 3.2 m ceiling: the arc rises 1.5 m above the hand.
+            a.h = 1.5f;
         });
 
         SceneObject slot = b.Object("Key Slot", o + new Vector3(RoomWidth - 0.05f, 1.2f, 3f), parent: room);

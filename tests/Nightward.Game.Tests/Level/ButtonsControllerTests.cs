@@ -107,21 +107,23 @@ public sealed class ButtonsControllerTests
     [Fact]
     public void The_first_torch_pick_up_only_records_itself_and_a_later_one_at_task_6_runs_the_tutorial_step()
     {
-        using GameHost host = Build(prefs: () => Prefs.SetInt("Task", 6));
+        using GameHost host = Build(extra: (b, _) =>
+        {
+            var tutorial = b.Object("Tutorial").AddComponent<TutorialManager>();
+            for (int i = 1; i <= 11; i++) tutorial.tasks.Add(b.Object("Task" + i));
+        });
         host.Step();
         Prefs.SetInt("Task", 6);
         ButtonsController c = Buttons(host);
 
         c.Torch();
-        Assert.Equal(1, Prefs.GetInt("firstTime"));
-        Assert.False(Shown(host, "Head Trigger"));
-        Assert.True(Shown(host, "Torch Light"));
-        Assert.Equal(1f, Anim(host).GetLayerWeight(1));
+        Assert.Equal((1, 6, false, true), (Prefs.GetInt("firstTime"), Prefs.GetInt("Task"), Shown(host, "Head Trigger"),
+            Shown(host, "Torch Light")));
 
-        c.Torch();   // "firstTime" is 1 now; no tutorial here, so the step stops after showing the head trigger
-        Assert.True(Shown(host, "Head Trigger"));
-        Assert.True(host.Logs.Contains("TutorialManager.instance", LogLevel.Error));
-        Assert.True(Shown(host, "Torch Light"));   // stopped before the switch
+        c.Torch();   // "firstTime" is 1 now: the tutorial moves on, and the switch puts the torch out
+        Assert.Equal((1, 7, true, false), (Prefs.GetInt("firstTime"), Prefs.GetInt("Task"), Shown(host, "Head Trigger"),
+            Shown(host, "Torch Light")));
+        Assert.True(Shown(host, "Task7"));
     }
 
     [Fact]

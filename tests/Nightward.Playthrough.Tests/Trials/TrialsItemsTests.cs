@@ -51,6 +51,15 @@ public sealed class TrialsItemsTests
         run.Host.StepSeconds(1.6f);
         Assert.False(GameManager.instance.hammerBeDetected);
         Assert.True(run.Host.StepUntil(() => run.Animator.GetCurrentAnimatorStateInfo(0).IsName("Locomotion"), 1f));
+
+        // Thrown at the target on the floor: 2 s after the press it lies there again, out of the hand.
+        run.Key(TrialsRun.Binding(ItemButtons.Throw).Key);
+        run.Host.StepSeconds(2.5f);
+        Assert.False(run.Shown("Held Hammer"));
+        Assert.True(run.Shown("Hammer"));
+        Vector3 target = TrialsScene.RoomOrigin(0) + TrialsScene.Target;
+        Vector3 lying = run.Host.Find("Hammer")!.transform.position;
+        Assert.True(TrialsRun.Flat(lying, target) < 1.2f && lying.Y is > -0.1f and < 0.5f, $"the hammer lies at {lying}, the target is {target}");
     }
 
     [Fact]

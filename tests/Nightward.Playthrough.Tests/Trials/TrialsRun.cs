@@ -65,6 +65,8 @@ internal sealed class TrialsRun : IDisposable
         Host.Step(2);
     }
 
+    public static float Flat(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
+
     public static ItemButtons.Binding Binding(string name) => ItemButtons.Find(name);
 
     public void Dispose() => Host.Dispose();
