@@ -37,11 +37,11 @@ public sealed class ItemKit
 
         Transform hand = CharacterBody.FindDeepOrNull(character.transform, nameof(HumanBone.RightHand))
                          ?? throw new ArgumentException($"'{character.name}' has no right hand", nameof(character));
-        // The hand bone runs down the arm: its -y is where the fingers point, so an item laid along -y is gripped.
-        SceneObject socket = ItemModels.Local(b, "Hand Socket", new Vector3(0f, -0.08f, 0.03f), Quaternion.Identity, hand.gameObject);
-        Quaternion alongFingers = MathX.Euler(90f, 0f, 0f);
+        // The hand bone runs down the arm: its -y is where the fingers point, so the socket's forward is laid along -y
+        // and an item built along its own forward is gripped.
+        SceneObject socket = ItemModels.Local(b, "Hand Socket", new Vector3(0f, -0.08f, 0.03f), MathX.Euler(90f, 0f, 0f), hand.gameObject);
 
-        kit.HeldTorch = models.Torch(b, "Held Torch", Vector3.Zero, alongFingers, socket);
+        kit.HeldTorch = models.Torch(b, "Held Torch", Vector3.Zero, Quaternion.Identity, socket);
         SceneObject beam = ItemModels.Local(b, "Torch Beam", new Vector3(0f, 0f, 0.15f), Quaternion.Identity, kit.HeldTorch);
         kit.TorchBeam = beam.AddComponent<Light>();
         kit.TorchBeam.type = LightType.Spot;
@@ -55,7 +55,7 @@ public sealed class ItemKit
         buttons.torchLight = kit.HeldTorch;
 
         // The held hammer's body stays frozen in the hand until a launcher throws it.
-        kit.HeldHammer = models.Hammer(b, "Held Hammer", Vector3.Zero, alongFingers, socket);
+        kit.HeldHammer = models.Hammer(b, "Held Hammer", Vector3.Zero, Quaternion.Identity, socket);
         kit.HeldHammer.Add<RigidBody>(r =>
         {
             r.mass = 1f;
@@ -71,7 +71,8 @@ public sealed class ItemKit
         kit.HeldHammer.SetActive(false);
         buttons.obstacleObj = kit.HeldHammer;
 
-        kit.HeldBottle = models.AcidBottle(b, "Held Acid Bottle", new Vector3(0f, -0.05f, 0f), MathX.Euler(180f, 0f, 0f), socket);
+        // Upright in the fist: the bottle stands along the hand's +z, which points up once the forearm is raised.
+        kit.HeldBottle = models.AcidBottle(b, "Held Acid Bottle", new Vector3(0f, -0.1f, -0.06f), MathX.Euler(90f, 0f, 0f), hand.gameObject);
         kit.HeldBottle.Add<RigidBody>(r =>
         {
             r.mass = 0.5f;

@@ -113,9 +113,10 @@ public sealed partial class ButtonsController
         if (!Layer(HandItemLayer, obstacle ? 1f : 0f)) return;
         if (!Show(obstacleObj, obstacle, nameof(obstacleObj))) return;
         if (!Present(obstacleParent, nameof(obstacleParent))) return;
+        // Its roll is taken in the socket's space, so an object still in the hand keeps the pose it hangs in.
         Transform held = obstacleObj!.transform;
-        float roll = held.eulerAngles.Z;
-        held.SetParent(obstacleParent!.transform, false);
+        held.SetParent(obstacleParent!.transform, true);
+        float roll = held.localEulerAngles.Z;
         held.localPosition = Vector3.Zero;
         held.localRotation = MathX.Euler(0f, 0f, roll);
         if (!Present(obstacleObjRb, nameof(obstacleObjRb))) return;
