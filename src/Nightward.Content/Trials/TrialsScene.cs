@@ -52,13 +52,12 @@ public sealed class TrialsScene : SceneDefinition
         gm.patch0 = gm.patch1 = gm.patch2 = gm.patch3 = gm.patch4 = spawn;
         // The level's area task panels, which the pick-ups switch; the trials show no tasks, so they are empty.
         SceneObject tasks = b.Object("Task Panels");
-        foreach (System.Reflection.FieldInfo f in typeof(GameManager).GetFields())
-            if (f.FieldType == typeof(SceneObject) && f.Name.Length == 4 && f.Name[0] == 'p' && f.Name[2] == 'T')
-            {
-                SceneObject panel = b.Object(f.Name, parent: tasks);
-                panel.SetActive(false);
-                f.SetValue(gm, panel);
-            }
+        foreach ((string field, _) in GameplayHud.AreaTasks)
+        {
+            SceneObject panel = b.Object(field, parent: tasks);
+            panel.SetActive(false);
+            typeof(GameManager).GetField(field)!.SetValue(gm, panel);
+        }
         b.Object("SoundsManager").Add<SoundsManager>();
 
         AnimatorController controller = CharacterAnimator.Build(PlayerCharacter.WalkSpeed, PlayerCharacter.RunSpeed);

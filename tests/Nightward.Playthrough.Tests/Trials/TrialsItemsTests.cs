@@ -31,6 +31,7 @@ public sealed class TrialsItemsTests
         run.Key(TrialsRun.Binding(ItemButtons.TorchButton).Key);
         Assert.True(run.Shown("Torch Beam"));
         Assert.Equal(LightShadows.Soft, run.Host.Get<Light>("Torch Beam").shadows);
+        run.AssertNoSceneErrors();
     }
 
     [Fact]
@@ -60,6 +61,7 @@ public sealed class TrialsItemsTests
         Vector3 target = TrialsScene.RoomOrigin(0) + TrialsScene.Target;
         Vector3 lying = run.Host.Find("Hammer")!.transform.position;
         Assert.True(TrialsRun.Flat(lying, target) < 1.2f && lying.Y is > -0.1f and < 0.5f, $"the hammer lies at {lying}, the target is {target}");
+        run.AssertNoSceneErrors();
     }
 
     [Fact]
@@ -93,6 +95,7 @@ public sealed class TrialsItemsTests
         Assert.True(broken.activeInHierarchy);
         Assert.True(MathF.Abs(broken.transform.position.X - target.X) < 0.7f && MathF.Abs(broken.transform.position.Z - target.Z) < 0.7f,
             $"broke at {broken.transform.position}, the target is {target}");
+        run.AssertNoSceneErrors();
     }
 
     [Fact]

@@ -65,6 +65,12 @@ internal sealed class TrialsRun : IDisposable
         Host.Step(2);
     }
 
+    /// <summary>No scene error was logged: every reference the buttons and pick-ups used was set.</summary>
+    public void AssertNoSceneErrors()
+    {
+        foreach (LogEntry e in Host.Logs.Entries) Assert.False(e.Level == LogLevel.Error, e.Message);
+    }
+
     public static float Flat(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
 
     public static ItemButtons.Binding Binding(string name) => ItemButtons.Find(name);
