@@ -4,7 +4,8 @@ namespace Nightward.Content.Player;
 /// <summary>
 /// The player character's animator controller on foot and in the water: every parameter the animator bridge sets or
 /// reads, and the gait, jump, fall, land, crouch and swim states with the transitions between them. The hanging,
-/// climbing and vault states are added by the climbing content on top of this controller.
+/// climbing and vault states are added by the climbing content on top of this controller; the action buttons' layers
+/// and states by <see cref="ItemAnimations"/>.
 /// </summary>
 public static class CharacterAnimator
 {
@@ -73,6 +74,7 @@ public static class CharacterAnimator
         toSwim.AddCondition(AnimatorConditionMode.If, 0f, "isSwimming");
         When(swimming, locomotion, 0.3f, (AnimatorConditionMode.IfNot, "isSwimming"));
 
+        ItemAnimations.AddTo(c);
         c.MarkChanged();
         return c;
     }

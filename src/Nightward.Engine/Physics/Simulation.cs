@@ -101,8 +101,14 @@ internal sealed partial class Simulation
         }
         for (int c = 0; c < _contactCount; c++) MarkTouching(ref _contacts[c]);
         for (int i = 0; i < bodies.Count; i++)
-            if (!bodies[i]._poisoned) bodies[i].WritePose();
-        // A body under another body was carried along by its parent's write: write it again, level by level.
+        {
+            RigidBody b = bodies[i];
+            if (b._poisoned) continue;
+            if (b.transform.changeStamp != b._writtenStamp && IsCarried(b)) b.CheckExternalMove();
+            else b.WritePose();
+        }
+        // A body under another body was carried along by its parent's write: write it again, level by level. One the
+        // simulation may not move (kinematic, or frozen on every axis: an item held in a hand) keeps the carried pose.
         for (int pass = 0; pass < 8; pass++)
         {
             bool again = false;
@@ -110,7 +116,8 @@ internal sealed partial class Simulation
             {
                 RigidBody b = bodies[i];
                 if (b._poisoned || b.transform.changeStamp == b._writtenStamp) continue;
-                b.WritePose();
+                if (IsCarried(b)) b.CheckExternalMove();
+                else b.WritePose();
                 again = true;
             }
             if (!again) break;
@@ -207,5 +214,14 @@ internal sealed partial class Simulation
         var spin = new Quaternion(w.X, w.Y, w.Z, 0f) * r;
         return Quaternion.Normalize(new Quaternion(r.X + 0.5f * h * spin.X, r.Y + 0.5f * h * spin.Y, r.Z + 0.5f * h * spin.Z,
             r.W + 0.5f * h * spin.W));
+    }
+
+    /// <summary>Whether a body rides on a body above it: it is under one and the simulation does not move it itself.</summary>
+    private static bool IsCarried(RigidBody b)
+    {
+        if (!b.isKinematic && b.constraints != RigidbodyConstraints.FreezeAll) return false;
+        for (Transform? t = b.transform.parent; t != null; t = t.parent)
+            if (t.gameObject.GetComponent<RigidBody>() is { } above && above._world != null) return true;
+        return false;
     }
 }
