@@ -73,6 +73,7 @@ internal sealed class WindowLoop : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         if (o.Fullscreen) Raylib.ToggleFullscreen();
         session.Engine.GetSystem<RenderWorld>().options.CopyFrom(o.Render);
+        session.Engine.GetSystem<ApplicationSystem>().Options.ApplyRenderAtStart(session.Engine.GetSystem<RenderWorld>().options, o.Render);
         var loop = new WindowLoop(session, o);
         loop._renderer = new SceneRenderer();
         loop._renderer.Attach(session.Engine);

@@ -43,8 +43,11 @@ public static class GameplayScene
         gm.canvasObjects.AddRange(level.MovementControls);
 
         SceneObject canvas = FlowUi.Canvas(b, "Canvas");
-        GameplayHud.Build(b, canvas, gm, level);
-        GameplayMenus.Parts menus = GameplayMenus.Build(b, canvas, gm);
+        SceneObject options = OptionsScreen.Build(b, canvas);
+        GameplayHud.Build(b, canvas, gm, level, options);
+        GameplayMenus.Parts menus = GameplayMenus.Build(b, canvas, gm, options);
+        // Over every screen it is opened from: the main menu and the pause panel.
+        options.transform.SetAsLastSibling();
         gm.mainmenuCanvas = menus.MainMenu;
         gm.episodeSleectionCanvas = menus.EpisodeScreen;
         gm.musicOnBtn = menus.MusicOn;

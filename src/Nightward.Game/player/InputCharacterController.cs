@@ -47,6 +47,8 @@ public sealed class InputCharacterController : Behaviour
     protected override void OnCreate()
     {
         controls = new PlayerControls();
+        // The player's own bindings from the options screen, kept between runs.
+        PlayerBindings.Apply(Application.options, controls);
         PlayerControls.PlayerActions player = controls.Player;
         // The cancelled event carries the released value, so a release resets the field.
         player.Movement.performed += OnMovementAction;
