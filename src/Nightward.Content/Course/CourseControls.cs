@@ -55,10 +55,12 @@ public static class CourseControls
     private static void Prompts(SceneBuilder b, SceneObject canvas)
     {
         SceneObject row = b.UIObject(PromptsName, canvas);
-        Place(row, new Vector2(1430f, 48f), new Vector2(940f, 64f));
+        Place(row, new Vector2(1380f, 50f), new Vector2(1060f, 76f));
+        // A dark strip under the prompts keeps them readable over a lit floor.
+        row.Add<Image>(i => { i.color = new Color(0.03f, 0.03f, 0.04f, 0.72f); i.raycastTarget = false; });
         (string action, string caption, float x)[] items =
         {
-            ("Movement", "Move", -400f), ("Run", "Run", -170f), ("Jump", "Jump", 60f), ("Drop", "Drop", 300f),
+            ("Movement", "Move", -370f), ("Run", "Run", -110f), ("Jump", "Jump", 150f), ("Drop", "Drop", 390f),
         };
         foreach (var (action, caption, x) in items)
         {

@@ -132,8 +132,9 @@ internal static class GameplayHud
         SceneObject panel = FlowUi.Screen(b, canvas, "PausePanel", new Color(0, 0, 0, 0.75f), active: false);
         SceneObject box = FlowUi.Panel(b, panel, "PauseBox", 0, 0, 700, 760, FlowUi.PanelColor);
         FlowUi.Text(b, box, "PauseTitle", "Paused", 0, 300, 600, 90, 64);
-        FlowUi.Button(b, box, "ResumeButton", "Resume", 0, 200, 520, 96, gm.GameResume, FlowUi.AccentColor)
+        Button resume = FlowUi.Button(b, box, "ResumeButton", "Resume", 0, 200, 520, 96, gm.GameResume, FlowUi.AccentColor)
             .Bind(ControlKeys.PauseKey, ControlKeys.PauseButton, ControlKeys.Back[1]);
+        resume.focusFirst = true;
         FlowUi.Button(b, box, "RestartButton", "Restart", 0, 90, 520, 96, gm.RestartGameplay);
         FlowUi.Button(b, box, "SkipTutorialButton", "Skip the tutorial", 0, -20, 520, 96, gm.RestartGameplaySkipTutorial);
         FlowUi.Button(b, box, "PauseOptionsButton", "Options", 0, -130, 520, 96, () => options.SetActive(true));

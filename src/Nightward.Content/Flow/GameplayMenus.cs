@@ -42,7 +42,7 @@ internal static class GameplayMenus
         SceneObject menu = FlowUi.Group(b, canvas, "MainMenu");
         SceneObject title = FlowUi.Panel(b, menu, "Title", -520, 300, 760, 150, FlowUi.Dim);
         FlowUi.Text(b, title, "TitleText", "NIGHTWARD", 0, 0, 760, 150, 96);
-        FlowUi.Button(b, menu, "PlayButton", "Play", -520, 90, 560, 110, gm.EPISODESELECION, FlowUi.AccentColor);
+        FlowUi.Button(b, menu, "PlayButton", "Play", -520, 90, 560, 110, gm.EPISODESELECION, FlowUi.AccentColor).focusFirst = true;
         FlowUi.Button(b, menu, "CharactersButton", "Characters", -520, -40, 560, 100,
             () => parts.CharacterScreen.SetActive(true));
         FlowUi.Button(b, menu, "OptionsButton", "Options", -520, -160, 560, 90, () => parts.Options.SetActive(true));
@@ -104,7 +104,7 @@ internal static class GameplayMenus
             .color = FlowUi.LockInk;
         FlowUi.Button(b, esm.lockedUi, "UnlockEpisodeButton", "Unlock with 50 coins", 0, -330, 560, 100, esm.UnlockEpisode);
         esm.unlockUi = FlowUi.Group(b, screen, "EpisodeUnlocked", active: false);
-        FlowUi.Button(b, esm.unlockUi, "StartButton", "Start", 0, -300, 560, 120, gm.StartGameplay, FlowUi.AccentColor);
+        FlowUi.Button(b, esm.unlockUi, "StartButton", "Start", 0, -300, 560, 120, gm.StartGameplay, FlowUi.AccentColor).focusFirst = true;
 
         FlowUi.BackButton(b, screen, "EpisodeBackButton", "Back", -760, -440, 280, 90, () =>
         {

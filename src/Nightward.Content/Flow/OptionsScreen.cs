@@ -64,7 +64,7 @@ internal static class OptionsScreen
             float x = slots[i].gamepad ? 840 : 650;
             string name = "Bind" + (slots[i].gamepad ? "Pad" : "Key") + label.Replace(" ", "");
             Button button = FlowUi.Button(b, screen, name, "", x, Top - at * RowHeight, 170, 60, () => menu.Rebind(slot), FlowUi.LockColor);
-            menu.bindingRows.Add(new BindingRow { slot = slot, button = button, value = button.GetComponentInChildren<Label>() });
+            menu.bindingRows.Add(new BindingRow { slot = slot, button = button, value = button.GetComponentInChildren<Label>(includeInactive: true) });
         }
         FlowUi.Button(b, screen, "ResetControlsButton", "Reset controls", 640, Top - labels.Count * RowHeight - 10, 400, 70,
             menu.ResetControls);
@@ -85,7 +85,7 @@ internal static class OptionsScreen
         Label(b, screen, "Option" + kind + "Label", label, x, row);
         Button button = FlowUi.Button(b, screen, "Option" + kind, "", x + 150, RowY(row), ValueWidth, 60, () => menu.Toggle(kind),
             FlowUi.LockColor);
-        menu.rows.Add(new OptionRow { kind = kind, button = button, value = button.GetComponentInChildren<Label>() });
+        menu.rows.Add(new OptionRow { kind = kind, button = button, value = button.GetComponentInChildren<Label>(includeInactive: true) });
     }
 
     private static Slider SliderRow(SceneBuilder b, SceneObject screen, string name, string label, float x, int row, float min,

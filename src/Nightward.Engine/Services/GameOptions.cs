@@ -74,6 +74,8 @@ public sealed class GameOptions
         NumberHandling = JsonNumberHandling.Strict,
         // The file is small and read once: a cap keeps a damaged one from costing memory.
         MaxDepth = 16,
+        // The file is for a player's text editor, never a web page: control paths stay "<Keyboard>/j", not "\u003C…".
+        Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
     private const long MaxFileBytes = 1 << 20;

@@ -12,8 +12,8 @@ namespace Nightward.Engine.UI;
 /// <para>A selectable can take the focus while it is enabled, navigable, interactable and on top: a ray at its
 /// centre meets it rather than a panel drawn over it. So a dialog or a screen opened over a menu holds the focus
 /// until it closes, and hidden touch widgets never take it. When the focused one stops qualifying, the focus returns
-/// to the one it came from if that qualifies again, else it goes to the highest (then leftmost) one on screen, once
-/// the keyboard or the pad is in use. Moving picks the nearest selectable in the pushed direction, weighing sideways
+/// to the one it came from if that qualifies again, else it goes to the screen's <see cref="Selectable.focusFirst"/>
+/// widget or the highest (then leftmost) one on screen, once the keyboard or the pad is in use. Moving picks the nearest selectable in the pushed direction, weighing sideways
 /// distance double. A held direction repeats after 0.4 s, every 0.12 s, on unscaled time (menus run paused).</para>
 /// <para>Back is not the focus's business: the back buttons of each screen are bound to Esc and the pad's east
 /// button.</para>
@@ -175,8 +175,11 @@ public sealed class FocusNavigator
             Selectable s = all[i];
             if (!CanFocus(s)) continue;
             Vector2 at = Centre(s);
-            // Highest first; on one row, leftmost. A few pixels of difference count as one row.
-            if (best == null || at.Y > bestAt.Y + 4f || (MathF.Abs(at.Y - bestAt.Y) <= 4f && at.X < bestAt.X))
+            // The screen's chosen first widget; else the highest, on one row the leftmost (a few pixels count as one row).
+            bool better = best == null || (s.focusFirst && !best.focusFirst)
+                || (s.focusFirst == best.focusFirst
+                    && (at.Y > bestAt.Y + 4f || (MathF.Abs(at.Y - bestAt.Y) <= 4f && at.X < bestAt.X)));
+            if (better)
             {
                 best = s;
                 bestAt = at;

@@ -15,6 +15,9 @@ public abstract class Selectable : Behaviour
     /// </summary>
     public bool navigable = true;
 
+    /// <summary>Where the focus lands first when a screen comes up (Start, Resume, Accept); otherwise the highest.</summary>
+    public bool focusFirst;
+
     /// <summary>The graphic that shows the widget (drawn tinted while not interactable, if the renderer wishes).</summary>
     public Graphic? targetGraphic;
 

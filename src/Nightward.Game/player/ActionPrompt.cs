@@ -35,10 +35,17 @@ public sealed class ActionPrompt : Behaviour
     private CanvasGroup? _group;
     private string? _shown;
 
-    protected override void OnStart() => _group = GetComponent<CanvasGroup>();
+    // Right from the frame it is shown, not one frame later.
+    protected override void OnEnable()
+    {
+        _group ??= GetComponent<CanvasGroup>();
+        Refresh();
+    }
 
     // Prompts update in menus too, where time stands still: frame work runs at time scale 0.
-    protected override void OnFrame()
+    protected override void OnFrame() => Refresh();
+
+    private void Refresh()
     {
         InputSystem input = GameEngine.Current.GetSystem<InputSystem>();
         InputSource source = input.lastUsed;

@@ -224,8 +224,9 @@ public static class PlayerBindings
     /// <summary>Applies the stored bindings to every character's controls in the loaded scenes.</summary>
     public static void ApplyToAll(GameOptions options)
     {
+        // A character that was never shown has no controls yet; it applies the options itself when it is created.
         foreach (InputCharacterController input in EngineObject.FindObjectsOfType<InputCharacterController>(includeInactive: true))
-            Apply(options, input.Controls);
+            if (input.Controls is PlayerControls controls) Apply(options, controls);
     }
 
     /// <summary>
@@ -252,19 +253,22 @@ public static class PlayerBindings
     private static string[] _lastMove = new string[4];
     private static string _lastMoveText = "WASD";
 
-    // Four single-letter keys read as one word ("WASD"); longer names are spaced ("↑ ↓ ← →" reads as keys).
+    // Read in the order players name them: forward, left, back, right ("WASD").
+    private static readonly string[] MoveOrder = { "Move forward", "Move left", "Move back", "Move right" };
+
+    // Four single-letter keys read as one word ("WASD"); longer names are spaced ("↑ ← ↓ →" reads as keys).
     private static string MoveKeys(GameOptions options)
     {
         lock (Keys)
         {
             bool same = true;
-            int k = 0;
-            foreach (BindingSlot s in Slots)
+            for (int k = 0; k < MoveOrder.Length; k++)
             {
-                if (s.gamepad || s.action != "Movement") continue;
-                string shown = ControlNames.Display(PathOf(options, s));
+                string shown = "?";
+                foreach (BindingSlot s in Slots)
+                    if (!s.gamepad && s.label == MoveOrder[k]) shown = ControlNames.Display(PathOf(options, s));
                 if (!ReferenceEquals(shown, _lastMove[k])) same = false;
-                _lastMove[k++] = shown;
+                _lastMove[k] = shown;
             }
             if (same) return _lastMoveText;
             bool letters = Array.TrueForAll(_lastMove, t => t != null && t.Length == 1);

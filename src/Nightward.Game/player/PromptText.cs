@@ -13,9 +13,9 @@ public sealed class PromptText : Behaviour
     private Label? _label;
     private readonly string?[] _last = new string?[PlayerBindings.Actions.Length];
 
-    protected override void OnStart()
+    protected override void OnEnable()
     {
-        _label = GetComponent<Label>();
+        _label ??= GetComponent<Label>();
         Refresh();
     }
 

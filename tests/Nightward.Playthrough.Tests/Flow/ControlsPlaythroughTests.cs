@@ -1,0 +1,252 @@
+using System.Numerics;
+using Nightward.Content.Course;
+using Nightward.Game.Player;
+
+namespace Nightward.Playthrough.Tests.Flow;
+
+/// <summary>
+/// The real scenes played with the keyboard and the pad alone (focus, confirm, back), the options screen's rebinding
+/// kept across a restart, the prompts following the device, and the touch widgets waiting for a touch.
+/// </summary>
+public sealed class ControlsPlaythroughTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "nightward-controls-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
+    }
+
+    private static void Key(FlowPlayer run, string key)
+    {
+        run.Host.Press(key);
+        run.Host.Step();
+        run.Host.Release(key);
+        run.Host.Step();
+    }
+
+    private static void Pad(FlowPlayer run, string button)
+    {
+        run.Host.SetGamepadButton(button, 1f);
+        run.Host.Step();
+        run.Host.SetGamepadButton(button, 0f);
+        run.Host.Step();
+    }
+
+    private static void Dpad(FlowPlayer run, Vector2 direction)
+    {
+        run.Host.SetStick("dpad", direction);
+        run.Host.Step();
+        run.Host.SetStick("dpad", Vector2.Zero);
+        run.Host.Step();
+    }
+
+    private static string? Focused(FlowPlayer run)
+    {
+        run.Host.Engine.MakeCurrent();
+        return run.Host.UI().focused?.gameObject.name;
+    }
+
+    private static string Prompt(FlowPlayer run, string name) => run.Host.Get<Label>(name + "Text").text;
+
+    /// <summary>Consent, menu, episodes and Start with Enter and the arrows only, past the opening video.</summary>
+    private FlowPlayer KeyboardToPlay(bool firstRun = true)
+    {
+        var run = new FlowPlayer(_data).Start();
+        if (firstRun)
+        {
+            Key(run, "downArrow");
+            Assert.Equal("AcceptButton", Focused(run));
+            Key(run, "enter");
+            run.Wait(0.1f);
+        }
+        else
+        {
+            // Consent was given: the splash goes on by itself, and any key shows the menu's focus.
+            Assert.True(run.WaitFor(() => run.Scene == "Gameplay", 2f));
+            Key(run, "x");
+        }
+        Assert.Equal("Gameplay", run.Scene);
+        // The keyboard is in use: the new screen's focus is shown at once.
+        run.Host.Step();
+        Assert.Equal("PlayButton", Focused(run));
+        Key(run, "enter");
+        Assert.True(run.Shown("EpisodeScreen"));
+        run.Host.Step();
+        Assert.Equal("StartButton", Focused(run));
+        Key(run, "enter");
+        Assert.True(run.WaitFor(() => !run.Shown("OpeningVideo"), 13f));
+        return run;
+    }
+
+    [Fact]
+    public void A_pad_only_player_goes_from_the_consent_screen_into_play_and_walks()
+    {
+        using var run = new FlowPlayer(_data).Start();
+        Assert.Equal("Consent", run.Scene);
+        Assert.Null(Focused(run));
+
+        // The first push shows the focus where the screen wants it; the next ones move it.
+        Dpad(run, new Vector2(0, -1));
+        Assert.Equal("AcceptButton", Focused(run));
+        Assert.True(run.Host.UI().focusVisible);
+        Dpad(run, new Vector2(-1, 0));
+        Assert.Equal("RejectButton", Focused(run));
+        Dpad(run, new Vector2(1, 0));
+        Pad(run, "buttonSouth");
+        run.Wait(0.1f);
+        Assert.Equal("Gameplay", run.Scene);
+
+        run.Host.Step();
+        Assert.Equal("PlayButton", Focused(run));
+        Dpad(run, new Vector2(0, -1));
+        Assert.Equal("CharactersButton", Focused(run));
+        Pad(run, "buttonSouth");
+        Assert.True(run.Shown("CharacterScreen"));
+        run.Host.Step();
+        Assert.StartsWith("SelectButton", Focused(run));
+        // Back on the pad's east button closes the screen and the focus returns to the menu.
+        Pad(run, "buttonEast");
+        Assert.False(run.Shown("CharacterScreen"));
+        run.Host.Step();
+        Assert.Equal("CharactersButton", Focused(run));
+
+        Dpad(run, new Vector2(0, 1));
+        Pad(run, "buttonSouth");
+        Assert.True(run.Shown("EpisodeScreen"));
+        run.Host.Step();
+        Assert.Equal("StartButton", Focused(run));
+        Pad(run, "buttonSouth");
+        Assert.True(run.WaitFor(() => !run.Shown("OpeningVideo"), 13f));
+        Assert.True(run.Shown("Player1"));
+
+        // In play the stick walks the character and the focus stays off the play buttons.
+        Vector3 start = run.Object("Player1").transform.position;
+        run.Host.SetStick("leftStick", new Vector2(0f, 1f));
+        run.Wait(1.5f);
+        run.Host.SetStick("leftStick", Vector2.Zero);
+        Assert.True(Vector3.Distance(start, run.Object("Player1").transform.position) > 1f, "the stick did not walk the character");
+        Assert.Null(Focused(run));
+        Assert.Equal("A", Prompt(run, "Jump Prompt"));
+        Assert.Equal("Move with L stick", run.Host.Get<Label>("Task1Text").text);
+
+        // Start pauses, and Resume has the focus on the pause panel.
+        Pad(run, "start");
+        Assert.True(run.Shown("PausePanel"));
+        run.Host.Step();
+        Assert.Equal("ResumeButton", Focused(run));
+        Pad(run, "buttonEast");
+        Assert.False(run.Shown("PausePanel"));
+    }
+
+    [Fact]
+    public void Prompts_and_task_texts_follow_the_device_used_last()
+    {
+        using FlowPlayer run = KeyboardToPlay();
+        Assert.Equal("Space", Prompt(run, "Jump Prompt"));
+        Assert.Equal("WASD", Prompt(run, "Movement Prompt"));
+        Assert.Equal("Esc", Prompt(run, "PausePrompt"));
+        Assert.Equal("Move with WASD", run.Host.Get<Label>("Task1Text").text);
+
+        Pad(run, "buttonWest");
+        Assert.Equal("A", Prompt(run, "Jump Prompt"));
+        Assert.Equal("RT", Prompt(run, "Run Prompt"));
+        Assert.Equal("Start", Prompt(run, "PausePrompt"));
+        Assert.Equal("Move with L stick", run.Host.Get<Label>("Task1Text").text);
+
+        Key(run, "x");
+        Assert.Equal("Space", Prompt(run, "Jump Prompt"));
+        Assert.Equal("Move with WASD", run.Host.Get<Label>("Task1Text").text);
+    }
+
+    [Fact]
+    public void Jump_rebound_on_the_options_screen_jumps_with_the_new_key_refuses_a_used_one_and_survives_a_restart()
+    {
+        using (FlowPlayer run = KeyboardToPlay())
+        {
+            Key(run, "escape");
+            Assert.True(run.Shown("PausePanel"));
+            run.Host.Step();
+            // Resume, Restart, Skip the tutorial, Options.
+            for (int i = 0; i < 3; i++) Key(run, "downArrow");
+            Assert.Equal("PauseOptionsButton", Focused(run));
+            Key(run, "enter");
+            Assert.True(run.Shown("OptionsScreen"));
+
+            // A key already in use is refused with a message, and nothing changes.
+            run.Tap("BindKeyJump");
+            Assert.StartsWith("Press a key for Jump", run.Host.Get<Label>("OptionsMessage").text);
+            Key(run, "c");
+            Assert.Equal("C is already used for Drop: choose another", run.Host.Get<Label>("OptionsMessage").text);
+            Assert.Equal("Space", run.Host.Get<Label>("BindKeyJumpText").text);
+
+            run.Tap("BindKeyJump");
+            Key(run, "j");
+            Assert.Equal("J", run.Host.Get<Label>("BindKeyJumpText").text);
+            Assert.Equal("Jump: J", run.Host.Get<Label>("OptionsMessage").text);
+
+            // Back (Esc) closes the options, a second Esc resumes.
+            Key(run, "escape");
+            Assert.False(run.Shown("OptionsScreen"));
+            Assert.True(run.Shown("PausePanel"));
+            Key(run, "escape");
+            Assert.False(run.Shown("PausePanel"));
+            Assert.Equal("J", Prompt(run, "Jump Prompt"));
+            AssertJumpsWith(run, "j", "space");
+        }
+
+        string saved = File.ReadAllText(Path.Combine(_data, "options.json"));
+        Assert.Contains("<Keyboard>/j", saved);
+
+        // The next start reads options.json again: J still jumps.
+        using var again = KeyboardToPlay(firstRun: false);
+        Assert.Equal("J", Prompt(again, "Jump Prompt"));
+        AssertJumpsWith(again, "j", "space");
+    }
+
+    private static void AssertJumpsWith(FlowPlayer run, string key, string oldKey)
+    {
+        InputCharacterController input = run.Host.Get<InputCharacterController>("Player1");
+        run.Host.Press(oldKey);
+        run.Host.Step();
+        Assert.False(input.jump, $"{oldKey} still jumps");
+        run.Host.Release(oldKey);
+        run.Host.Step();
+        run.Host.Press(key);
+        run.Host.Step();
+        Assert.True(input.jump, $"{key} does not jump");
+        run.Host.Release(key);
+        run.Host.Step();
+        Assert.False(input.jump);
+    }
+
+    [Fact]
+    public void The_joystick_appears_with_the_first_touch_and_drives_the_character()
+    {
+        using FlowPlayer run = KeyboardToPlay();
+        SceneObject joystick = run.Object(CourseControls.JoystickName);
+        Assert.True(joystick.activeInHierarchy);
+        Assert.False(Drawn(run, joystick), "the joystick is drawn before any touch");
+        Assert.False(Drawn(run, run.Object(CourseControls.JumpButtonName)));
+
+        Vector3 start = run.Object("Player1").transform.position;
+        run.HoldJoystick(CourseControls.JoystickName, new Vector2(0f, 120f));
+        run.Wait(1.5f);
+        Assert.True(Drawn(run, joystick));
+        Assert.True(Drawn(run, run.Object(CourseControls.JumpButtonName)));
+        Assert.True(Vector3.Distance(start, run.Object("Player1").transform.position) > 1f, "the joystick did not walk the character");
+        run.ReleaseFinger();
+        // After a touch the prompts give way to the on-screen buttons.
+        Assert.Equal(0f, run.Host.Get<CanvasGroup>("Jump Prompt").alpha);
+    }
+
+    private static bool Drawn(FlowPlayer run, SceneObject obj)
+    {
+        run.Host.Engine.MakeCurrent();
+        UISystem ui = run.Host.UI();
+        ui.RefreshDrawList();
+        foreach (UIDrawItem item in ui.DrawList)
+            if (ReferenceEquals(item.graphic.gameObject, obj)) return true;
+        return false;
+    }
+}
