@@ -271,7 +271,7 @@ public static class PlayerBindings
                 _lastMove[k] = shown;
             }
             if (same) return _lastMoveText;
-            bool letters = Array.TrueForAll(_lastMove, t => t != null && t.Length == 1);
+            bool letters = Array.TrueForAll(_lastMove, t => t != null && t.Length == 1 && char.IsAsciiLetterOrDigit(t[0]));
             _lastMoveText = string.Join(letters ? "" : " ", _lastMove);
             return _lastMoveText;
         }
