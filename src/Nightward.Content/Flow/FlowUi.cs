@@ -144,6 +144,19 @@ internal static class FlowUi
         return prompt;
     }
 
+    /// <summary>Moves a button's focus highlight over children added after it was built (a lock's shade).</summary>
+    public static void FocusOnTop(Button button)
+    {
+        Transform t = button.transform;
+        for (int i = 0; i < t.childCount; i++)
+        {
+            Transform child = t.GetChild(i);
+            if (child.gameObject.GetComponent<FocusVisual>() == null) continue;
+            child.SetAsLastSibling();
+            return;
+        }
+    }
+
     /// <summary>A padlock mark of flat shapes, <paramref name="size"/> wide, centred at (x, y); it takes no pointers.</summary>
     public static SceneObject Padlock(SceneBuilder b, SceneObject parent, string name, float x, float y, float size)
     {

@@ -78,10 +78,11 @@ internal static class GameplayMenus
                 SceneObject icon = FlowUi.Group(b, tab.gameObject, "EpisodeLockIcon" + i);
                 SceneObject shade = FlowUi.Screen(b, icon, "EpisodeLockShade" + i, new Color(0f, 0f, 0f, 0.5f));
                 shade.GetComponent<Image>()!.raycastTarget = false;
-                FlowUi.Padlock(b, icon, "EpisodeLockMark" + i, -165, 0, 44);
+                FlowUi.Padlock(b, icon, "EpisodeLockMark" + i, 96, -29, 22);
                 Label lockedText = FlowUi.Text(b, icon, "EpisodeLockText" + i, "Locked", 150, -30, 120, 30, 22);
                 lockedText.color = FlowUi.LockInk;
                 lockedText.raycastTarget = false;
+                FlowUi.FocusOnTop(tab);
                 icon.Add<OnENableChecKEpisodeLock>(l =>
                 {
                     l.epi2 = episode == 1;

@@ -11,38 +11,39 @@ internal static class OptionsScreen
 {
     public const string Name = "OptionsScreen";
 
-    private const float RowHeight = 74f, Top = 330f, ValueWidth = 230f;
+    private const float RowHeight = 74f, Top = 305f, ValueWidth = 230f;
 
     public static SceneObject Build(SceneBuilder b, SceneObject canvas)
     {
-        SceneObject screen = FlowUi.Screen(b, canvas, Name, new Color(0.02f, 0.02f, 0.03f, 0.97f), active: false);
+        SceneObject screen = FlowUi.Screen(b, canvas, Name, new Color(0.02f, 0.02f, 0.03f, 1f), active: false);
         var menu = screen.AddComponent<OptionsMenu>();
-        FlowUi.Text(b, screen, "OptionsTitle", "Options", 0, 460, 800, 90, 60);
+        // Left of the top edge's middle, where the menus' banner sits.
+        FlowUi.Text(b, screen, "OptionsTitle", "Options", -700, 485, 400, 80, 56);
 
         // The game.
-        Heading(b, screen, "OptionsGameHeading", "Game", -640);
+        Heading(b, screen, "OptionsGameHeading", "Game", -680);
         int row = 0;
-        menu.sensitivitySlider = SliderRow(b, screen, "Sensitivity", "Mouse sensitivity", -640, row++, 1, 40, out menu.sensitivityValue);
-        Toggle(b, screen, menu, OptionKind.InvertY, "Invert Y", -640, row++);
-        menu.volumeSlider = SliderRow(b, screen, "Volume", "Master volume", -640, row++, 0, OptionsMenu.VolumeSteps, out menu.volumeValue);
-        Toggle(b, screen, menu, OptionKind.Music, "Music", -640, row++);
-        Toggle(b, screen, menu, OptionKind.Sound, "Sound", -640, row++);
-        Toggle(b, screen, menu, OptionKind.Fullscreen, "Full screen", -640, row++);
-        Toggle(b, screen, menu, OptionKind.VSync, "Vsync", -640, row++);
-        Toggle(b, screen, menu, OptionKind.TouchControls, "Touch controls", -640, row++);
+        menu.sensitivitySlider = SliderRow(b, screen, "Sensitivity", "Mouse sensitivity", -680, row++, 1, 40, out menu.sensitivityValue);
+        Toggle(b, screen, menu, OptionKind.InvertY, "Invert Y", -680, row++);
+        menu.volumeSlider = SliderRow(b, screen, "Volume", "Master volume", -680, row++, 0, OptionsMenu.VolumeSteps, out menu.volumeValue);
+        Toggle(b, screen, menu, OptionKind.Music, "Music", -680, row++);
+        Toggle(b, screen, menu, OptionKind.Sound, "Sound", -680, row++);
+        Toggle(b, screen, menu, OptionKind.Fullscreen, "Full screen", -680, row++);
+        Toggle(b, screen, menu, OptionKind.VSync, "Vsync", -680, row++);
+        Toggle(b, screen, menu, OptionKind.TouchControls, "Touch controls", -680, row++);
 
         // The look.
-        Heading(b, screen, "OptionsLookHeading", "Look", 0);
+        Heading(b, screen, "OptionsLookHeading", "Look", -60);
         row = 0;
-        Toggle(b, screen, menu, OptionKind.Shadows, "Shadows", 0, row++);
-        Toggle(b, screen, menu, OptionKind.ShadowMapSize, "Shadow map size", 0, row++);
-        Toggle(b, screen, menu, OptionKind.ShadowedLights, "Shadowed lights", 0, row++);
-        Toggle(b, screen, menu, OptionKind.PostEffects, "Post effects", 0, row++);
-        Toggle(b, screen, menu, OptionKind.Bloom, "Bloom", 0, row++);
-        Toggle(b, screen, menu, OptionKind.ColorGrade, "Colour grade", 0, row++);
-        Toggle(b, screen, menu, OptionKind.Vignette, "Vignette", 0, row++);
-        Toggle(b, screen, menu, OptionKind.FilmGrain, "Film grain", 0, row++);
-        Toggle(b, screen, menu, OptionKind.LightBeams, "Light beams", 0, row++);
+        Toggle(b, screen, menu, OptionKind.Shadows, "Shadows", -60, row++);
+        Toggle(b, screen, menu, OptionKind.ShadowMapSize, "Shadow map size", -60, row++);
+        Toggle(b, screen, menu, OptionKind.ShadowedLights, "Shadowed lights", -60, row++);
+        Toggle(b, screen, menu, OptionKind.PostEffects, "Post effects", -60, row++);
+        Toggle(b, screen, menu, OptionKind.Bloom, "Bloom", -60, row++);
+        Toggle(b, screen, menu, OptionKind.ColorGrade, "Colour grade", -60, row++);
+        Toggle(b, screen, menu, OptionKind.Vignette, "Vignette", -60, row++);
+        Toggle(b, screen, menu, OptionKind.FilmGrain, "Film grain", -60, row++);
+        Toggle(b, screen, menu, OptionKind.LightBeams, "Light beams", -60, row++);
 
         // The controls: one row per action, its key and its pad control side by side.
         Heading(b, screen, "OptionsControlsHeading", "Controls", 640);
@@ -58,7 +59,7 @@ internal static class OptionsScreen
             {
                 at = labels.Count;
                 labels.Add(label);
-                FlowUi.Text(b, screen, "OptionsBindLabel" + at, label, 640 - 250, Top - at * RowHeight, 260, 60, 28).alignment = TextAnchor.MiddleLeft;
+                FlowUi.Text(b, screen, "OptionsBindLabel" + at, label, 440, Top - at * RowHeight, 260, 60, 28).alignment = TextAnchor.MiddleLeft;
             }
             int slot = i;
             float x = slots[i].gamepad ? 840 : 650;
@@ -66,7 +67,7 @@ internal static class OptionsScreen
             Button button = FlowUi.Button(b, screen, name, "", x, Top - at * RowHeight, 170, 60, () => menu.Rebind(slot), FlowUi.LockColor);
             menu.bindingRows.Add(new BindingRow { slot = slot, button = button, value = button.GetComponentInChildren<Label>(includeInactive: true) });
         }
-        FlowUi.Button(b, screen, "ResetControlsButton", "Reset controls", 640, Top - labels.Count * RowHeight - 10, 400, 70,
+        FlowUi.Button(b, screen, "ResetControlsButton", "Reset controls", 700, Top - labels.Count * RowHeight - 10, 400, 70,
             menu.ResetControls);
 
         menu.message = FlowUi.Text(b, screen, "OptionsMessage", "", 0, -380, 1600, 60, 32);
@@ -98,5 +99,5 @@ internal static class OptionsScreen
     }
 
     private static void Label(SceneBuilder b, SceneObject screen, string name, string text, float x, int row)
-        => FlowUi.Text(b, screen, name, text, x - 130, RowY(row), 300, 60, 28).alignment = TextAnchor.MiddleLeft;
+        => FlowUi.Text(b, screen, name, text, x - 120, RowY(row), 260, 60, 28).alignment = TextAnchor.MiddleLeft;
 }

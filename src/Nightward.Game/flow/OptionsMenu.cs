@@ -168,7 +168,11 @@ public sealed class OptionsMenu : Behaviour
         {
             _listening = null;
             Say($"{s.label} unchanged");
+            Refresh();
         });
+        // The button waits visibly until the answer comes.
+        foreach (BindingRow row in bindingRows)
+            if (row.slot == slot && row.value != null) row.value.text = "…";
     }
 
     private void Picked(BindingSlot slot, string path)
