@@ -181,6 +181,7 @@ public sealed class OptionsMenu : Behaviour
         if (!PlayerBindings.TryRebind(Application.options, slot, path, out string why))
         {
             Say(why + ": choose another");
+            Refresh();
             return;
         }
         Say($"{slot.label}: {ControlNames.Display(path)}");
