@@ -25,6 +25,10 @@ public static class PlayerBindings
 
     private static readonly Lazy<BindingSlot[]> AllSlots = new(BuildSlots);
 
+    // Per slot, made once: its shipped path, its place among the action's stored paths and the options key
+    // ("Player/Jump"), so that prompts looking bindings up every frame build no strings.
+    private static readonly Lazy<(string path, int stored, string key)[]> SlotData = new(BuildSlotData);
+
     /// <summary>Every control the player can rebind: keyboard ones first, then the pad's, each in action order.</summary>
     public static IReadOnlyList<BindingSlot> Slots => AllSlots.Value;
 
@@ -34,7 +38,7 @@ public static class PlayerBindings
         var pad = new List<BindingSlot>();
         foreach (string name in Actions)
         {
-            InputAction action = Shipped.Value.asset.FindAction("Player/" + name, throwIfNotFound: true)!;
+            InputAction action = ShippedAction(name);
             IReadOnlyList<InputBinding> bindings = action.bindings;
             for (int i = 0; i < bindings.Count; i++)
             {
@@ -50,6 +54,27 @@ public static class PlayerBindings
         return keys.ToArray();
     }
 
+    private static (string, int, string)[] BuildSlotData()
+    {
+        BindingSlot[] slots = AllSlots.Value;
+        var data = new (string, int, string)[slots.Length];
+        for (int i = 0; i < slots.Length; i++)
+        {
+            IReadOnlyList<InputBinding> bindings = ShippedAction(slots[i].action).bindings;
+            int k = 0, stored = -1;
+            for (int j = 0; j < bindings.Count; j++)
+            {
+                if (bindings[j].isComposite) continue;
+                if (j == slots[i].bindingIndex) stored = k;
+                k++;
+            }
+            data[i] = (bindings[slots[i].bindingIndex].path ?? "", stored, Key(slots[i].action));
+        }
+        return data;
+    }
+
+    private static InputAction ShippedAction(string action) => Shipped.Value.asset.FindAction(Key(action), throwIfNotFound: true)!;
+
     private static string PartLabel(string? part) => part switch
     {
         "up" => "Move forward",
@@ -64,37 +89,29 @@ public static class PlayerBindings
 
     private static string Key(string action) => "Player/" + action;
 
+    private static int IndexOf(in BindingSlot slot)
+    {
+        BindingSlot[] slots = AllSlots.Value;
+        for (int i = 0; i < slots.Length; i++)
+            if (slots[i] == slot) return i;
+        throw new ArgumentException($"'{slot.label}' is not a binding slot of the player's actions", nameof(slot));
+    }
+
     /// <summary>The shipped control path of a slot.</summary>
-    public static string DefaultPath(in BindingSlot slot)
-        => Shipped.Value.asset.FindAction(Key(slot.action), throwIfNotFound: true)!.bindings[slot.bindingIndex].path ?? "";
+    public static string DefaultPath(in BindingSlot slot) => SlotData.Value[IndexOf(slot)].path;
 
     /// <summary>The control path a slot has now: the player's own when stored, else the shipped one.</summary>
     public static string PathOf(GameOptions options, in BindingSlot slot)
     {
-        if (options.bindings.TryGetValue(StoredKey(slot.action), out string[]? stored))
-        {
-            int k = StoredIndex(slot.action, slot.bindingIndex);
-            if (k >= 0 && k < stored.Length) return stored[k];
-        }
-        return DefaultPath(slot);
-    }
-
-    // "Player/Jump" made once per action, so prompts looking paths up every frame build no strings.
-    private static readonly Dictionary<string, string> Keys = new(StringComparer.Ordinal);
-
-    private static string StoredKey(string action)
-    {
-        lock (Keys)
-        {
-            if (!Keys.TryGetValue(action, out string? key)) Keys[action] = key = Key(action);
-            return key;
-        }
+        var (path, stored, key) = SlotData.Value[IndexOf(slot)];
+        if (options.bindings.TryGetValue(key, out string[]? paths) && stored >= 0 && stored < paths.Length) return paths[stored];
+        return path;
     }
 
     /// <summary>Position of an action's binding among its stored paths (heads are not stored); −1 for a head.</summary>
     private static int StoredIndex(string action, int bindingIndex)
     {
-        IReadOnlyList<InputBinding> bindings = Shipped.Value.asset.FindAction(Key(action), throwIfNotFound: true)!.bindings;
+        IReadOnlyList<InputBinding> bindings = ShippedAction(action).bindings;
         int k = 0;
         for (int i = 0; i < bindings.Count; i++)
         {
@@ -108,8 +125,9 @@ public static class PlayerBindings
     /// <summary>The slot of <paramref name="action"/> on the pad or the keyboard (the first one for Movement's keys).</summary>
     public static BindingSlot? SlotOf(string action, bool gamepad)
     {
-        foreach (BindingSlot s in Slots)
-            if (s.gamepad == gamepad && string.Equals(s.action, action, StringComparison.OrdinalIgnoreCase)) return s;
+        BindingSlot[] slots = AllSlots.Value;
+        for (int i = 0; i < slots.Length; i++)
+            if (slots[i].gamepad == gamepad && string.Equals(slots[i].action, action, StringComparison.OrdinalIgnoreCase)) return slots[i];
         return null;
     }
 
@@ -166,7 +184,7 @@ public static class PlayerBindings
     private static string[] StoredPaths(GameOptions options, string action)
     {
         if (options.bindings.TryGetValue(Key(action), out string[]? stored) && stored.Length == Count(action)) return (string[])stored.Clone();
-        IReadOnlyList<InputBinding> bindings = Shipped.Value.asset.FindAction(Key(action), throwIfNotFound: true)!.bindings;
+        IReadOnlyList<InputBinding> bindings = ShippedAction(action).bindings;
         var paths = new List<string>();
         foreach (InputBinding b in bindings)
             if (!b.isComposite) paths.Add(b.path ?? "");
@@ -176,7 +194,7 @@ public static class PlayerBindings
     private static int Count(string action)
     {
         int n = 0;
-        foreach (InputBinding b in Shipped.Value.asset.FindAction(Key(action), throwIfNotFound: true)!.bindings)
+        foreach (InputBinding b in ShippedAction(action).bindings)
             if (!b.isComposite) n++;
         return n;
     }
@@ -259,14 +277,15 @@ public static class PlayerBindings
     // Four single-letter keys read as one word ("WASD"); longer names are spaced ("↑ ← ↓ →" reads as keys).
     private static string MoveKeys(GameOptions options)
     {
-        lock (Keys)
+        lock (MoveOrder)
         {
             bool same = true;
+            BindingSlot[] slots = AllSlots.Value;
             for (int k = 0; k < MoveOrder.Length; k++)
             {
                 string shown = "?";
-                foreach (BindingSlot s in Slots)
-                    if (!s.gamepad && s.label == MoveOrder[k]) shown = ControlNames.Display(PathOf(options, s));
+                for (int i = 0; i < slots.Length; i++)
+                    if (!slots[i].gamepad && slots[i].label == MoveOrder[k]) shown = ControlNames.Display(PathOf(options, slots[i]));
                 if (!ReferenceEquals(shown, _lastMove[k])) same = false;
                 _lastMove[k] = shown;
             }
