@@ -45,9 +45,9 @@ public static class CourseControls
 
         // The hold buttons stand for the Run, Jump and Drop actions, which already answer the keys and the pad: they
         // get no bindings of their own, or a key would work them twice.
-        Button(b, canvas, RunButtonName, "RUN", RunCentre, input.canRun, input.CannotRun);
-        Button(b, canvas, JumpButtonName, "JUMP", JumpCentre, input.CanJump, input.CanNotJump);
-        Button(b, canvas, DropButtonName, "DROP", DropCentre, input.CanDrop, input.CanNotDrop);
+        Button(b, canvas, RunButtonName, "RUN", RunCentre, input.canRun, input.CannotRun, "Run");
+        Button(b, canvas, JumpButtonName, "JUMP", JumpCentre, input.CanJump, input.CanNotJump, "Jump");
+        Button(b, canvas, DropButtonName, "DROP", DropCentre, input.CanDrop, input.CanNotDrop, "Drop");
         Prompts(b, canvas);
     }
 
@@ -56,8 +56,10 @@ public static class CourseControls
     {
         SceneObject row = b.UIObject(PromptsName, canvas);
         Place(row, new Vector2(1380f, 50f), new Vector2(1060f, 76f));
-        // A dark strip under the prompts keeps them readable over a lit floor.
+        // A dark strip under the prompts keeps them readable over a lit floor. Once the touch buttons show, each
+        // carries its own prompt and the row steps aside.
         row.Add<Image>(i => { i.color = new Color(0.03f, 0.03f, 0.04f, 0.72f); i.raycastTarget = false; });
+        row.Add<TouchOnly>(t => t.inverse = true);
         (string action, string caption, float x)[] items =
         {
             ("Movement", "Move", -370f), ("Run", "Run", -110f), ("Jump", "Jump", 150f), ("Drop", "Drop", 390f),
@@ -113,7 +115,8 @@ public static class CourseControls
         return made!;
     }
 
-    private static void Button(SceneBuilder b, SceneObject canvas, string name, string text, Vector2 centre, Action press, Action release)
+    private static void Button(SceneBuilder b, SceneObject canvas, string name, string text, Vector2 centre, Action press, Action release,
+        string action)
     {
         SceneObject button = b.UIObject(name, canvas);
         Place(button, centre, new Vector2(170f, 170f));
@@ -131,5 +134,8 @@ public static class CourseControls
         rect.anchorMax = Vector2.One;
         rect.sizeDelta = Vector2.Zero;
         label.Add<Label>(l => { l.text = text; l.fontSize = 34; l.color = new Color(0.95f, 0.95f, 0.95f); l.raycastTarget = false; });
+        // The action's key or pad glyph on the button's upper edge, for a player with the touch controls on and a
+        // keyboard or pad in hand; it fades once the buttons are touched.
+        Nightward.Content.Flow.FlowUi.Prompt(b, button, name + " Prompt", 0f, 85f, 44f, action);
     }
 }

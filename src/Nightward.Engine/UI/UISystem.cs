@@ -151,7 +151,7 @@ public sealed class UISystem : EngineSystem
         {
             Component c = obj.ComponentAt(i);
             if (!c.isActiveAndEnabled) continue;
-            if (c is TouchOnly && !touch) return;
+            if (c is TouchOnly only && only.inverse == touch) return;
             if (c is FocusVisual v && !(focusShows && v.owner != null && v.owner.isFocused)) return;
         }
         if (t is RectTransform rt) rt.Layout();
