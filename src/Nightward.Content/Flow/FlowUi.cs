@@ -85,6 +85,9 @@ internal static class FlowUi
     {
         Button button = Button(b, parent, name, caption, x, y, w, h, onClick, color ?? LockColor);
         button.Bind(ControlKeys.Back);
+        // Its key or pad button at its left end: Esc, or B after pad input.
+        Prompt(b, button.gameObject, name + "Prompt", -w / 2 + 40, 0, MathF.Min(44f, h * 0.5f), "", button);
+        FocusOnTop(button);
         return button;
     }
 

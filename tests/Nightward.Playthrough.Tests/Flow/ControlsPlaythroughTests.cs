@@ -140,6 +140,32 @@ public sealed class ControlsPlaythroughTests : IDisposable
     }
 
     [Fact]
+    public void A_rewarded_advertisement_is_started_and_closed_from_the_pad()
+    {
+        using var run = new FlowPlayer(_data).Start();
+        Dpad(run, new Vector2(0, -1));
+        Pad(run, "buttonSouth");
+        run.Wait(0.1f);
+        run.Host.Step();
+        Pad(run, "buttonSouth");
+        Assert.True(run.Shown("EpisodeScreen"));
+        run.WaitForAdsLoaded();
+        // From Start: right reaches the watch-ad button.
+        run.Host.Step();
+        Dpad(run, new Vector2(1, 0));
+        Assert.Equal("EpisodeWatchAd", Focused(run));
+        Pad(run, "buttonSouth");
+        Assert.True(run.WaitFor(() => run.Ads.CanClose && run.Ads.RewardEarned, 15f));
+        run.Host.Step();
+        // The close button is the only thing on top: the focus takes it, and B closes it too.
+        Assert.Equal("Close", Focused(run));
+        Pad(run, "buttonEast");
+        Assert.Null(run.Ads.Showing);
+        Assert.Equal(2, run.Pref("Coins"));
+        Assert.True(run.Shown("EpisodeScreen"));
+    }
+
+    [Fact]
     public void Prompts_and_task_texts_follow_the_device_used_last()
     {
         using FlowPlayer run = KeyboardToPlay();
