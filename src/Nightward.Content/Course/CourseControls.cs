@@ -51,6 +51,13 @@ public static class CourseControls
         Prompts(b, canvas);
     }
 
+    private static SceneObject Find(SceneObject canvas, string name)
+    {
+        for (int i = 0; i < canvas.transform.childCount; i++)
+            if (canvas.transform.GetChild(i).name == name) return canvas.transform.GetChild(i).gameObject;
+        throw new InvalidOperationException($"The controls have no '{name}'");
+    }
+
     /// <summary>Key caps (or pad glyphs) with the action's name, along the bottom right: move, run, jump, drop.</summary>
     private static void Prompts(SceneBuilder b, SceneObject canvas)
     {
@@ -60,13 +67,16 @@ public static class CourseControls
         // carries its own prompt and the row steps aside.
         row.Add<Image>(i => { i.color = new Color(0.03f, 0.03f, 0.04f, 0.72f); i.raycastTarget = false; });
         row.Add<TouchOnly>(t => t.inverse = true);
-        (string action, string caption, float x)[] items =
+        (string action, string caption, float x, string widget)[] items =
         {
-            ("Movement", "Move", -370f), ("Run", "Run", -110f), ("Jump", "Jump", 150f), ("Drop", "Drop", 390f),
+            ("Movement", "Move", -370f, JoystickName), ("Run", "Run", -110f, RunButtonName), ("Jump", "Jump", 150f, JumpButtonName),
+            ("Drop", "Drop", 390f, DropButtonName),
         };
-        foreach (var (action, caption, x) in items)
+        foreach (var (action, caption, x, widget) in items)
         {
             Nightward.Game.Player.ActionPrompt p = Nightward.Content.Flow.FlowUi.Prompt(b, row, action + " Prompt", x, 0f, 52f, action);
+            // Hidden with its widget whenever the game takes that control away.
+            p.follows = Find(canvas, widget);
             var capRect = (RectTransform)p.cap!.transform;
             // The cap grows to the right from its left edge, so a long key name never runs into its caption.
             capRect.pivot = new Vector2(0f, 0.5f);

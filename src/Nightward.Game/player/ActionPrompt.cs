@@ -28,6 +28,10 @@ public sealed class ActionPrompt : Behaviour
 
     public bool hideAfterTouch = true;
 
+    /// <summary>The on-screen control this prompt speaks for, if any: while the game hides it (a cutscene, a climb),
+    /// the prompt hides too.</summary>
+    public SceneObject? follows;
+
     public static readonly Color KeyColor = new(0.78f, 0.76f, 0.72f, 0.95f);
     public static readonly Color KeyText = new(0.08f, 0.08f, 0.09f);
     public static readonly Color PadText = new(0.97f, 0.97f, 0.95f);
@@ -49,7 +53,8 @@ public sealed class ActionPrompt : Behaviour
     {
         InputSystem input = GameEngine.Current.GetSystem<InputSystem>();
         InputSource source = input.lastUsed;
-        if (_group != null) _group.alpha = hideAfterTouch && source == InputSource.Touch ? 0f : 1f;
+        bool hidden = (hideAfterTouch && source == InputSource.Touch) || (follows != null && !follows.activeInHierarchy);
+        if (_group != null) _group.alpha = hidden ? 0f : 1f;
         bool pad = source == InputSource.Gamepad;
         string shown = action.Length > 0
             ? PlayerBindings.Display(Application.options, action, pad ? InputSource.Gamepad : InputSource.Keyboard)

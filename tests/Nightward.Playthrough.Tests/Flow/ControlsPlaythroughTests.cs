@@ -183,6 +183,15 @@ public sealed class ControlsPlaythroughTests : IDisposable
         Key(run, "x");
         Assert.Equal("Space", Prompt(run, "Jump Prompt"));
         Assert.Equal("Move with WASD", run.Host.Get<Label>("Task1Text").text);
+
+        // When the game takes the controls away (a cutscene, a climb), their prompts go with them.
+        Assert.Equal(1f, run.Host.Get<CanvasGroup>("Jump Prompt").alpha);
+        run.Host.Get<Nightward.Game.Flow.GameManager>("GameManager").DisableController();
+        run.Host.Step();
+        Assert.Equal(0f, run.Host.Get<CanvasGroup>("Jump Prompt").alpha);
+        run.Host.Get<Nightward.Game.Flow.GameManager>("GameManager").EnableController();
+        run.Host.Step();
+        Assert.Equal(1f, run.Host.Get<CanvasGroup>("Jump Prompt").alpha);
     }
 
     [Fact]
