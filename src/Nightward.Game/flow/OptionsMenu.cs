@@ -105,7 +105,8 @@ public sealed class OptionsMenu : Behaviour
     /// <summary>Flips a switch or steps a choice (shadow map size and shadowed lights go round).</summary>
     public void Toggle(OptionKind kind)
     {
-        SoundsManager.Click();
+        // The game manager's own switches click by themselves.
+        if (kind != OptionKind.Music && kind != OptionKind.Sound) SoundsManager.Click();
         GameOptions o = Application.options;
         RenderOptions r = o.render;
         GameManager? gm = GameManager.instance;

@@ -140,6 +140,38 @@ public sealed class ControlsPlaythroughTests : IDisposable
     }
 
     [Fact]
+    public void Options_switches_are_saved_at_once_and_the_look_reaches_the_renderer_while_music_stays_the_runs()
+    {
+        using var run = new FlowPlayer(_data).Start();
+        run.Tap("AcceptButton");
+        run.Wait(0.1f);
+        run.Tap("OptionsButton");
+        Assert.True(run.Shown("OptionsScreen"));
+
+        run.Tap("OptionShadows");
+        run.Tap("OptionShadowMapSize");
+        run.Tap("OptionTouchControls");
+        run.Tap("OptionMusic");
+        run.Host.Engine.MakeCurrent();
+        Assert.False(RenderOptions.current.shadows);
+        Assert.Equal(2048, RenderOptions.current.shadowMapSize);
+        Assert.Equal("Off", run.Host.Get<Label>("OptionShadowsText").text);
+        Assert.Equal("Off", run.Host.Get<Label>("OptionMusicText").text);
+        Assert.False(run.Host.Get<Nightward.Game.Flow.GameManager>("GameManager").musicOn);
+
+        GameOptions saved = GameOptions.Load(_data);
+        Assert.False(saved.render.shadows);
+        Assert.Equal(2048, saved.render.shadowMapSize);
+        Assert.True(saved.touchControls);
+        Assert.DoesNotContain("music", File.ReadAllText(Path.Combine(_data, GameOptions.FileName)), StringComparison.OrdinalIgnoreCase);
+
+        // Esc is the screen's back.
+        Key(run, "escape");
+        Assert.False(run.Shown("OptionsScreen"));
+        Assert.True(run.Shown("MainMenu"));
+    }
+
+    [Fact]
     public void A_rewarded_advertisement_is_started_and_closed_from_the_pad()
     {
         using var run = new FlowPlayer(_data).Start();
