@@ -402,6 +402,9 @@ public sealed class UISystem : EngineSystem
         d.pointerPress = FindHandler(from, Kind.Down) ?? FindHandler(from, Kind.Click);
         d.pointerDrag = FindHandler(from, Kind.Drag);
         Send(d.pointerPress, Kind.Down, d);
+        // A widget clicked or touched takes the menu focus, so the keys carry on from where the pointer was.
+        if (d.pointerPress != null && d.pointerPress.GetComponent<Selectable>() is { navigable: true } s && _focus.CanFocus(s))
+            _focus.Set(s);
     }
 
     private void Move(PointerState state, Vector2 position)

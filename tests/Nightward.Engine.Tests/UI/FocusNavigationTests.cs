@@ -123,6 +123,20 @@ public sealed class FocusNavigationTests
     }
 
     [Fact]
+    public void A_widget_clicked_takes_the_focus_so_the_keys_carry_on_from_it()
+    {
+        var log = new List<string>();
+        using var host = Menu(log);
+        host.Tap(-1, UIFixture.Screen(200, 0));
+        Assert.Equal(new[] { "BottomRight" }, log);
+        Assert.Equal("BottomRight", Focused(host));
+        Assert.False(host.UI().focusVisible);
+        Tap(host, "upArrow");
+        Assert.Equal("TopRight", Focused(host));
+        Assert.True(host.UI().focusVisible);
+    }
+
+    [Fact]
     public void A_dialog_over_the_menu_holds_the_focus_and_closing_it_gives_the_focus_back()
     {
         var log = new List<string>();
