@@ -86,7 +86,12 @@ internal static class FlowUi
         Button button = Button(b, parent, name, caption, x, y, w, h, onClick, color ?? LockColor);
         button.Bind(ControlKeys.Back);
         // Its key or pad button at its left end: Esc, or B after pad input.
-        Prompt(b, button.gameObject, name + "Prompt", -w / 2 + 40, 0, MathF.Min(44f, h * 0.5f), "", button);
+        float ph = MathF.Min(44f, h * 0.5f);
+        ActionPrompt prompt = Prompt(b, button.gameObject, name + "Prompt", -w / 2 + 12 + ph / 2, 0, ph, "", button);
+        // The cap grows to the right from just inside the button's left edge, however long the key's name.
+        var capRect = (RectTransform)prompt.cap!.transform;
+        capRect.pivot = new Vector2(0f, 0.5f);
+        capRect.anchoredPosition = new Vector2(-ph / 2, 0f);
         FocusOnTop(button);
         return button;
     }
