@@ -99,7 +99,7 @@ public static class ControlNames
         "leftShoulder" => "LB",
         "rightShoulder" => "RB",
         "start" => "Start",
-        "select" => "Back",
+        "select" => "View",
         "leftStickPress" => "L3",
         "rightStickPress" => "R3",
         "leftStick" => "L stick",
