@@ -159,6 +159,8 @@ public sealed class OptionsMenu : Behaviour
     {
         if (slot < 0 || slot >= PlayerBindings.Slots.Count) return;
         SoundsManager.Click();
+        // A question still open for another binding ends first, so its "unchanged" does not overwrite this one's.
+        _listening?.Cancel();
         BindingSlot s = PlayerBindings.Slots[slot];
         InputSystem input = GameEngine.Current.GetSystem<InputSystem>();
         InputDevice device = s.gamepad ? input.gamepad : input.keyboard;

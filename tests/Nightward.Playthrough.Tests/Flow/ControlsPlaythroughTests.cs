@@ -247,6 +247,15 @@ public sealed class ControlsPlaythroughTests : IDisposable
             Assert.Equal("C is already used for Drop: choose another", run.Host.Get<Label>("OptionsMessage").text);
             Assert.Equal("Space", run.Host.Get<Label>("BindKeyJumpText").text);
 
+            // A second binding chosen while the first still waits: the first stays as it was, the second asks.
+            run.Tap("BindKeyJump");
+            run.Tap("BindKeyDrop");
+            Assert.StartsWith("Press a key for Drop", run.Host.Get<Label>("OptionsMessage").text);
+            Assert.Equal("Space", run.Host.Get<Label>("BindKeyJumpText").text);
+            Key(run, "escape");
+            Assert.Equal("Drop unchanged", run.Host.Get<Label>("OptionsMessage").text);
+            Assert.True(run.Shown("OptionsScreen"));
+
             run.Tap("BindKeyJump");
             Key(run, "j");
             Assert.Equal("J", run.Host.Get<Label>("BindKeyJumpText").text);
