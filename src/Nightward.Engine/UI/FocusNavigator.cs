@@ -103,10 +103,7 @@ public sealed class FocusNavigator
         {
             if (move.X != 0f && Focused.TakesHorizontal) Focused.Step(move.X > 0f ? 1 : -1);
             else if (move != Vector2.Zero && Nearest(Focused, move.X != 0f ? new Vector2(move.X, 0f) : move) is { } next)
-            {
-                _came.Clear();
                 Set(next);
-            }
         }
 
         RunConfirm(pressTaken, fresh);

@@ -5,7 +5,7 @@ namespace Nightward.Engine.Tests.UI;
 /// <summary>The menu focus: where it lands, how it moves, what confirm and the sliders do, and what covers it.</summary>
 public sealed class FocusNavigationTests
 {
-    // A two-by-two grid of buttons with a slider under it, and a dialog (off) with one button over the middle.
+    // A two-by-two grid of buttons with a slider under it, and a dialog (off) with two buttons over the middle.
     private static GameHost Menu(List<string> log) => GameHost.Build(s =>
     {
         SceneObject canvas = UIFixture.Canvas(s);
@@ -26,6 +26,7 @@ public sealed class FocusNavigationTests
             .Add<Button>(b => { b.navigable = false; b.onClick.AddListener(() => log.Add("Play")); });
         SceneObject dialog = UIFixture.Box(s, "Dialog", canvas, Vector2.Zero, new Vector2(1920, 1080));
         UIFixture.Box(s, "DialogOk", dialog, new Vector2(0, -300), new Vector2(200, 80)).Add<Button>(b => b.onClick.AddListener(() => log.Add("DialogOk")));
+        UIFixture.Box(s, "DialogCancel", dialog, new Vector2(300, -300), new Vector2(200, 80)).Add<Button>();
         dialog.SetActive(false);
     }, UIFixture.Throwing);
 
@@ -148,8 +149,11 @@ public sealed class FocusNavigationTests
         host.Find("Dialog")!.SetActive(true);
         host.Step();
         Assert.Equal("DialogOk", Focused(host));
+        // Moving inside the dialog reaches nothing under it, and does not lose the way back.
         Tap(host, "upArrow");
         Assert.Equal("DialogOk", Focused(host));
+        Tap(host, "rightArrow");
+        Assert.Equal("DialogCancel", Focused(host));
 
         host.Find("Dialog")!.SetActive(false);
         host.Step();
