@@ -130,6 +130,7 @@ internal static class GameplayHud
     private static SceneObject PausePanel(SceneBuilder b, SceneObject canvas, GameManager gm, SceneObject options)
     {
         SceneObject panel = FlowUi.Screen(b, canvas, "PausePanel", new Color(0, 0, 0, 0.75f), active: false);
+        panel.AddComponent<ModalScreen>();
         SceneObject box = FlowUi.Panel(b, panel, "PauseBox", 0, 0, 700, 760, FlowUi.PanelColor);
         FlowUi.Text(b, box, "PauseTitle", "Paused", 0, 300, 600, 90, 64);
         Button resume = FlowUi.Button(b, box, "ResumeButton", "Resume", 0, 200, 520, 96, gm.GameResume, FlowUi.AccentColor)
@@ -146,6 +147,8 @@ internal static class GameplayHud
     private static SceneObject HintsScreen(SceneBuilder b, SceneObject canvas, GameManager gm)
     {
         SceneObject screen = FlowUi.Screen(b, canvas, "HintsScreen", new Color(0.02f, 0.02f, 0.03f, 0.95f), active: false);
+        // Play goes on under the hints, but the keys and the pad work the screen while it is up.
+        screen.AddComponent<ModalScreen>();
         FlowUi.Text(b, screen, "HintsTitle", "Hints", 0, 400, 800, 90, 56);
         // The slots show a plain locked card until a hint's picture replaces it.
         Sprite locked = Sprite.Create(HintTexture("LockedHint", new Color(0.26f, 0.26f, 0.3f), new Color(0.2f, 0.2f, 0.24f)));

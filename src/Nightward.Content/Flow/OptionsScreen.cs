@@ -16,6 +16,7 @@ internal static class OptionsScreen
     public static SceneObject Build(SceneBuilder b, SceneObject canvas)
     {
         SceneObject screen = FlowUi.Screen(b, canvas, Name, new Color(0.02f, 0.02f, 0.03f, 1f), active: false);
+        screen.AddComponent<ModalScreen>();
         var menu = screen.AddComponent<OptionsMenu>();
         // Left of the top edge's middle, where the menus' banner sits.
         FlowUi.Text(b, screen, "OptionsTitle", "Options", -700, 485, 400, 80, 56);

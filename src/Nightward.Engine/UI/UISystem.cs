@@ -70,6 +70,13 @@ public sealed class UISystem : EngineSystem
     /// <summary>True when the focus highlight shows: there is a focus and the keyboard or the pad was used last.</summary>
     public bool focusVisible => _focus.Focused != null && _input.lastUsed is InputSource.Keyboard or InputSource.Gamepad;
 
+    private int _modals;
+
+    /// <summary>True while a <see cref="ModalScreen"/> is up over play.</summary>
+    public bool modalOpen => _modals > 0;
+
+    internal void ModalShown(int change) => _modals = Math.Max(0, _modals + change);
+
     /// <summary>Moves the menu focus to <paramref name="selectable"/> (null clears it).</summary>
     public void Focus(Selectable? selectable) => _focus.Set(selectable);
 

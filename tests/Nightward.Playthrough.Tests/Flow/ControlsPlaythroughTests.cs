@@ -198,6 +198,48 @@ public sealed class ControlsPlaythroughTests : IDisposable
     }
 
     [Fact]
+    public void On_the_hints_screen_the_pad_works_the_screen_and_not_the_character()
+    {
+        using FlowPlayer run = KeyboardToPlay();
+        run.WaitForAdsLoaded();
+        InputCharacterController input = run.Host.Get<InputCharacterController>("Player1");
+        Pad(run, "select");
+        Assert.True(run.Shown("HintsScreen"));
+        run.Host.Step();
+        Assert.Equal("HintWatchAd0", Focused(run));
+        Vector3 at = run.Object("Player1").transform.position;
+
+        // The stick moves the focus, not the character.
+        run.Host.SetStick("leftStick", new Vector2(0f, -1f));
+        run.Wait(0.2f);
+        Assert.Equal(Vector2.Zero, input.movement);
+        Assert.Equal("HintWatchAd1", Focused(run));
+        run.Host.SetStick("leftStick", Vector2.Zero);
+        run.Host.Step();
+
+        // A on a hints button starts its advertisement and does not jump.
+        run.Host.SetGamepadButton("buttonSouth", 1f);
+        run.Host.Step();
+        Assert.False(input.jump, "the confirm on a hints button also jumped");
+        run.Host.SetGamepadButton("buttonSouth", 0f);
+        run.Host.Step();
+        Assert.Equal(AdFormat.Rewarded, run.Ads.Showing);
+        Assert.True(Vector3.Distance(at, run.Object("Player1").transform.position) < 0.05f, "the character moved under the hints");
+
+        // B closes the advertisement once it may be closed, then the hints; then the stick walks again.
+        Assert.True(run.WaitFor(() => run.Ads.CanClose, 15f));
+        Pad(run, "buttonEast");
+        Assert.Null(run.Ads.Showing);
+        Assert.True(run.Shown("HintsScreen"));
+        Pad(run, "buttonEast");
+        Assert.False(run.Shown("HintsScreen"));
+        run.Host.SetStick("leftStick", new Vector2(0f, 1f));
+        run.Host.Step();
+        Assert.Equal(new Vector2(0f, 1f), input.movement);
+        run.Host.SetStick("leftStick", Vector2.Zero);
+    }
+
+    [Fact]
     public void Prompts_and_task_texts_follow_the_device_used_last()
     {
         using FlowPlayer run = KeyboardToPlay();
