@@ -75,6 +75,7 @@ internal sealed class WindowLoop : IDisposable
         // Vsync is off while measuring frame times.
         if (!o.BenchRender && !options.vsync) Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         session.Engine.GetSystem<RenderWorld>().options.CopyFrom(o.Render);
+        session.Engine.GetSystem<ApplicationSystem>().Options.ApplyRenderAtStart(session.Engine.GetSystem<RenderWorld>().options, o.Render);
         var loop = new WindowLoop(session, o);
         loop._renderer = new SceneRenderer();
         loop._renderer.Attach(session.Engine);

@@ -40,7 +40,8 @@ public static class ConsentScene
 
         FlowUi.Button(b, consent, "PrivacyLink", "Read the privacy policy", 0, -60, 560, 70, policy.GoTOPrivacyLink,
             FlowUi.LockColor);
-        FlowUi.Button(b, consent, "AcceptButton", "Accept", 220, -200, 360, 100, policy.PrivacyAccepted, FlowUi.AccentColor);
+        FlowUi.Button(b, consent, "AcceptButton", "Accept", 220, -200, 360, 100, policy.PrivacyAccepted, FlowUi.AccentColor)
+            .focusFirst = true;
         FlowUi.Button(b, consent, "RejectButton", "Reject", -220, -200, 360, 100, policy.PrivacyRejected);
     }
 }

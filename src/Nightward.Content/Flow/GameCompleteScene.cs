@@ -37,7 +37,7 @@ public static class GameCompleteScene
         FlowUi.Text(b, panel, name + "Title", title, 0, 260, 900, 90, 60);
         FlowUi.Text(b, panel, name + "CoinsCaption", "Coins earned", -120, 140, 400, 60, 34);
         coins = FlowUi.Text(b, panel, name + "Coins", "0", 180, 140, 200, 60, 40);
-        FlowUi.Button(b, panel, name + "Next", "Main menu", 0, 10, 520, 100, manager.NextLevel, FlowUi.AccentColor);
+        FlowUi.Button(b, panel, name + "Next", "Main menu", 0, 10, 520, 100, manager.NextLevel, FlowUi.AccentColor).focusFirst = true;
         FlowUi.Button(b, panel, name + "Replay", "Replay", 0, -120, 520, 100, manager.RestartLevel);
         FlowUi.Button(b, panel, name + "Restart", "Play again now", 0, -250, 520, 100, manager.RestartGameplay);
         return panel;

@@ -10,16 +10,13 @@ namespace Nightward.Content.Flow;
 /// </summary>
 internal static class GameplayHud
 {
-    /// <summary>Esc pauses and, while the pause panel is up, resumes.</summary>
-    private const string Escape = "<Keyboard>/escape";
-
     /// <summary>The eleven tutorial task texts, shown one at a time.</summary>
     public static readonly string[] TutorialTasks =
     {
-        "Move with the joystick",
-        "Run to the end of the corridor",
-        "Jump over the gap",
-        "Climb onto the ledge",
+        "Move with {Move}",
+        "Hold {Run} to run to the end of the corridor",
+        "Press {Jump} to jump over the gap",
+        "Jump at the ledge with {Jump} to climb onto it",
         "Find the torch",
         "Switch on the torch",
         "Follow the light to the door",
@@ -41,12 +38,12 @@ internal static class GameplayHud
     public static readonly string[] HintTexts =
     {
         "The torch is behind the curtain.", "Stay in the light to rest.", "The doctor cannot see you under the beds.",
-        "Swim when the giant looks away.", "The second rope swings further.", "Pull twice to drain the water.",
+        "Swim when the giant looks away.", "The second rope swings further: let go with {Jump} at its far end.", "Pull twice to drain the water.",
         "The key hides in the cold room.", "Vault the desks to stay quiet.", "The lift needs power first.",
         "The creature freezes in the light.", "Follow the chains.", "The exit is above you.",
     };
 
-    public static void Build(SceneBuilder b, SceneObject canvas, GameManager gm, GameplayLevel.Parts level)
+    public static void Build(SceneBuilder b, SceneObject canvas, GameManager gm, GameplayLevel.Parts level, SceneObject options)
     {
         // The character after the water stage has a control set of its own (the on-foot one is the level's).
         SceneObject controls2 = FlowUi.Group(b, canvas, "Player2Controls", active: false);
@@ -55,17 +52,22 @@ internal static class GameplayHud
             level.Player1.GetComponent<InputCharacterController>(), level.PlayerAfterWater.GetComponent<InputCharacterController>());
 
         SceneObject hud = FlowUi.Group(b, canvas, "Hud");
+        // Play's own buttons answer their keys and pad buttons; the menu focus leaves them alone, so that moving and
+        // jumping with the pad never works them too.
         Button pause = FlowUi.Button(b, hud, "PauseButton", "II", 860, 470, 110, 100, gm.GamePaused, FlowUi.Dim, active: false);
-        pause.shortcut = Escape;
+        pause.Bind(ControlKeys.Pause);
+        pause.navigable = false;
+        FlowUi.Prompt(b, pause.gameObject, "PausePrompt", 0, -80, 40, "", pause);
         gm.pauseBtn = pause.gameObject;
         gm.gameplayBtns.Add(pause.gameObject);
 
-        SceneObject hints = HintsScreen(b, canvas, gm);
-        Button hintsButton = FlowUi.Button(b, hud, "HintsButton", "Hints", 700, 470, 180, 100, () => hints.SetActive(true),
+        SceneObject? hints = null;
+        Button hintsButton = FlowUi.Button(b, hud, "HintsButton", "Hints", 700, 470, 180, 100, () => hints!.SetActive(true),
             FlowUi.Dim, active: false);
+        hintsButton.Bind(ControlKeys.HintsKey, ControlKeys.HintsButton);
+        hintsButton.navigable = false;
+        FlowUi.Prompt(b, hintsButton.gameObject, "HintsPrompt", 0, -80, 40, "", hintsButton);
         gm.gameplayBtns.Add(hintsButton.gameObject);
-        // Refreshed after an episode's third hint, so its watch-ad button is checked again.
-        gm.characterSelectionScreen = hints;
 
         SceneObject tasks = FlowUi.Group(b, canvas, "TaskPanels", active: false);
         gm.gameplayObjects.Add(tasks);
@@ -80,7 +82,12 @@ internal static class GameplayHud
             typeof(GameManager).GetField(field)!.SetValue(gm, panel);
         }
 
-        gm.pausePanel = PausePanel(b, canvas, gm);
+        // Built after the task panels, so an open hints screen covers the task text rather than lying under it.
+        hints = HintsScreen(b, canvas, gm);
+        // Refreshed after an episode's third hint, so its watch-ad button is checked again.
+        gm.characterSelectionScreen = hints;
+
+        gm.pausePanel = PausePanel(b, canvas, gm, options);
         gm.startFade = Fade(b, canvas, "StartFade", Color.black);
         gm.startFade.Add<OnEnableDisableAfterTime>(f => f.timer = 1f);
         gm.loading = LoadingPanel.Build(b, canvas);
@@ -97,6 +104,7 @@ internal static class GameplayHud
     {
         SceneObject disc = FlowUi.Panel(b, parent, name, -680, -260, 300, 300, new Color(0.1f, 0.12f, 0.15f, 0.55f));
         disc.AddComponent<CanvasGroup>();
+        disc.AddComponent<TouchOnly>();
         SceneObject knob = FlowUi.Panel(b, disc, name + "Stick", 0, 0, 126, 126, new Color(0.85f, 0.88f, 0.92f, 0.9f));
         // The knob lets touches through to the disc underneath.
         knob.GetComponent<Image>()!.raycastTarget = false;
@@ -110,22 +118,27 @@ internal static class GameplayHud
     private static SceneObject TaskPanel(SceneBuilder b, SceneObject parent, string name, string text)
     {
         SceneObject panel = FlowUi.Panel(b, parent, name, -560, 440, 720, 90, FlowUi.Dim, active: false);
-        FlowUi.Text(b, panel, name + "Text", text, 0, 0, 700, 90, 34);
+        Label label = FlowUi.Text(b, panel, name + "Text", text, 0, 0, 700, 90, 34);
+        if (text.Contains('{')) label.gameObject.Add<PromptText>(p => p.template = text);
         return panel;
     }
 
     private static SceneObject Fade(SceneBuilder b, SceneObject canvas, string name, Color color) =>
         FlowUi.Screen(b, canvas, name, color, active: false);
 
-    private static SceneObject PausePanel(SceneBuilder b, SceneObject canvas, GameManager gm)
+    private static SceneObject PausePanel(SceneBuilder b, SceneObject canvas, GameManager gm, SceneObject options)
     {
         SceneObject panel = FlowUi.Screen(b, canvas, "PausePanel", new Color(0, 0, 0, 0.75f), active: false);
+        panel.AddComponent<ModalScreen>();
         SceneObject box = FlowUi.Panel(b, panel, "PauseBox", 0, 0, 700, 760, FlowUi.PanelColor);
         FlowUi.Text(b, box, "PauseTitle", "Paused", 0, 300, 600, 90, 64);
-        FlowUi.Button(b, box, "ResumeButton", "Resume", 0, 160, 520, 100, gm.GameResume, FlowUi.AccentColor).shortcut = Escape;
-        FlowUi.Button(b, box, "RestartButton", "Restart", 0, 40, 520, 100, gm.RestartGameplay);
-        FlowUi.Button(b, box, "SkipTutorialButton", "Skip the tutorial", 0, -80, 520, 100, gm.RestartGameplaySkipTutorial);
-        FlowUi.Button(b, box, "HomeButton", "Main menu", 0, -200, 520, 100, gm.RestartGame, FlowUi.LockColor);
+        Button resume = FlowUi.Button(b, box, "ResumeButton", "Resume", 0, 200, 520, 96, gm.GameResume, FlowUi.AccentColor)
+            .Bind(ControlKeys.PauseKey, ControlKeys.PauseButton, ControlKeys.Back[1]);
+        resume.focusFirst = true;
+        FlowUi.Button(b, box, "RestartButton", "Restart", 0, 90, 520, 96, gm.RestartGameplay);
+        FlowUi.Button(b, box, "SkipTutorialButton", "Skip the tutorial", 0, -20, 520, 96, gm.RestartGameplaySkipTutorial);
+        FlowUi.Button(b, box, "PauseOptionsButton", "Options", 0, -130, 520, 96, () => options.SetActive(true));
+        FlowUi.Button(b, box, "HomeButton", "Main menu", 0, -240, 520, 96, gm.RestartGame, FlowUi.LockColor);
         return panel;
     }
 
@@ -133,6 +146,8 @@ internal static class GameplayHud
     private static SceneObject HintsScreen(SceneBuilder b, SceneObject canvas, GameManager gm)
     {
         SceneObject screen = FlowUi.Screen(b, canvas, "HintsScreen", new Color(0.02f, 0.02f, 0.03f, 0.95f), active: false);
+        // Play goes on under the hints, but the keys and the pad work the screen while it is up.
+        screen.AddComponent<ModalScreen>();
         FlowUi.Text(b, screen, "HintsTitle", "Hints", 0, 400, 800, 90, 56);
         // The slots show a plain locked card until a hint's picture replaces it.
         Sprite locked = Sprite.Create(HintTexture("LockedHint", new Color(0.26f, 0.26f, 0.3f), new Color(0.2f, 0.2f, 0.24f)));
@@ -147,7 +162,8 @@ internal static class GameplayHud
                 slot.GetComponent<Image>()!.sprite = locked;
                 gm.imagesHints.Add(slot.GetComponent<Image>());
                 SceneObject hint = FlowUi.Group(b, slot, "Hint" + n, active: false);
-                FlowUi.Text(b, hint, "HintText" + n, HintTexts[n], 0, 0, 330, 160, 24);
+                Label hintText = FlowUi.Text(b, hint, "HintText" + n, HintTexts[n], 0, 0, 330, 160, 24);
+                if (HintTexts[n].Contains('{')) hintText.gameObject.Add<PromptText>(p => p.template = HintTexts[n]);
                 gm.hints.Add(hint);
             }
             int episode = e;
@@ -160,7 +176,7 @@ internal static class GameplayHud
             b.UIObject("HintCheck" + e, screen).Add<OnENableCallCheckHint>(c => c._watchAd = ad);
         }
         gm.hintSprite = Sprite.Create(HintTexture("UnlockedHint", new Color(0.55f, 0.75f, 0.62f), new Color(0.2f, 0.34f, 0.28f)));
-        FlowUi.Button(b, screen, "HintsCloseButton", "Close", 0, -470, 300, 90, () => screen.SetActive(false), FlowUi.LockColor);
+        FlowUi.BackButton(b, screen, "HintsCloseButton", "Close", 0, -470, 300, 90, () => screen.SetActive(false));
         return screen;
     }
 
@@ -209,7 +225,8 @@ internal static class GameplayHud
         cam.AddComponent<Camera>().depth = 10;
 
         SceneObject captions = b.UIObject("VideoCaptions", video);
-        captions.AddComponent<Canvas>();
+        // Below the game's canvas: the pause panel's dimming and the fades lie over the captions too.
+        captions.AddComponent<Canvas>().sortingOrder = -1;
         FlowUi.Stretch(captions);
         Label line1 = FlowUi.Text(b, captions, "VideoLine1", "Night. The ward is silent.", 0, -420, 1400, 80, 44);
         Label line2 = FlowUi.Text(b, captions, "VideoLine2", "Someone is waking up.", 0, -420, 1400, 80, 44);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nightward.Game.Flow;
+using Nightward.Game.Player;
 
 namespace Nightward.Content.Flow;
 
@@ -23,12 +24,13 @@ internal static class GameplayMenus
         public SceneObject MainMenu = null!;
         public SceneObject EpisodeScreen = null!;
         public SceneObject CharacterScreen = null!;
+        public SceneObject Options = null!;
         public SceneObject MusicOn = null!, MusicOff = null!, SoundOn = null!, SoundOff = null!;
     }
 
-    public static Parts Build(SceneBuilder b, SceneObject canvas, GameManager gm)
+    public static Parts Build(SceneBuilder b, SceneObject canvas, GameManager gm, SceneObject options)
     {
-        var parts = new Parts();
+        var parts = new Parts { Options = options };
         parts.MainMenu = MainMenu(b, canvas, gm, parts);
         parts.EpisodeScreen = EpisodeScreen(b, canvas, gm, parts.MainMenu);
         parts.CharacterScreen = CharacterScreen(b, canvas);
@@ -40,11 +42,12 @@ internal static class GameplayMenus
         SceneObject menu = FlowUi.Group(b, canvas, "MainMenu");
         SceneObject title = FlowUi.Panel(b, menu, "Title", -520, 300, 760, 150, FlowUi.Dim);
         FlowUi.Text(b, title, "TitleText", "NIGHTWARD", 0, 0, 760, 150, 96);
-        FlowUi.Button(b, menu, "PlayButton", "Play", -520, 90, 560, 110, gm.EPISODESELECION, FlowUi.AccentColor);
+        FlowUi.Button(b, menu, "PlayButton", "Play", -520, 90, 560, 110, gm.EPISODESELECION, FlowUi.AccentColor).focusFirst = true;
         FlowUi.Button(b, menu, "CharactersButton", "Characters", -520, -40, 560, 100,
             () => parts.CharacterScreen.SetActive(true));
-        FlowUi.Button(b, menu, "RateButton", "Rate us", -520, -160, 560, 90, gm.rateQuillmoor, FlowUi.LockColor);
-        FlowUi.Button(b, menu, "QuitButton", "Quit", -520, -270, 560, 90, gm.QuitApplication, FlowUi.LockColor);
+        FlowUi.Button(b, menu, "OptionsButton", "Options", -520, -160, 560, 90, () => parts.Options.SetActive(true));
+        FlowUi.Button(b, menu, "RateButton", "Rate us", -520, -270, 560, 90, gm.rateQuillmoor, FlowUi.LockColor);
+        FlowUi.Button(b, menu, "QuitButton", "Quit", -520, -380, 560, 90, gm.QuitApplication, FlowUi.LockColor);
 
         // The two-state switches: both states call the same toggle, which swaps them.
         parts.MusicOn = FlowUi.Button(b, menu, "MusicOnButton", "Music: on", 620, -300, 300, 80, gm.MUSIC).gameObject;
@@ -71,7 +74,15 @@ internal static class GameplayMenus
                 () => esm.SelectEpisode(episode), FlowUi.LockColor);
             if (i > 0)
             {
-                SceneObject icon = FlowUi.Panel(b, tab.gameObject, "EpisodeLockIcon" + i, 170, 30, 40, 40, FlowUi.ButtonColor);
+                // The locked look of a tab: the tab dimmed, a padlock and the word; it hides once the episode is unlocked.
+                SceneObject icon = FlowUi.Group(b, tab.gameObject, "EpisodeLockIcon" + i);
+                SceneObject shade = FlowUi.Screen(b, icon, "EpisodeLockShade" + i, new Color(0f, 0f, 0f, 0.5f));
+                shade.GetComponent<Image>()!.raycastTarget = false;
+                FlowUi.Padlock(b, icon, "EpisodeLockMark" + i, 96, -29, 22);
+                Label lockedText = FlowUi.Text(b, icon, "EpisodeLockText" + i, "Locked", 150, -30, 120, 30, 22);
+                lockedText.color = FlowUi.LockInk;
+                lockedText.raycastTarget = false;
+                FlowUi.FocusOnTop(tab);
                 icon.Add<OnENableChecKEpisodeLock>(l =>
                 {
                     l.epi2 = episode == 1;
@@ -86,16 +97,21 @@ internal static class GameplayMenus
         }
 
         esm.lockedUi = FlowUi.Group(b, screen, "EpisodeLocked", active: false);
-        FlowUi.Text(b, esm.lockedUi, "EpisodeLockedText", "Locked", 0, -230, 600, 60, 40);
+        // A locked card is dimmed, with a padlock and the way to open it.
+        SceneObject dim = FlowUi.Panel(b, esm.lockedUi, "EpisodeLockedShade", 0, 0, 1100, 360, new Color(0f, 0f, 0f, 0.6f));
+        dim.GetComponent<Image>()!.raycastTarget = false;
+        FlowUi.Padlock(b, esm.lockedUi, "EpisodeLockedMark", 0, -70, 90);
+        FlowUi.Text(b, esm.lockedUi, "EpisodeLockedText", "Locked: reach this area in play, or unlock it with 50 coins", 0, -230, 1400, 60, 34)
+            .color = FlowUi.LockInk;
         FlowUi.Button(b, esm.lockedUi, "UnlockEpisodeButton", "Unlock with 50 coins", 0, -330, 560, 100, esm.UnlockEpisode);
         esm.unlockUi = FlowUi.Group(b, screen, "EpisodeUnlocked", active: false);
-        FlowUi.Button(b, esm.unlockUi, "StartButton", "Start", 0, -300, 560, 120, gm.StartGameplay, FlowUi.AccentColor);
+        FlowUi.Button(b, esm.unlockUi, "StartButton", "Start", 0, -300, 560, 120, gm.StartGameplay, FlowUi.AccentColor).focusFirst = true;
 
-        FlowUi.Button(b, screen, "EpisodeBackButton", "Back", -760, -440, 280, 90, () =>
+        FlowUi.BackButton(b, screen, "EpisodeBackButton", "Back", -760, -440, 280, 90, () =>
         {
             screen.SetActive(false);
             mainMenu.SetActive(true);
-        }, FlowUi.LockColor);
+        });
         WatchAdForCoins(b, screen, "EpisodeWatchAd", 680, -440);
         esm.notEnoughCoins = NotEnoughCoins(b, screen, "EpisodeNotEnoughCoins");
         return screen;
@@ -103,7 +119,8 @@ internal static class GameplayMenus
 
     private static SceneObject CharacterScreen(SceneBuilder b, SceneObject canvas)
     {
-        SceneObject screen = FlowUi.Screen(b, canvas, "CharacterScreen", new Color(0.02f, 0.02f, 0.03f, 0.96f), active: false);
+        // Opaque: the main menu stays up underneath (choosing a character closes only this screen) and must not show.
+        SceneObject screen = FlowUi.Screen(b, canvas, "CharacterScreen", new Color(0.02f, 0.02f, 0.03f, 1f), active: false);
         var csm = screen.AddComponent<CharacterSelectionManager>();
         FlowUi.Text(b, screen, "CharacterTitle", "Choose your character", 0, 380, 1200, 90, 56);
         Coins(b, screen, "CharacterCoins", 700, 460);
@@ -146,10 +163,10 @@ internal static class GameplayMenus
         SceneObject dialog = FlowUi.Panel(b, screen, "UnlockDialog", 0, 0, 800, 420, FlowUi.Dim, active: false);
         FlowUi.Text(b, dialog, "UnlockDialogText", "Buy this character?", 0, 100, 700, 80, 44);
         FlowUi.Button(b, dialog, "UnlockConfirmButton", "Buy", 180, -80, 300, 100, csm.UnlockPlayer, FlowUi.AccentColor);
-        FlowUi.Button(b, dialog, "UnlockCancelButton", "Cancel", -180, -80, 300, 100, () => dialog.SetActive(false), FlowUi.LockColor);
+        FlowUi.BackButton(b, dialog, "UnlockCancelButton", "Cancel", -180, -80, 300, 100, () => dialog.SetActive(false));
         csm.unlockDialog = dialog;
 
-        FlowUi.Button(b, screen, "CharacterBackButton", "Back", -760, -440, 280, 90, () => screen.SetActive(false), FlowUi.LockColor);
+        FlowUi.BackButton(b, screen, "CharacterBackButton", "Back", -760, -440, 280, 90, () => screen.SetActive(false));
         WatchAdForCoins(b, screen, "CharacterWatchAd", 680, -440);
         csm.notEnoughCoins = NotEnoughCoins(b, screen, "CharacterNotEnoughCoins");
         return screen;
@@ -206,7 +223,7 @@ internal static class GameplayMenus
     {
         SceneObject panel = FlowUi.Panel(b, parent, name, 0, 0, 760, 360, FlowUi.Dim, active: false);
         FlowUi.Text(b, panel, name + "Text", "Not enough coins", 0, 80, 700, 80, 44);
-        FlowUi.Button(b, panel, name + "Ok", "OK", 0, -80, 260, 90, () => panel.SetActive(false));
+        FlowUi.Button(b, panel, name + "Ok", "OK", 0, -80, 260, 90, () => panel.SetActive(false)).Bind(ControlKeys.Back);
         return panel;
     }
 }

@@ -47,9 +47,12 @@ public static class GameplayScene
         yield return 0.9f;
 
         SceneObject canvas = FlowUi.Canvas(b, "Canvas");
-        GameplayHud.Build(b, canvas, gm, level);
+        SceneObject options = OptionsScreen.Build(b, canvas);
+        GameplayHud.Build(b, canvas, gm, level, options);
         yield return 0.95f;
-        GameplayMenus.Parts menus = GameplayMenus.Build(b, canvas, gm);
+        GameplayMenus.Parts menus = GameplayMenus.Build(b, canvas, gm, options);
+        // Over every screen it is opened from: the main menu and the pause panel.
+        options.transform.SetAsLastSibling();
         gm.mainmenuCanvas = menus.MainMenu;
         gm.episodeSleectionCanvas = menus.EpisodeScreen;
         gm.musicOnBtn = menus.MusicOn;

@@ -26,10 +26,15 @@ internal static class ShowroomCanvas
         SceneObject button = Box(scene, "LampsButton", panel, new Vector2(0, 1), new Vector2(232, -150), new Vector2(200, 64), new Vector2(0, 1));
         button.GetComponent<Image>()!.color = new Color(0.55f, 0.15f, 0.12f, 0.95f);
         Text(scene, "Label", button, "Lamps", 30, Vector2.Zero, new Vector2(200, 64), TextAnchor.MiddleCenter, centred: true);
-        button.Add<Button>(b => b.onClick.AddListener(() =>
+        // The arrows steer the showroom's camera: the menu focus keeps off these widgets, which the mouse works.
+        button.Add<Button>(b =>
         {
-            foreach (Light l in lamps) l.enabled = !l.enabled;
-        }));
+            b.navigable = false;
+            b.onClick.AddListener(() =>
+            {
+                foreach (Light l in lamps) l.enabled = !l.enabled;
+            });
+        });
 
         SceneObject slider = Box(scene, "FogSlider", canvas, new Vector2(1, 0), new Vector2(-60, 60), new Vector2(480, 28), new Vector2(1, 0));
         slider.GetComponent<Image>()!.color = new Color(0.15f, 0.15f, 0.2f, 0.9f);
@@ -39,6 +44,7 @@ internal static class ShowroomCanvas
         Text(scene, "FogLabel", slider, "Fog", 28, new Vector2(0, 44), new Vector2(480, 36), TextAnchor.LowerLeft);
         slider.Add<Slider>(s =>
         {
+            s.navigable = false;
             s.minValue = 0f;
             s.maxValue = 0.08f;
             s.fillRect = (RectTransform)fill.transform;

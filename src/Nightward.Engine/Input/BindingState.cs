@@ -9,7 +9,8 @@ namespace Nightward.Engine.Input;
 internal sealed class BindingState
 {
     public readonly int BindingIndex;
-    public readonly string Layout = "", Relative = "";
+    // Not read-only: a binding override points the binding at another control of the same kind.
+    public string Layout = "", Relative = "";
     public readonly InputProcessor[] Processors;
     public readonly Vector2Composite? Composite;
     public readonly List<BindingState>? Parts;

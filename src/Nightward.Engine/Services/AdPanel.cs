@@ -63,7 +63,10 @@ public sealed class AdPanel : Behaviour, IAdPanelView
         Image closeImage = _close.AddComponent<Image>(i => i.color = new Color(0.85f, 0.85f, 0.85f));
         _closeButton = _close.AddComponent<Button>(b => b.targetGraphic = closeImage);
         _closeButton.onClick.AddListener(() => service.Close());
+        // Back on the keyboard and the pad closes it too, once it may be closed.
+        _closeButton.Bind("<Keyboard>/escape", "<Gamepad>/buttonEast");
         Text("X", _close, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100f, 100f), 64, TextAnchor.MiddleCenter).text = "X";
+        FocusFrame.AddTo(_closeButton, 5f);
 
         _bannerRoot = Element("Banners", gameObject, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         _fullScreen.SetActive(false);
@@ -106,7 +109,8 @@ public sealed class AdPanel : Behaviour, IAdPanelView
         SceneObject o = Element("Banner", _bannerRoot, anchor, anchor, Vector2.Zero, size);
         ((RectTransform)o.transform).pivot = anchor;
         Image image = o.AddComponent<Image>(i => i.color = new Color(0.55f, 0.05f, 0.05f));
-        o.AddComponent<Button>(b => b.targetGraphic = image).onClick.AddListener(banner.Click);
+        // The banner is the advertiser's: the menu focus never lands on it by accident.
+        o.AddComponent<Button>(b => { b.targetGraphic = image; b.navigable = false; }).onClick.AddListener(banner.Click);
         Text("Text", o, new Vector2(0.5f, 0.5f), Vector2.Zero, size, 36, TextAnchor.MiddleCenter).text = "NIGHTWARD - play the full story";
         _banners[banner] = o;
     }

@@ -65,7 +65,8 @@ public sealed class ApplicationSystem : EngineSystem
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
-            Log.Error($"OpenURL could not start {UrlOpener.Opener} for '{url}': {e.Message}");
+            // A desktop without an opener is no fault of the game: the player is told which address to visit.
+            Log.Warning($"Could not open '{url}' ({UrlOpener.Opener}: {e.Message}); visit the address in a browser");
             return false;
         }
     }

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Nightward.Engine.Core;
+using Nightward.Engine.Rendering;
 
 namespace Nightward.Engine.Services;
 
@@ -39,6 +40,31 @@ public sealed class GameOptions
     /// </summary>
     public Dictionary<string, string[]> bindings = new(StringComparer.Ordinal);
 
+    /// <summary>The look's switches as chosen on the options screen (copied into <see cref="RenderOptions.current"/>).</summary>
+    public RenderOptions render = new();
+
+    /// <summary>
+    /// At start-up: <paramref name="target"/> (the engine's render options) takes the stored choices, except where the
+    /// command line (<paramref name="commandLine"/>, built from the defaults with its switches applied) set a value
+    /// other than the default: a switch given for this run wins over what the options screen stored.
+    /// </summary>
+    /// <remarks>A switch that repeats the default ("--shadows on") cannot be told from no switch; the stored choice
+    /// then stands.</remarks>
+    public void ApplyRenderAtStart(RenderOptions target, RenderOptions commandLine)
+    {
+        var d = new RenderOptions();
+        RenderOptions s = render;
+        target.shadows = commandLine.shadows != d.shadows ? commandLine.shadows : s.shadows;
+        target.shadowMapSize = commandLine.shadowMapSize != d.shadowMapSize ? commandLine.shadowMapSize : s.shadowMapSize;
+        target.maxShadowedLights = commandLine.maxShadowedLights != d.maxShadowedLights ? commandLine.maxShadowedLights : s.maxShadowedLights;
+        target.postEffects = commandLine.postEffects != d.postEffects ? commandLine.postEffects : s.postEffects;
+        target.bloom = commandLine.bloom != d.bloom ? commandLine.bloom : s.bloom;
+        target.vignette = commandLine.vignette != d.vignette ? commandLine.vignette : s.vignette;
+        target.filmGrain = commandLine.filmGrain != d.filmGrain ? commandLine.filmGrain : s.filmGrain;
+        target.colorGrade = commandLine.colorGrade != d.colorGrade ? commandLine.colorGrade : s.colorGrade;
+        target.lightBeams = commandLine.lightBeams != d.lightBeams ? commandLine.lightBeams : s.lightBeams;
+    }
+
     private static readonly JsonSerializerOptions Json = new()
     {
         IncludeFields = true,
@@ -48,6 +74,8 @@ public sealed class GameOptions
         NumberHandling = JsonNumberHandling.Strict,
         // The file is small and read once: a cap keeps a damaged one from costing memory.
         MaxDepth = 16,
+        // The file is for a player's text editor, never a web page: control paths stay "<Keyboard>/j", not "\u003C…".
+        Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
     private const long MaxFileBytes = 1 << 20;
@@ -135,6 +163,17 @@ public sealed class GameOptions
         {
             Log.Warning($"{FileName}: the window size {windowWidth} × {windowHeight} is out of range; using the default");
             windowWidth = windowHeight = 0;
+        }
+        render ??= new RenderOptions();
+        if (render.shadowMapSize is < 256 or > 4096)
+        {
+            Log.Warning($"{FileName}: the shadow map size {render.shadowMapSize} is out of range; using {d.render.shadowMapSize}");
+            render.shadowMapSize = d.render.shadowMapSize;
+        }
+        if (render.maxShadowedLights is < 0 or > 5)
+        {
+            Log.Warning($"{FileName}: {render.maxShadowedLights} shadowed lights is out of range; using {d.render.maxShadowedLights}");
+            render.maxShadowedLights = d.render.maxShadowedLights;
         }
         bindings ??= new Dictionary<string, string[]>(StringComparer.Ordinal);
         foreach (string action in bindings.Keys.ToArray())

@@ -16,8 +16,11 @@ public sealed class GameSettings
     /// <summary>The privacy-policy page the consent screen links to.</summary>
     public string PrivacyPolicyUrl { get; set; } = "https://nightward.game/privacy";
 
-    /// <summary>Prefix of the store page; the application identifier follows it.</summary>
+    /// <summary>Prefix of the store page on a phone; the application identifier follows it. The desktop cannot open it.</summary>
     public string StoreUrlPrefix { get; set; } = "market://details?id=";
+
+    /// <summary>The game's store page for the desktop ("Rate us" opens it); an https: address.</summary>
+    public string StoreUrl { get; set; } = "https://nightward.game/store";
 
     /// <summary>Seconds the simulated ad network takes to fill a request.</summary>
     public float AdLoadSeconds { get; set; } = 1f;
@@ -65,6 +68,8 @@ public sealed class GameSettings
         var defaults = new GameSettings();
         if (string.IsNullOrWhiteSpace(PrivacyPolicyUrl)) PrivacyPolicyUrl = Reject(nameof(PrivacyPolicyUrl), defaults.PrivacyPolicyUrl);
         if (string.IsNullOrWhiteSpace(StoreUrlPrefix)) StoreUrlPrefix = Reject(nameof(StoreUrlPrefix), defaults.StoreUrlPrefix);
+        if (!StoreUrl.StartsWith("https://", StringComparison.OrdinalIgnoreCase) || !UrlOpener.IsAllowed(StoreUrl, out _))
+            StoreUrl = Reject(nameof(StoreUrl), defaults.StoreUrl);
         AdLoadSeconds = Seconds(nameof(AdLoadSeconds), AdLoadSeconds, defaults.AdLoadSeconds);
         InterstitialSeconds = Seconds(nameof(InterstitialSeconds), InterstitialSeconds, defaults.InterstitialSeconds);
         RewardedSeconds = Seconds(nameof(RewardedSeconds), RewardedSeconds, defaults.RewardedSeconds);

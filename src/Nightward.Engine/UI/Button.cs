@@ -20,8 +20,32 @@ public class Button : Selectable, IPointerDownHandler, IPointerUpHandler, IPoint
     public UIEvent onPress = new();
     public UIEvent onRelease = new();
 
-    /// <summary>A control path that presses this button, or null.</summary>
-    public string? shortcut;
+    /// <summary>The controls that press this button (keys and pad buttons, as control paths); empty for none.</summary>
+    public readonly List<string> bindings = new(2);
+
+    /// <summary>
+    /// The first of <see cref="bindings"/>, or null; setting it makes it the only one (null clears them). For a button
+    /// with one key; use <see cref="bindings"/> for a key and a pad button.
+    /// </summary>
+    public string? shortcut
+    {
+        get => bindings.Count > 0 ? bindings[0] : null;
+        set
+        {
+            bindings.Clear();
+            if (value != null) bindings.Add(value);
+        }
+    }
+
+    /// <summary>Adds control paths to <see cref="bindings"/>; returns the button, for building scenes.</summary>
+    public Button Bind(params string[] paths)
+    {
+        bindings.AddRange(paths);
+        return this;
+    }
+
+    /// <summary>The pointer id the focus's confirm (Enter, the pad's south button) presses as.</summary>
+    public const int FocusPointerId = int.MinValue + 1;
 
     private readonly List<int> _held = new(2);
     private int _releasedPointer;
@@ -44,13 +68,24 @@ public class Button : Selectable, IPointerDownHandler, IPointerUpHandler, IPoint
         if (mine && IsInteractable()) onClick.Invoke();
     }
 
-    /// <summary>The shortcut went down (the host or the UI system calls this); true when the button took the press.</summary>
+    /// <summary>A binding went down (the host or the UI system calls this); true when the button took the press.</summary>
     public bool ShortcutDown() => Press(ShortcutPointerId);
 
-    /// <summary>The shortcut went up: a release, and a click when interactable.</summary>
-    public void ShortcutUp()
+    /// <summary>A binding went up: a release, and a click when interactable.</summary>
+    public void ShortcutUp() => KeyUp(ShortcutPointerId);
+
+    /// <summary>The focus's confirm went down on this button; true when it took the press.</summary>
+    internal bool ConfirmDown() => Press(FocusPointerId);
+
+    /// <summary>The focus's confirm went up: a release, and a click when interactable.</summary>
+    internal void ConfirmUp() => KeyUp(FocusPointerId);
+
+    /// <summary>True while the focus's confirm holds the button.</summary>
+    internal bool HeldByConfirm => _held.Contains(FocusPointerId);
+
+    private void KeyUp(int pointerId)
     {
-        if (Release(ShortcutPointerId) && IsInteractable()) onClick.Invoke();
+        if (Release(pointerId) && IsInteractable()) onClick.Invoke();
         _releasedWasHeld = false;
     }
 
@@ -72,11 +107,13 @@ public class Button : Selectable, IPointerDownHandler, IPointerUpHandler, IPoint
 
     protected override void OnEnable()
     {
+        base.OnEnable();
         GameEngine.Current.GetSystem<UISystem>().AddButton(this);
     }
 
     protected override void OnDisable()
     {
+        base.OnDisable();
         _held.Clear();
         _releasedWasHeld = false;
         GameEngine.Current.FindSystem<UISystem>()?.RemoveButton(this);

@@ -102,6 +102,17 @@ public class Slider : Selectable, IPointerDownHandler, IDragHandler
         return _wholeNumbers ? MathF.Round(v) : v;
     }
 
+    internal override bool TakesHorizontal => Horizontal;
+
+    /// <summary>One step of the keyboard or the pad: a whole number, or a twentieth of the range.</summary>
+    internal override void Step(int direction)
+    {
+        if (!IsInteractable()) return;
+        float step = _wholeNumbers ? 1f : MathF.Abs(_maxValue - _minValue) / 20f;
+        if (Reversed) direction = -direction;
+        value = _value + direction * step * MathF.Sign(_maxValue - _minValue == 0f ? 1f : _maxValue - _minValue);
+    }
+
     private bool Horizontal => _direction is Direction.LeftToRight or Direction.RightToLeft;
     private bool Reversed => _direction is Direction.RightToLeft or Direction.TopToBottom;
 

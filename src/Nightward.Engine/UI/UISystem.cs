@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Nightward.Engine.Core;
 using Nightward.Engine.Input;
 using Nightward.Engine.Hosting;
+using Nightward.Engine.Services;
 
 namespace Nightward.Engine.UI;
 
@@ -32,6 +33,10 @@ public sealed class UISystem : EngineSystem
     private Button[] _buttonScratch = new Button[16];
     private readonly Dictionary<string, InputControl?> _shortcutControls = new(StringComparer.OrdinalIgnoreCase);
     private InputSystem _input = null!;
+    private ApplicationSystem _application = null!;
+    private readonly FocusNavigator _focus;
+
+    public UISystem() => _focus = new FocusNavigator(this);
 
     public override int Order => -100;
 
@@ -45,7 +50,35 @@ public sealed class UISystem : EngineSystem
     /// <summary>The enabled canvases (roots and nested) in draw order as of the last rebuild.</summary>
     public IReadOnlyList<Canvas> canvases => _canvases;
 
-    protected internal override void Initialize() => _input = Engine.GetSystem<InputSystem>();
+    protected internal override void Initialize()
+    {
+        _input = Engine.GetSystem<InputSystem>();
+        _application = Engine.GetSystem<ApplicationSystem>();
+    }
+
+    internal InputSystem InputDevices => _input;
+
+    /// <summary>
+    /// Whether the touch widgets (<see cref="TouchOnly"/> subtrees) are drawn and take pointers: once a touch has been
+    /// seen, or while the options' "touch controls" is on.
+    /// </summary>
+    public bool touchWidgetsShown => _input.touchSeen || _application.Options.touchControls;
+
+    /// <summary>The selectable the keyboard and the pad work in menus, or null (see <see cref="FocusNavigator"/>).</summary>
+    public Selectable? focused => _focus.Focused;
+
+    /// <summary>True when the focus highlight shows: there is a focus and the keyboard or the pad was used last.</summary>
+    public bool focusVisible => _focus.Focused != null && _input.lastUsed is InputSource.Keyboard or InputSource.Gamepad;
+
+    private int _modals;
+
+    /// <summary>True while a <see cref="ModalScreen"/> is up over play.</summary>
+    public bool modalOpen => _modals > 0;
+
+    internal void ModalShown(int change) => _modals = Math.Max(0, _modals + change);
+
+    /// <summary>Moves the menu focus to <paramref name="selectable"/> (null clears it).</summary>
+    public void Focus(Selectable? selectable) => _focus.Set(selectable);
 
     /// <summary>Host side: the window's size in pixels; canvases rescale at once.</summary>
     public void SetScreenSize(int width, int height)
@@ -65,12 +98,26 @@ public sealed class UISystem : EngineSystem
     internal void RemoveCanvas(Canvas canvas) => _canvases.Remove(canvas);
     internal void AddButton(Button button) => _buttons.Add(button);
     internal void RemoveButton(Button button) => _buttons.Remove(button);
+    internal void AddSelectable(Selectable s) => _selectables.Add(s);
+    internal void RemoveSelectable(Selectable s)
+    {
+        _selectables.Remove(s);
+        _focus.Forget(s);
+    }
+
+    private readonly List<Selectable> _selectables = new();
+
+    /// <summary>The enabled selectables, in the order they were enabled.</summary>
+    internal List<Selectable> Selectables => _selectables;
 
     protected internal override void BeginFrame()
     {
         RefreshDrawList();
-        RunShortcuts();
+        // A key pressed to answer "press a key" is only the answer: no binding, no focus move, no confirm.
+        bool capturing = _input.capturing;
+        if (!capturing) RunShortcuts();
         RoutePointers();
+        if (!capturing) _focus.Frame(Engine.TimeState.unscaledDeltaTime, _pressTaken);
     }
 
     protected internal override void LateFrame()
@@ -98,16 +145,23 @@ public sealed class UISystem : EngineSystem
             Canvas canvas = _canvases[i];
             if (!canvas.isActiveAndEnabled || !canvas.isRootCanvas) continue;
             canvas.Fit(screenWidth, screenHeight);
-            Collect(canvas, canvas.transform, 1f, true);
+            Collect(canvas, canvas.transform, 1f, true, touchWidgetsShown, focusVisible);
         }
     }
 
-    private void Collect(Canvas canvas, Transform t, float alpha, bool blocks)
+    private void Collect(Canvas canvas, Transform t, float alpha, bool blocks, bool touch, bool focusShows)
     {
         SceneObject obj = t.gameObject;
         if (!obj.activeInHierarchy) return;
-        if (t is RectTransform rt) rt.Layout();
         int count = obj.ComponentCount;
+        for (int i = 0; i < count; i++)
+        {
+            Component c = obj.ComponentAt(i);
+            if (!c.isActiveAndEnabled) continue;
+            if (c is TouchOnly only && only.inverse == touch) return;
+            if (c is FocusVisual v && !(focusShows && v.owner != null && v.owner.isFocused)) return;
+        }
+        if (t is RectTransform rt) rt.Layout();
         for (int i = 0; i < count; i++)
         {
             if (obj.ComponentAt(i) is not CanvasGroup g || !g.isActiveAndEnabled) continue;
@@ -125,7 +179,7 @@ public sealed class UISystem : EngineSystem
                 alpha, graphic.raycastTarget && blocks));
         }
         List<Transform> children = t._children;
-        for (int i = 0; i < children.Count; i++) Collect(canvas, children[i], alpha, blocks);
+        for (int i = 0; i < children.Count; i++) Collect(canvas, children[i], alpha, blocks, touch, focusShows);
     }
 
     private static Vector2 Corner(float x, float y, in Matrix4x4 m)
@@ -355,6 +409,9 @@ public sealed class UISystem : EngineSystem
         d.pointerPress = FindHandler(from, Kind.Down) ?? FindHandler(from, Kind.Click);
         d.pointerDrag = FindHandler(from, Kind.Drag);
         Send(d.pointerPress, Kind.Down, d);
+        // A widget clicked or touched takes the menu focus, so the keys carry on from where the pointer was.
+        if (d.pointerPress != null && d.pointerPress.GetComponent<Selectable>() is { navigable: true } s && _focus.CanFocus(s))
+            _focus.Set(s);
     }
 
     private void Move(PointerState state, Vector2 position)
@@ -406,15 +463,22 @@ public sealed class UISystem : EngineSystem
         {
             Button b = _buttonScratch[i];
             _buttonScratch[i] = null!;
-            if (b.shortcut == null || !b.isActiveAndEnabled) continue;
-            if (ShortcutControl(b.shortcut) is not ButtonControl control) continue;
-            if (control.wasPressedThisFrame)
+            if (b.bindings.Count == 0 || !b.isActiveAndEnabled) continue;
+            List<string> paths = b.bindings;
+            for (int k = 0; k < paths.Count; k++)
             {
-                if (!_pressTaken.Contains(control) && b.ShortcutDown()) _pressTaken.Add(control);
+                if (ShortcutControl(paths[k]) is not ButtonControl control) continue;
+                if (control.wasPressedThisFrame)
+                {
+                    if (!_pressTaken.Contains(control) && b.ShortcutDown()) _pressTaken.Add(control);
+                }
+                else if (control.wasReleasedThisFrame) b.ShortcutUp();
             }
-            else if (control.wasReleasedThisFrame) b.ShortcutUp();
         }
     }
+
+    /// <summary>The button control at <paramref name="path"/>, or null (logged once) when it names none.</summary>
+    internal ButtonControl? ButtonAt(string path) => ShortcutControl(path) as ButtonControl;
 
     private readonly List<ButtonControl> _pressTaken = new(4);
 
@@ -423,7 +487,11 @@ public sealed class UISystem : EngineSystem
     public bool HasShortcut(string path)
     {
         foreach (Button b in _buttons)
-            if (b.isActiveAndEnabled && string.Equals(b.shortcut, path, StringComparison.OrdinalIgnoreCase)) return true;
+        {
+            if (!b.isActiveAndEnabled) continue;
+            foreach (string p in b.bindings)
+                if (string.Equals(p, path, StringComparison.OrdinalIgnoreCase)) return true;
+        }
         return false;
     }
 

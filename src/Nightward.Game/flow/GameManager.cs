@@ -293,7 +293,8 @@ public sealed class GameManager : Behaviour
     public void QuitApplication() => Application.Quit();
 
     /// <summary>Opens the application's store page.</summary>
-    public void rateQuillmoor() => Application.OpenURL("market://details?id=" + Application.identifier);
+    // The desktop has no market: opener, so the store page is the settings' https: address.
+    public void rateQuillmoor() => Application.OpenURL(Application.settings.StoreUrl);
 
     /// <summary>2 s after start-up: a later creation of the ads manager may request the banner again.</summary>
     public void CheckBanner() => Prefs.SetInt("Directed", 0);

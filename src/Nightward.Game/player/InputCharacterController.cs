@@ -47,6 +47,8 @@ public sealed class InputCharacterController : Behaviour
     protected override void OnCreate()
     {
         controls = new PlayerControls();
+        // The player's own bindings from the options screen, kept between runs.
+        PlayerBindings.Apply(Application.options, controls);
         PlayerControls.PlayerActions player = controls.Player;
         // The cancelled event carries the released value, so a release resets the field.
         player.Movement.performed += OnMovementAction;
@@ -59,10 +61,15 @@ public sealed class InputCharacterController : Behaviour
         player.Run.canceled += OnRunAction;
     }
 
-    private void OnMovementAction(InputAction.CallbackContext context) => SetMovement(Sanitize(context.ReadValue<Vector2>()));
-    private void OnJumpAction(InputAction.CallbackContext context) => jump = context.ReadValueAsButton();
-    private void OnDropAction(InputAction.CallbackContext context) => drop = context.ReadValueAsButton();
-    private void OnRunAction(InputAction.CallbackContext context) => run = context.ReadValueAsButton();
+    // While a screen over play has the keys and the pad (hints, pause, options), presses work that screen only: the
+    // character takes the rest value, so the pad's confirm never jumps and the stick that moves the focus never walks.
+    private bool MenuUp => GameEngine.Current.FindSystem<UISystem>() is { modalOpen: true };
+
+    private void OnMovementAction(InputAction.CallbackContext context)
+        => SetMovement(MenuUp ? Vector2.Zero : Sanitize(context.ReadValue<Vector2>()));
+    private void OnJumpAction(InputAction.CallbackContext context) => jump = !MenuUp && context.ReadValueAsButton();
+    private void OnDropAction(InputAction.CallbackContext context) => drop = !MenuUp && context.ReadValueAsButton();
+    private void OnRunAction(InputAction.CallbackContext context) => run = !MenuUp && context.ReadValueAsButton();
 
     /// <summary>
     /// A device value made safe for the physics: a value that is not finite is dropped (read as rest), each component
@@ -85,9 +92,20 @@ public sealed class InputCharacterController : Behaviour
 
     protected override void OnDestroy() => controls.Dispose();
 
+    private bool _menuWasUp;
+
     // The drag sound stops when the stick comes to rest.
     protected override void OnFrame()
     {
+        // A screen opened over play lets go of what the keys or the pad were holding; holding them on works the screen.
+        bool menuUp = MenuUp;
+        if (menuUp && !_menuWasUp)
+        {
+            SetMovement(Vector2.Zero);
+            jump = drop = run = false;
+        }
+        _menuWasUp = menuUp;
+
         if (movement.Length() >= 0.1f) return;
         GameManager? gm = GameManager.instance;
         if (gm == null || !gm.soundOn || !gm.canDrag) return;

@@ -56,11 +56,30 @@ public sealed class ApplicationTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_opener_is_logged_and_the_game_goes_on()
+    public void A_missing_opener_is_a_warning_naming_the_address_and_the_game_goes_on()
     {
         _host.Engine.GetSystem<ApplicationSystem>().Launcher = _ => throw new System.ComponentModel.Win32Exception(2, "No such file");
-        Application.OpenURL("https://nightward.game/");
-        Assert.True(_host.Logs.Contains("could not start xdg-open", LogLevel.Error));
+        Application.OpenURL("https://nightward.game/store");
+        Assert.True(_host.Logs.Contains("Could not open 'https://nightward.game/store'", LogLevel.Warning));
+        Assert.False(_host.Logs.Contains("Could not open", LogLevel.Error));
+    }
+
+    [Theory]
+    [InlineData("""{ "storeUrl": "market://details?id=x" }""", "https://nightward.game/store")]
+    [InlineData("""{ "storeUrl": "http://example.org/" }""", "https://nightward.game/store")]
+    [InlineData("""{ "storeUrl": "https://example.org/nightward" }""", "https://example.org/nightward")]
+    public void The_desktop_store_address_must_be_https(string json, string expected)
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"nw-settings-{Guid.NewGuid():N}.json");
+        File.WriteAllText(path, json);
+        try
+        {
+            Assert.Equal(expected, GameSettings.Load(path).StoreUrl);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
     }
 
     [Fact]

@@ -14,6 +14,9 @@ internal sealed class CourseRun : IDisposable
     {
         Host = new GameHost(new GameEngine.Options { ThrowComponentExceptions = true });
         GameContent.Install(Host.Engine);
+        // These drills work the on-screen joysticks and buttons with the mouse, as a player who switched the options'
+        // touch controls on.
+        Host.Engine.GetSystem<ApplicationSystem>().Options.touchControls = true;
         Host.Load(GameContent.FindScene(CourseScene.SceneName)!);
         Host.Step();
     }
