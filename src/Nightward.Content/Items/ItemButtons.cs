@@ -90,22 +90,6 @@ public static class ItemButtons
         throw new ArgumentException($"No binding for '{name}'", nameof(name));
     }
 
-    /// <summary>The name of a gamepad control as the pad's face shows it.</summary>
-    public static string PadGlyph(string path) => path[(path.IndexOf('/') + 1)..] switch
-    {
-        "buttonSouth" => "A", "buttonEast" => "B", "buttonWest" => "X", "buttonNorth" => "Y",
-        "leftShoulder" => "LB", "rightShoulder" => "RB", "leftTrigger" => "LT", "rightTrigger" => "RT",
-        "leftStickPress" => "L3", "rightStickPress" => "R3", "select" => "View", "start" => "Menu",
-        var other => other,
-    };
-
-    /// <summary>The name of a key as its cap shows it.</summary>
-    public static string KeyGlyph(string path) => path[(path.IndexOf('/') + 1)..] switch
-    {
-        "leftCtrl" => "Ctrl", "leftShift" => "Shift", "space" => "Space",
-        var other => other.ToUpperInvariant(),
-    };
-
     private static Button Make(SceneBuilder b, SceneObject parent, Binding binding, float x, float y, Color face, Action press)
     {
         const float w = 160f, h = 130f;
@@ -113,13 +97,14 @@ public static class ItemButtons
         var button = o.AddComponent<Button>();
         button.targetGraphic = o.GetComponent<Image>();
         button.onPress.AddListener(press);
-        button.shortcut = binding.Key;
-        o.AddComponent<PadShortcut>().path = binding.Pad;
+        // The key and the pad button both work it; the focus stays with the menus, so arrows in play never land here.
+        button.Bind(binding.Key, binding.Pad);
+        button.navigable = false;
         Label caption = FlowUi.Text(b, o, binding.Name + " Caption", binding.Caption, 0, 18, w, 50, 28);
         caption.raycastTarget = false;
-        Label prompt = FlowUi.Text(b, o, binding.Name + " Prompt", $"{KeyGlyph(binding.Key)}  ·  {PadGlyph(binding.Pad)}", 0, -30, w, 40, 22);
-        prompt.color = new Color(0.75f, 0.75f, 0.72f);
-        prompt.raycastTarget = false;
+        // The cap follows the device used last, like the movement prompts; the button stays the touch target.
+        Nightward.Game.Player.ActionPrompt prompt = FlowUi.Prompt(b, o, binding.Name + " Prompt", 0, -30, 40, "", button);
+        prompt.hideAfterTouch = false;
         return button;
     }
 
