@@ -227,9 +227,9 @@ internal sealed class GameSession : IDisposable
         AppKeys keys = AppKeys.None;
         if (keyboard.GetKey("f3").wasPressedThisFrame) keys |= AppKeys.DebugView;
         if (keyboard.GetKey("f11").wasPressedThisFrame) keys |= AppKeys.FullScreen;
-        // Where the game has its own pause on Esc (a button with that shortcut), the key is the game's.
-        if (keyboard.GetKey("escape").wasPressedThisFrame
-            && (FallbackPaused || !Engine.GetSystem<UISystem>().HasShortcut("<Keyboard>/escape")))
+        // Where the game has its own pause on Esc (a button with that shortcut), the key is the game's; on a menu
+        // (the consent screen, the main menu) there is no play to pause, and Esc belongs to the menu's back.
+        if (keyboard.GetKey("escape").wasPressedThisFrame && (FallbackPaused || FallbackPauseApplies()))
         {
             TimeState t = Engine.TimeState;
             FallbackPaused = !FallbackPaused;
@@ -246,6 +246,12 @@ internal sealed class GameSession : IDisposable
             }
         }
         return keys;
+    }
+
+    private bool FallbackPauseApplies()
+    {
+        UISystem ui = Engine.GetSystem<UISystem>();
+        return !ui.HasShortcut("<Keyboard>/escape") && !ui.MenuShown();
     }
 
     /// <summary>True while the App's own pause (for scenes without a pause of their own) holds the game.</summary>

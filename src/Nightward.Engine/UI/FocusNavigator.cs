@@ -162,6 +162,8 @@ public sealed class FocusNavigator
         return null;
     }
 
+    internal Selectable? FirstTarget() => First();
+
     private Selectable? First()
     {
         Selectable? best = null;

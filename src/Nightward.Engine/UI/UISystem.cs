@@ -67,6 +67,9 @@ public sealed class UISystem : EngineSystem
     /// <summary>The selectable the keyboard and the pad work in menus, or null (see <see cref="FocusNavigator"/>).</summary>
     public Selectable? focused => _focus.Focused;
 
+    /// <summary>True while a menu is on screen: something the keyboard and the pad can focus (a scan; ask it rarely).</summary>
+    public bool MenuShown() => _focus.Focused != null || _focus.FirstTarget() != null;
+
     /// <summary>True when the focus highlight shows: there is a focus and the keyboard or the pad was used last.</summary>
     public bool focusVisible => _focus.Focused != null && _input.lastUsed is InputSource.Keyboard or InputSource.Gamepad;
 

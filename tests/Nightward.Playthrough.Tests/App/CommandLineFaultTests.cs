@@ -84,6 +84,16 @@ public sealed class CommandLineFaultTests
     }
 
     [Fact]
+    public void Escape_on_a_menu_is_the_menu_s_and_does_not_pause_the_app()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File("esc.txt"), Idle(40, i => i is 10 or 11 ? Escape.ToString() : ""));
+        AppProcess.Result r = AppProcess.Run(new[] { "--headless", "--scene", "Consent", "--replay", dir.File("esc.txt"), "--data-dir", dir.Path });
+        Assert.True(r.ExitCode == 0, r.Output);
+        Assert.DoesNotContain("Paused (Esc)", r.Stdout);
+    }
+
+    [Fact]
     public void A_recorded_focus_loss_pauses_the_replay_as_it_paused_the_run()
     {
         using var dir = new TempDir();
