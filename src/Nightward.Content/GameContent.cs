@@ -13,6 +13,7 @@ public static class GameContent
         ConsentScene.Definition,
         GameplayScene.Definition,
         GameCompleteScene.Definition,
+        Water.WaterScene.Definition,
     };
 
     /// <summary>Scenes reachable by name (--scene) besides the build list.</summary>
@@ -29,6 +30,7 @@ public static class GameContent
         new ShadowCheckScene(ShadowCheckScene.SunEmptyName, withBox: false, sun: true),
         new Course.CourseScene(),
         new Player.SkinCheckScene(),
+        new Water.TrialsWaterScene(),
     };
 
     public static void Install(GameEngine engine)
