@@ -106,7 +106,8 @@ internal sealed class FloodArea
         f.RopeButtons.Add(RopeButton(b, f, "StoneRopeButton", FloodLayout.StoneRopeX, t => t.stoneRope = true));
 
         // The grab poses: in front of the rope (towards the camera), facing it, hands on the lowest jointed segment.
-        float hang = f.Rope1.BottomY + 1f - 2.15f;
+        // Feet a metre and a half under the surface, so a short climb takes the character out of the giant's reach.
+        float hang = FloodLayout.Surface - 1.4f;
         f.Rope1Pose = b.Object("Rope1Pose", new Vector3(FloodLayout.Rope1X, hang, FloodLayout.RopeZ + 0.32f), MathX.Euler(0f, 180f, 0f), r).transform;
         f.Rope2Pose = b.Object("Rope2Pose", new Vector3(FloodLayout.Rope2X, hang, FloodLayout.RopeZ + 0.32f), MathX.Euler(0f, 180f, 0f), r).transform;
         f.StonePose = b.Object("StoneRopePose", new Vector3(FloodLayout.StoneRopeX, hang, FloodLayout.RopeZ + 0.32f), MathX.Euler(0f, 180f, 0f), r).transform;

@@ -48,7 +48,7 @@ internal sealed class FloodRope
         rope.Root.Add<RopePush>(p => p.body = lowest);
         var clip = new AnimationClip(name + "Push", 0.5f);
         clip.AnimateFloat<RopePush>("", nameof(RopePush.force),
-            new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.15f, 260f), new Keyframe(0.7f, 260f), new Keyframe(0.85f, 0f), new Keyframe(1f, 0f)));
+            new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.15f, 70f), new Keyframe(0.7f, 70f), new Keyframe(0.85f, 0f), new Keyframe(1f, 0f)));
         var controller = new AnimatorController(name + "Push");
         AnimatorControllerLayer layer = controller.AddLayer("Base");
         layer.defaultState = layer.AddState("Push", clip);

@@ -17,7 +17,7 @@ internal static class SwimmerAnimations
 
         var grab = new AnimationClip("RopeGrab", 1.2f) { poseInterpolation = CurveInterpolation.Smooth };
         grab.AddPose(0f, Tread()).AddPose(0.6f, ClimbingPoses.HangArms(Tread(), 6f)).AddPose(1f, ClimbingPoses.Free());
-        grab.AddEvent(1f, "EnterClimbMode");
+        grab.AddEvent(0.98f, "EnterClimbMode");
         AnimatorState grabbing = layer.AddState("RopeGrab", grab);
         AnimatorState hanging = layer.AddState("RopeHang", Loop("RopeHang", 2.4f, ClimbingPoses.Free(0.15f), ClimbingPoses.Free(-0.15f)));
         AnimatorState climbing = layer.AddState("RopeClimb", ClimbCycle());
