@@ -31,6 +31,9 @@ public static class GameContent
         new Course.CourseScene(),
         new Player.SkinCheckScene(),
         new Water.TrialsWaterScene(),
+        new Water.TrialsWaterScene(Water.TrialsWaterScene.WardName, Water.TrialsWaterScene.Start.Ward),
+        new Water.TrialsWaterScene(Water.TrialsWaterScene.PharmacyName, Water.TrialsWaterScene.Start.Pharmacy),
+        new Water.TrialsWaterScene(Water.TrialsWaterScene.LobbyName, Water.TrialsWaterScene.Start.Lobby),
     };
 
     public static void Install(GameEngine engine)

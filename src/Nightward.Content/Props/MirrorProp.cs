@@ -16,22 +16,22 @@ internal sealed class MirrorProp
     public SceneObject Broken = null!;
     public SceneObject AisleDetector = null!;
 
-    /// <summary>The mirror in a wall whose face looks along −x, centred at <paramref name="at"/> (its foot).</summary>
+    /// <summary>The mirror on a wall, its face looking along −x into the ward, centred at <paramref name="at"/> (its foot).</summary>
     public static MirrorProp Build(SceneBuilder b, SceneObject parent, Vector3 at, PropMaterials m)
     {
         var p = new MirrorProp();
-        SceneObject root = b.Object("Mirror", at, MathX.Euler(0f, -90f, 0f), parent);
+        SceneObject root = b.Object("Mirror", at, MathX.Euler(0f, 90f, 0f), parent);
         var glass = new Material("MirrorGlass") { color = Color.white, emissionColor = new Color(0.22f, 0.25f, 0.27f) };
         Shapes.Part(b, root, "MirrorFace", PrimitiveType.Quad, new Vector3(0f, 1.45f, -0.02f), Vector3.Zero,
             new Vector3(2f, 2.5f, 1f), glass);
-        // The quad faces −z, which the root's yaw turns to −x, into the ward.
+        // The quad faces −z, which the root's yaw turns to −x, into the ward; the root's −z is the ward side.
         Shapes.Part(b, root, "FrameTop", PrimitiveType.Cube, new Vector3(0f, 2.8f, 0f), Vector3.Zero, new Vector3(2.3f, 0.15f, 0.12f), m.Frame);
         Shapes.Part(b, root, "FrameBottom", PrimitiveType.Cube, new Vector3(0f, 0.12f, 0f), Vector3.Zero, new Vector3(2.3f, 0.15f, 0.12f), m.Frame);
         Shapes.Part(b, root, "FrameLeft", PrimitiveType.Cube, new Vector3(-1.08f, 1.45f, 0f), Vector3.Zero, new Vector3(0.15f, 2.8f, 0.12f), m.Frame);
         Shapes.Part(b, root, "FrameRight", PrimitiveType.Cube, new Vector3(1.08f, 1.45f, 0f), Vector3.Zero, new Vector3(0.15f, 2.8f, 0.12f), m.Frame);
 
         SceneObject blocker = b.Object("GlassCollider", parent: root);
-        blocker.transform.localPosition = new Vector3(0f, 1.45f, 0.1f);
+        blocker.transform.localPosition = new Vector3(0f, 1.45f, -0.15f);
         blocker.Add<BoxCollider>(c => c.size = new Vector3(2f, 2.6f, 0.3f));
         // The hammer's hits land here.
         SceneObject hitZone = b.Object("MirrorHitZone", parent: root);
@@ -42,7 +42,7 @@ internal sealed class MirrorProp
         p.Broken.transform.localPosition = Vector3.Zero;
         p.Broken.transform.localRotation = Quaternion.Identity;
         var dark = new Material("MirrorHole") { color = new Color(0.01f, 0.01f, 0.02f) };
-        Shapes.Part(b, p.Broken, "HoleDark", PrimitiveType.Quad, new Vector3(0f, 1.1f, 0.2f), Vector3.Zero, new Vector3(1.2f, 2f, 1f), dark);
+        Shapes.Part(b, p.Broken, "HoleDark", PrimitiveType.Quad, new Vector3(0f, 1.1f, 0.01f), Vector3.Zero, new Vector3(1.2f, 2f, 1f), dark);
         for (int i = 0; i < 14; i++)
         {
             float a = i * MathF.Tau / 14f;
@@ -58,9 +58,9 @@ internal sealed class MirrorProp
         p.Zone = Shapes.Volume(b, parent, "MirrorZone", at + new Vector3(-2f, 1.5f, 0f), new Vector3(4f, 3f, 4f));
         p.Zone.Add<OnTriggerChangeCameraOffset>(o =>
         {
-            o.offSet = new Vector3(3f, 2.6f, 4.5f);
+            o.offSet = new Vector3(19f, 3.7f, 18.8f);
             o.hasRotation = true;
-            o.offsetRotation = new Vector3(18f, -146.7f, 0f);
+            o.offsetRotation = new Vector3(10.92f, -146.7f, 0f);
         });
         p.AisleDetector = b.Object("AisleDetector", parent: parent);
         p.AisleDetector.SetActive(false);

@@ -33,6 +33,9 @@ internal sealed class FloodArea
     public SceneObject BoardsLook = null!;
     public SceneObject SwimOrientations = null!;
 
+    /// <summary>The hole behind the mirror, from the ward's floor to this height, centred on this z.</summary>
+    public const float HoleTop = 2.1f, HoleZ = 25f;
+
     public static FloodArea Build(SceneBuilder b)
     {
         var f = new FloodArea { Root = b.Object("Flood") };
@@ -46,7 +49,14 @@ internal sealed class FloodArea
         Shapes.Box(b, r, "PitFloor", new Vector3(cx, FloodLayout.Floor - 0.25f, cz), new Vector3(w, 0.5f, d), m.Floor);
         Shapes.Box(b, r, "PitSouthWall", new Vector3(cx, FloodLayout.Floor + h / 2f, FloodLayout.ZMin - 0.25f), new Vector3(w, h, 0.5f), m.Wall);
         Shapes.Box(b, r, "PitNorthWall", new Vector3(cx, FloodLayout.Floor + h / 2f, FloodLayout.ZMax + 0.25f), new Vector3(w, h, 0.5f), null);
-        Shapes.Box(b, r, "PitWestWall", new Vector3(FloodLayout.XMin - 0.25f, FloodLayout.Floor + h / 2f, cz), new Vector3(0.5f, h, d), m.Wall);
+        // The west wall is the ward's east wall: the mirror hangs in it over a 1.2 × 2.1 hole to the landing.
+        float wx = FloodLayout.XMin - 0.25f;
+        Shapes.Box(b, r, "PitWestWallLow", new Vector3(wx, FloodLayout.Floor / 2f, cz), new Vector3(0.5f, -FloodLayout.Floor, d), m.Wall);
+        Shapes.Box(b, r, "PitWestWallHigh", new Vector3(wx, (HoleTop + FloodLayout.Ceiling) / 2f, cz), new Vector3(0.5f, FloodLayout.Ceiling - HoleTop, d), m.Wall);
+        Shapes.Box(b, r, "PitWestWallSouth", new Vector3(wx, HoleTop / 2f, (FloodLayout.ZMin + HoleZ - 0.6f) / 2f),
+            new Vector3(0.5f, HoleTop, HoleZ - 0.6f - FloodLayout.ZMin), m.Wall);
+        Shapes.Box(b, r, "PitWestWallNorth", new Vector3(wx, HoleTop / 2f, (HoleZ + 0.6f + FloodLayout.ZMax) / 2f),
+            new Vector3(0.5f, HoleTop, FloodLayout.ZMax - HoleZ - 0.6f), m.Wall);
         Shapes.Box(b, r, "PitEastWall", new Vector3(FloodLayout.XMax + 0.25f, FloodLayout.Floor + h / 2f, cz), new Vector3(0.5f, h, d), m.Wall);
         Shapes.Box(b, r, "PitCeiling", new Vector3(cx, FloodLayout.Ceiling + 0.25f, cz), new Vector3(w, 0.5f, d), m.Ceiling);
         // Rust streaks and pipes on the far wall, so the water line reads against it.

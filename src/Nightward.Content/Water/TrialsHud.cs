@@ -65,7 +65,7 @@ internal sealed class TrialsHud
             ButtonsController? who = ButtonsController.instance;
             if (who == null) return;
             gm.hammerBeDetected = true;
-            held.transform.position = who.transform.position + who.transform.forward * 0.9f + new Vector3(0f, 1.3f, 0f);
+            held.transform.position = who.transform.position + who.transform.forward * 0.5f + new Vector3(0f, 1.3f, 0f);
         }, () =>
         {
             gm.hammerBeDetected = false;

@@ -24,7 +24,7 @@ public sealed class TrialsWaterScene : SceneDefinition
     /// <summary>Room starts for the props (the character after the water is put there).</summary>
     public static readonly Vector3 MirrorStart = new(124f, 0f, 25f);
     public static readonly Vector3 PharmacyStart = new(200f, 0f, 22.5f);
-    public static readonly Vector3 LobbyStart = new(222.5f, 0f, 23f);
+    public static readonly Vector3 LobbyStart = new(221.5f, 0f, 23.6f);
     public static readonly Vector3 KillerStart = new(120f, 0f, 20f);
     public static readonly Vector3 LiftShaft = new(228f, 0f, 23f);
 
@@ -35,7 +35,18 @@ public sealed class TrialsWaterScene : SceneDefinition
     public const string ClimbDownKey = "<Keyboard>/s", ClimbDownPad = "<Gamepad>/leftShoulder";
     public const string HammerKey = "<Keyboard>/f", HammerPad = "<Gamepad>/buttonWest";
 
-    public TrialsWaterScene() : base(SceneName) { }
+    /// <summary>Where a trial starts: the first character on the east landing or before the mirror, or the character
+    /// after the water in the pharmacy or the lift lobby.</summary>
+    public enum Start { Landing, Ward, Pharmacy, Lobby }
+
+    public const string WardName = "Trials Water Ward", PharmacyName = "Trials Water Pharmacy", LobbyName = "Trials Water Lobby";
+
+    private readonly Start _start;
+
+    public TrialsWaterScene() : this(SceneName, Start.Landing) { }
+
+    public TrialsWaterScene(string name, Start start) : base(name) => _start = start;
+
 
     public override void Build(SceneBuilder b)
     {
@@ -58,7 +69,10 @@ public sealed class TrialsWaterScene : SceneDefinition
         // The characters.
         AnimatorController walking = CharacterAnimator.Build(PlayerCharacter.WalkSpeed, PlayerCharacter.RunSpeed);
         ClimbingAnimations.AddTo(walking);
-        SceneObject p1 = PlayerCharacter.Walker(b, Player1Name, Player1Start, -90f, walking);
+        bool onFoot = _start is Start.Landing or Start.Ward;
+        SceneObject p1 = _start == Start.Ward
+            ? PlayerCharacter.Walker(b, Player1Name, MirrorStart, 90f, walking)
+            : PlayerCharacter.Walker(b, Player1Name, Player1Start, -90f, walking);
         ButtonsController p1Buttons = p1.AddComponent<ButtonsController>();
         gm.firstPlayer = p1Buttons;
         gm.player1 = p1;
@@ -80,11 +94,17 @@ public sealed class TrialsWaterScene : SceneDefinition
         swimmer.SetActive(false);
 
         AnimatorController after = CharacterAnimator.Build(PlayerCharacter.WalkSpeed, PlayerCharacter.RunSpeed);
-        SceneObject a = PlayerCharacter.Walker(b, AfterWaterName, LobbyStart, 90f, after);
+        // The key slot and the shelf's step back drive these on the character after the water.
+        after.AddParameter("assigningKey", AnimatorControllerParameterType.Bool);
+        after.AddParameter("isStandingUp", AnimatorControllerParameterType.Bool);
+        SceneObject a = _start == Start.Pharmacy
+            ? PlayerCharacter.Walker(b, AfterWaterName, PharmacyStart, 180f, after)
+            : PlayerCharacter.Walker(b, AfterWaterName, LobbyStart, 90f, after);
         ButtonsController aButtons = a.AddComponent<ButtonsController>();
         a.Add<PlayerBackwardLerp>(l => { l.des = rooms.Shelf.BackStep; l.anim = a.GetComponent<Animator>(); l.enabled = false; });
         gm.playerAfterWater = a;
-        a.SetActive(false);
+        a.SetActive(!onFoot);
+        p1.SetActive(onFoot);
 
         Cameras cams = Cameras.Build(b, p1, swimmer, a, flood);
         foreach (SceneObject walker in new[] { p1, a })
@@ -97,6 +117,15 @@ public sealed class TrialsWaterScene : SceneDefinition
         p1.GetComponent<SwitchCameras>()!.FreeLook = cams.FreeLook.GetComponent<FreeLookCamera>();
 
         TrialsHud hud = TrialsHud.Build(b, gm, p1, swimmer, a, flood, rooms);
+        if (!onFoot)
+        {
+            // After the water: the follow camera and the second control set belong to that character from the start.
+            cams.Follow.GetComponent<FollowPlayer>()!.normalPlayer = a;
+            cams.Follow.transform.position = a.transform.position + new Vector3(0f, 3.2f, 8f);
+            cams.Main.transform.position = cams.Follow.transform.position;
+            gm.player1Controls!.SetActive(false);
+            gm.player2Controls!.SetActive(true);
+        }
 
         WireWater(gm, flood, p1, swimmer, a, cams, hud);
         WireRooms(b, gm, rooms, a, hud, props);
