@@ -58,9 +58,11 @@ internal sealed class MirrorProp
         p.Zone = Shapes.Volume(b, parent, "MirrorZone", at + new Vector3(-2f, 1.5f, 0f), new Vector3(4f, 3f, 4f));
         p.Zone.Add<OnTriggerChangeCameraOffset>(o =>
         {
-            o.offSet = new Vector3(19f, 3.7f, 18.8f);
+            // From the ward side, over the character's shoulder, so the mirror and its cracks are seen (the hits' own
+            // camera looks back from across the pit for a moment).
+            o.offSet = new Vector3(-3.2f, 2.3f, 3.2f);
             o.hasRotation = true;
-            o.offsetRotation = new Vector3(10.92f, -146.7f, 0f);
+            o.offsetRotation = new Vector3(16f, 135f, 0f);
         });
         p.AisleDetector = b.Object("AisleDetector", parent: parent);
         p.AisleDetector.SetActive(false);

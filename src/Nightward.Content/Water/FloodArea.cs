@@ -185,6 +185,9 @@ internal sealed class FloodArea
             l.spotAngle = 55f;
             l.shadows = LightShadows.Hard;
         });
+        // Cold lamps on the ceiling over the ropes, so a climber reads against the dark.
+        foreach (float x in new[] { 165f, 152f, 139f })
+            b.Object("RopeLamp", new Vector3(x, 5f, 27f), parent: r).Add<Light>(l => { l.color = new Color(0.7f, 0.82f, 1f); l.intensity = 1.3f; l.range = 16f; });
         b.Object("HoleLight", new Vector3(133f, 3f, 27f), parent: r).Add<Light>(l => { l.color = new Color(0.9f, 0.8f, 0.6f); l.intensity = 0.8f; l.range = 12f; });
         b.Object("EastLamp", new Vector3(172f, 3f, 27f), parent: r).Add<Light>(l => { l.color = new Color(0.85f, 0.9f, 1f); l.intensity = 0.9f; l.range = 14f; });
         return f;

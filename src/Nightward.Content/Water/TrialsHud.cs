@@ -89,14 +89,14 @@ internal sealed class TrialsHud
         FlowUi.Button(b, pausePanel, "ResumeButton", "Resume  Esc", 0f, 0f, 520f, 100f, gm.GameResume, FlowUi.AccentColor).shortcut = "<Keyboard>/escape";
         gm.pausePanel = pausePanel;
 
-        foreach (string field in new[] { "p1T3", "p2T1", "p2T2", "p2T3", "p3T1", "p3T2", "p4T1" })
+        foreach (string field in new[] { "p1T1", "p1T2", "p1T3", "p2T1", "p2T2", "p2T3", "p3T1", "p3T2", "p4T1" })
         {
             SceneObject panel = FlowUi.Panel(b, canvas, field, -560f, 440f, 720f, 90f, FlowUi.Dim, active: false);
             FlowUi.Text(b, panel, field + "Text", TaskText(field), 0f, 0f, 700f, 90f, 34f);
             typeof(GameManager).GetField(field)!.SetValue(gm, panel);
             h._tasks[field] = panel;
         }
-        h._tasks["p1T3"].SetActive(true);
+        h._tasks["p1T2"].SetActive(true);
 
         h.FallCover = FlowUi.Screen(b, canvas, "FallCover", new Color(0f, 0f, 0f, 0.35f), active: false);
         h.FallCover.AddComponent<OnEnableDisableAfterTime>().timer = 1.5f;
@@ -109,6 +109,8 @@ internal sealed class TrialsHud
 
     private static string TaskText(string field) => field switch
     {
+        "p1T1" => "Find something heavy in the store room",
+        "p1T2" => "Break the mirror: hit it three times",
         "p1T3" => "Go through the mirror",
         "p2T1" => "Swim to the rope",
         "p2T2" => "Cross the ropes, then pull at the water door",

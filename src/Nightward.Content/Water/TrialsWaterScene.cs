@@ -51,7 +51,6 @@ public sealed class TrialsWaterScene : SceneDefinition
     public override void Build(SceneBuilder b)
     {
         Lighting(b);
-        b.Object("AdsManager").AddComponent<MoskelAdsManager>();
         GameplaySounds.Build(b);
         GameManager gm = b.Object("GameManager").AddComponent<GameManager>();
         gm.soundOn = true;
@@ -117,6 +116,11 @@ public sealed class TrialsWaterScene : SceneDefinition
         p1.GetComponent<SwitchCameras>()!.FreeLook = cams.FreeLook.GetComponent<FreeLookCamera>();
 
         TrialsHud hud = TrialsHud.Build(b, gm, p1, swimmer, a, flood, rooms);
+        // The task panel of where the trial starts.
+        hud.Task("p1T2").SetActive(_start == Start.Ward);
+        hud.Task("p1T3").SetActive(_start == Start.Landing);
+        hud.Task("p3T1").SetActive(_start == Start.Pharmacy);
+        hud.Task("p3T2").SetActive(_start == Start.Lobby);
         if (!onFoot)
         {
             // After the water: the follow camera and the second control set belong to that character from the start.
@@ -241,7 +245,7 @@ public sealed class TrialsWaterScene : SceneDefinition
     private static void Lighting(SceneBuilder b)
     {
         SceneRenderSettings render = b.Scene.GetData<SceneRenderSettings>();
-        render.ambientLight = new Color(0.09f, 0.1f, 0.13f);
+        render.ambientLight = new Color(0.13f, 0.15f, 0.19f);
         render.fog = true;
         render.fogColor = new Color(0.03f, 0.035f, 0.05f);
         render.fogDensity = 0.02f;

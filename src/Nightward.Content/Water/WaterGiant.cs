@@ -27,7 +27,7 @@ internal static class WaterGiant
     public static Parts Build(SceneBuilder b, Vector3 at, Quaternion facing)
     {
         var parts = new Parts();
-        Material water = new("GiantWater") { color = new Color(0.04f, 0.10f, 0.16f, 0.62f), emissionColor = new Color(0.01f, 0.05f, 0.08f) };
+        Material water = new("GiantWater") { color = new Color(0.08f, 0.2f, 0.28f, 0.6f), emissionColor = new Color(0.03f, 0.1f, 0.15f) };
         water.EnableKeyword(Material.EmissionKeyword);
         Material deep = new("GiantCore") { color = new Color(0.02f, 0.05f, 0.09f, 0.75f) };
         Material eyes = Shapes.Lit("GiantEyes", new Color(0.6f, 0.95f, 1f), new Color(0.5f, 0.9f, 1f));
@@ -37,8 +37,8 @@ internal static class WaterGiant
         SceneObject body = b.Object("GiantBody", parent: root);
         Shapes.Part(b, body, "Head", PrimitiveType.Sphere, new Vector3(0f, 0.2f, -1.1f), Vector3.Zero, new Vector3(2.6f, 2.4f, 2.8f), water);
         Shapes.Part(b, body, "Jaw", PrimitiveType.Sphere, new Vector3(0f, 0.9f, -0.3f), Vector3.Zero, new Vector3(1.8f, 1.2f, 1.6f), deep);
-        Shapes.Part(b, body, "EyeL", PrimitiveType.Sphere, new Vector3(-0.55f, 1.15f, -1.5f), Vector3.Zero, new Vector3(0.28f, 0.2f, 0.28f), eyes);
-        Shapes.Part(b, body, "EyeR", PrimitiveType.Sphere, new Vector3(0.55f, 1.15f, -1.5f), Vector3.Zero, new Vector3(0.28f, 0.2f, 0.28f), eyes);
+        Shapes.Part(b, body, "EyeL", PrimitiveType.Sphere, new Vector3(-0.55f, 1.15f, -1.5f), Vector3.Zero, new Vector3(0.4f, 0.28f, 0.4f), eyes);
+        Shapes.Part(b, body, "EyeR", PrimitiveType.Sphere, new Vector3(0.55f, 1.15f, -1.5f), Vector3.Zero, new Vector3(0.4f, 0.28f, 0.4f), eyes);
         // Capsules lie along local y; turned 90° in pitch they lie along the body's z.
         Shapes.Part(b, body, "Neck", PrimitiveType.Capsule, new Vector3(0f, 0f, -2.8f), new Vector3(90f, 0f, 0f), new Vector3(2f, 1.2f, 2f), water);
         Shapes.Part(b, body, "Chest", PrimitiveType.Capsule, new Vector3(0f, 0.1f, -5.2f), new Vector3(90f, 0f, 0f), new Vector3(4.6f, 2.4f, 3.6f), water);

@@ -13,6 +13,19 @@ public sealed class PropsPlaythroughTests
         GameContent.Install(host.Engine);
         host.Load(GameContent.FindScene(scene)!);
         host.Step();
+        // With NIGHTWARD_KEEP_RECORDING set, the keys of the run are kept as a recording the App can replay.
+        string? keep = Environment.GetEnvironmentVariable("NIGHTWARD_KEEP_RECORDING");
+        if (keep != null)
+        {
+            var sb = new System.Text.StringBuilder("nightward-input 1\nd:0.016666668 k:\n");
+            string[] keys = { "a", "d", "f", "s", "w" };
+            host.BeforeFrame += h =>
+            {
+                var down = keys.Where(k => h.Input().keyboard.GetKey(k).isPressed).Select(k => ((int)char.ToUpperInvariant(k[0])).ToString());
+                sb.Append("d:0.016666668 k:").Append(string.Join(",", down)).Append('\n');
+                File.WriteAllText(keep + "." + scene.Replace(' ', '_'), sb.ToString());
+            };
+        }
         return host;
     }
 
@@ -32,8 +45,9 @@ public sealed class PropsPlaythroughTests
         Transform p1 = host.Find(TrialsWaterScene.Player1Name)!.transform;
         // Left on the keys is +x, towards the mirror.
         Assert.True(Hold(host, "a", () => host.Find("HammerButton")!.activeInHierarchy, 6f), "reaches the mirror");
-        // The zone turns the camera towards the mirror from the far side: left and back on the keys is now +x.
-        Hold(host, "a+s", () => false, 2f);
+        // The zone turns the camera to look at the mirror over the character's shoulder: forward and left on the keys
+        // is now +x.
+        Hold(host, "w+a", () => false, 2f);
         Assert.True(p1.position.X < 129.2f, "the glass stops the character");
 
         ZombieDoctorController doctor = host.Get<ZombieDoctorController>("Doctor");
@@ -49,9 +63,16 @@ public sealed class PropsPlaythroughTests
         Assert.False(host.Find("GlassCollider")!.activeSelf);
         Assert.True(host.Get<GameManager>("GameManager").p1T3!.activeSelf);
 
-        // Along the wall to the hole (forward and left on the keys is −z here), then through it.
-        if (p1.position.Z > 25.2f) Hold(host, "w+a", () => p1.position.Z < 25.2f, 3f);
-        Assert.True(Hold(host, "a+s", () => p1.position.X > 130.5f, 4f), $"steps through the hole: {p1.position}");
+        // Along the wall to the hole (forward and right on the keys is −z), then through it.
+        // The blows' camera looks back from across the pit and stays until the character leaves the zone; back in, the
+        // zone's own view over the shoulder returns.
+        Assert.True(Hold(host, "d+w", () => !host.Find("HammerButton")!.activeSelf, 4f), $"backs out of the zone: {p1.position}");
+        Assert.True(Hold(host, "a", () => host.Find("HammerButton")!.activeSelf, 4f), "back in");
+        Hold(host, "w+a", () => p1.position.X > 128.3f, 3f);
+        // Along the wall to the hole (forward and right on the keys is −z), then through it.
+        if (p1.position.Z > 25.2f) Hold(host, "w+d", () => p1.position.Z < 25.2f, 3f);
+        if (p1.position.Z < 24.8f) Hold(host, "s+a", () => p1.position.Z > 24.8f, 3f);
+        Assert.True(Hold(host, "w+a", () => p1.position.X > 130.5f, 4f), $"steps through the hole: {p1.position}");
     }
 
     [Fact]

@@ -15,9 +15,9 @@ public sealed class WaterPlaythroughTests
         run.Tap("e");
         Assert.True(run.Gm.waterMonsterFloating);
         Assert.True(run.Shown("HoldButton"));
-        run.Host.Press("space");
+        run.Press("space");
         Assert.True(run.Host.StepUntil(() => run.Shown(TrialsWaterScene.AfterWaterName), 9f), "the hold completes");
-        run.Host.Release("space");
+        run.Release("space");
         Assert.True(run.Host.Logs.Contains("HOLD COMPLETE"));
         Assert.False(run.Shown("LevelFailedFade"));
         Assert.True(run.Host.StepUntil(() => SceneManager.GetSceneByName("Water") == null, 2f), "the water scene goes");
@@ -28,6 +28,8 @@ public sealed class WaterPlaythroughTests
         run.HoldUntil("a", () => false, 2f);   // left on the keys is +x
         Assert.True(after.position.X > from.X + 2f, $"walks out: {from} -> {after.position}");
         Assert.True(run.Shown("Player2Controls"));
+        string? keep = Environment.GetEnvironmentVariable("NIGHTWARD_KEEP_RECORDING");
+        if (keep != null) File.WriteAllText(keep, run.Recording());
     }
 
     [Fact]

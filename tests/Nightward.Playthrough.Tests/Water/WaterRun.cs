@@ -14,6 +14,33 @@ internal sealed class WaterRun : IDisposable
         GameContent.Install(Host.Engine);
         Host.Load(GameContent.FindScene(TrialsWaterScene.SceneName)!);
         Host.Step();
+        // Every frame's held keys, in the recording format of the App, so a run can be replayed in the window.
+        Host.BeforeFrame += _ => Journal.Add(string.Join(",", Held.Select(KeyCode)));
+    }
+
+    private readonly HashSet<string> Held = new();
+    public readonly List<string> Journal = new();
+
+    private static int KeyCode(string key) => key == "space" ? 32 : char.ToUpperInvariant(key[0]);
+
+    public void Press(string key)
+    {
+        Held.Add(key);
+        Host.Press(key);
+    }
+
+    public void Release(string key)
+    {
+        Held.Remove(key);
+        Host.Release(key);
+    }
+
+    /// <summary>The journal as a recording the App can replay (frame 0 is the load).</summary>
+    public string Recording()
+    {
+        var sb = new System.Text.StringBuilder("nightward-input 1\nd:0.016666668 k:\n");
+        foreach (string keys in Journal) sb.Append("d:0.016666668 k:").Append(keys).Append('\n');
+        return sb.ToString();
     }
 
     public GameHost Host { get; }
@@ -24,18 +51,18 @@ internal sealed class WaterRun : IDisposable
     /// <summary>Holds <paramref name="key"/> until <paramref name="done"/> or the time runs out; the key is released.</summary>
     public bool HoldUntil(string key, Func<bool> done, float maxSeconds)
     {
-        Host.Press(key);
+        Press(key);
         bool ok = Host.StepUntil(done, maxSeconds);
-        Host.Release(key);
+        Release(key);
         Host.Step();
         return ok;
     }
 
     public void Tap(string key)
     {
-        Host.Press(key);
+        Press(key);
         Host.Step(3);
-        Host.Release(key);
+        Release(key);
         Host.Step(2);
     }
 
