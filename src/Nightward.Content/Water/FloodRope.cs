@@ -8,7 +8,7 @@ namespace Nightward.Content.Water;
 /// frees it. The lowest segment is the tip: a trigger, not jointed, that the first touch of the run hangs on the
 /// character. Its swing components and push animator come with it.
 /// </summary>
-internal sealed class FloodRope
+public sealed class FloodRope
 {
     public SceneObject Root = null!;
     /// <summary>The jointed segments from the lowest up (the character hangs from entry 0).</summary>
