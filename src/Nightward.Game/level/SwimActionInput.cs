@@ -4,9 +4,9 @@ using Nightward.Game.Player;
 namespace Nightward.Game.Level;
 
 /// <summary>
-/// Swimming from the keyboard and the pad: the movement action asks the swim component for the same directions a drag
-/// of the water joystick does, and its return to rest stops the swimmer. A finger on the water joystick wins; the
-/// action is then ignored until the finger lifts.
+/// Swimming from the keyboard and the pad: while the water joystick is shown, the movement action asks the swim
+/// component for the same directions a drag of the joystick does, and its return to rest stops the swimmer. A finger
+/// on the water joystick wins; the action is then ignored until the finger lifts.
 /// </summary>
 public sealed class SwimActionInput : Behaviour
 {
@@ -33,9 +33,16 @@ public sealed class SwimActionInput : Behaviour
     private void OnMovement(InputAction.CallbackContext context)
     {
         if (swim == null || !swim.isActiveAndEnabled) return;
-        if (waterJoystick != null && waterJoystick.isActiveAndEnabled && waterJoystick.IsPressed()) return;
         Vector2 v = InputCharacterController.Sanitize(context.ReadValue<Vector2>());
-        if (MathF.Abs(v.X) <= Threshold && MathF.Abs(v.Y) <= Threshold)
+        bool atRest = MathF.Abs(v.X) <= Threshold && MathF.Abs(v.Y) <= Threshold;
+        // Swimming is steered only while the water joystick is shown (not while climbing, pulling or caught), and a
+        // finger on it wins.
+        if (waterJoystick != null && (!waterJoystick.gameObject.activeInHierarchy || waterJoystick.IsPressed()))
+        {
+            if (atRest && waterJoystick.gameObject.activeInHierarchy && !waterJoystick.IsPressed()) swim.DisableAllMovements();
+            return;
+        }
+        if (atRest)
         {
             swim.DisableAllMovements();
             return;

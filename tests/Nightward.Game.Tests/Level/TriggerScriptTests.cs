@@ -336,4 +336,44 @@ public sealed class TriggerScriptTests
         room.Leave();
         Assert.True(room.Gm.isElevatorDoorOpen);
     }
+
+    [Fact]
+    public void The_lab_fly_through_hides_the_controls_for_its_time_then_hands_over_to_the_second_control_set()
+    {
+        using var room = new TriggerRoom((b, v) => v.Add<OnTriggerLabCamAnim>(l =>
+        {
+            l.timer = 6f;
+            l.mainCam = b.Object("MainCam");
+            l.objToEnable = Off(b, "Section3");
+            l.virtualCamLab = Off(b, "LabFlyCam");
+            l.skipBtn = Off(b, "SkipLab");
+            l.pauseBtn = Off(b, "PauseButton");
+            l._thumbdisc = b.Object("Joystick").AddComponent<Nightward.Game.Player.Thumbdisc>();
+        }), b =>
+        {
+            foreach (SceneObject o in b.Scene.GetRootGameObjects())
+                if (o.name == "GM")
+                {
+                    var gm = o.GetComponent<Nightward.Game.Flow.GameManager>()!;
+                    gm.p2T3 = b.Object("p2T3");
+                    gm.p3T1 = Off(b, "p3T1");
+                    gm.player1Controls = b.Object("player1Controls");
+                    gm.player2Controls = Off(b, "player2Controls");
+                    gm.thumbdisc = b.Object("Player2Joystick").AddComponent<Nightward.Game.Player.Thumbdisc>();
+                    gm.isTesting = true;
+                }
+        });
+        room.Enter();
+        Assert.False(room.Active("Joystick"));
+        Assert.True(room.Active("Section3") && room.Active("SkipLab") && room.Active("LabFlyCam") && room.Active("p3T1"));
+        Assert.False(room.Active("MainCam"));
+        room.Leave();
+        room.Enter();   // once per run
+        room.Host.StepSeconds(5.8f);
+        Assert.True(room.Active("LabFlyCam"));
+        room.Host.StepSeconds(0.3f);
+        Assert.True(room.Active("Joystick") && room.Active("MainCam") && room.Active("PauseButton") && room.Active("player2Controls"));
+        Assert.False(room.Active("LabFlyCam") || room.Active("SkipLab") || room.Active("player1Controls"));
+        Assert.False(room.Gm.isTesting);
+    }
 }

@@ -260,6 +260,40 @@ public sealed class WaterStageTests
     }
 
     [Fact]
+    public void The_movement_keys_swim_while_the_water_joystick_is_shown_and_do_nothing_once_it_is_hidden()
+    {
+        using var f = new WaterFixture(b =>
+        {
+            foreach (SceneObject o in b.Scene.GetRootGameObjects())
+                if (o.name == "Swimmer")
+                    o.Add<SwimActionInput>(i =>
+                    {
+                        i.swim = o.GetComponent<Nightward.Game.Player.SwimController>();
+                        foreach (SceneObject j in b.Scene.GetRootGameObjects())
+                            if (j.name == "waterJoystick") i.waterJoystick = j.GetComponent<Nightward.Game.Player.Thumbdisc>();
+                    });
+        });
+        f.EnterWater();
+        var swim = f.Host.Get<Nightward.Game.Player.SwimController>("Swimmer");
+        f.Host.StepSeconds(6.3f);   // the swim controls are back
+        f.Host.Press("d");
+        f.Host.Step(2);
+        Assert.Equal((true, true), (swim.right, swim.isGoing));
+        f.Host.Press("w");
+        f.Host.Step(2);
+        Assert.Equal((true, false), (swim.up, swim.right));   // a diagonal: the vertical request comes last
+        f.Host.Release("w");
+        f.Host.Release("d");
+        f.Host.Step(2);
+        Assert.False(swim.isGoing);
+
+        f.Host.Find("waterJoystick")!.SetActive(false);   // climbing, pulling or caught
+        f.Host.Press("a");
+        f.Host.Step(2);
+        Assert.False(swim.isGoing);
+    }
+
+    [Fact]
     public void A_collider_without_a_body_entering_the_water_is_logged_and_skipped()
     {
         using var f = new WaterFixture(b =>
