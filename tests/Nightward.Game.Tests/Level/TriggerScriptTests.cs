@@ -376,4 +376,50 @@ public sealed class TriggerScriptTests
         Assert.False(room.Active("LabFlyCam") || room.Active("SkipLab") || room.Active("player1Controls"));
         Assert.False(room.Gm.isTesting);
     }
+
+    [Fact]
+    public void Bumping_the_trolley_knocks_it_and_its_bottle_loose_and_alerts_the_doctor_and_spikes_fail_the_level()
+    {
+        using var room = new TriggerRoom((b, v) => v.SetActive(false), b =>
+        {
+            b.Object("Trolley", new Vector3(0f, 0.5f, 5f)).Add<BoxCollider>().Add<RigidBody>(r => r.isKinematic = true)
+                .Add<OnTriggerFall>(t => t.otherRb = b.Object("Bottle", new Vector3(0f, 1.2f, 5f)).Add<SphereCollider>(c => c.radius = 0.1f)
+                    .Add<RigidBody>(r => r.isKinematic = true).GetComponent<RigidBody>());
+            b.Object("Detection").Add<OnTriggerPlayerDetection>().SetActive(true);
+            b.Object("Spikes", new Vector3(0f, 0.5f, -5f)).Add<BoxCollider>()
+                .Add<OnCollisionPlayerDeath>(d => d.fadeImgLevelFailed = Off(b, "LevelFailedFade"));
+            b.Object("Floor", new Vector3(0f, -0.5f, 0f), scale: new Vector3(40f, 1f, 40f)).AddComponent<BoxCollider>();
+        });
+        RigidBody body = room.Host.Get<RigidBody>("Character");
+        body.isKinematic = false;
+        body.useGravity = true;
+        // Walked into it: the character keeps pushing forward.
+        Vector3 push = new(0f, 0f, 3f);
+        room.Host.BeforeFrame += _ => body.velocity = new Vector3(push.X, body.velocity.Y, push.Z);
+        Assert.True(room.Host.StepUntil(() => !room.Host.Get<RigidBody>("Trolley").isKinematic, 3f), "the trolley is hit");
+        Assert.False(room.Host.Get<RigidBody>("Bottle").isKinematic);
+        ZombieDoctorController doctor = room.Host.Get<ZombieDoctorController>("Doctor");
+        Assert.Equal((true, false), (doctor.canDetectPlayer, doctor.canWander));
+
+        room.Character.position = new Vector3(0f, 0.05f, -2f);
+        push = new Vector3(0f, 0f, -3f);
+        Assert.True(room.Host.StepUntil(() => room.Active("LevelFailedFade"), 3f), "the spikes end the level");
+    }
+
+    [Fact]
+    public void The_relay_passes_the_key_clip_and_door_clip_events_on_from_the_animator_object()
+    {
+        var clip = new AnimationClip("AssigningKey", 0.5f);
+        clip.AddEvent(0.5f, "LabTask3");
+        var c = new AnimatorController("Relay");
+        c.AddLayer("Base").defaultState = c.layers[0].AddState("Key", clip);
+        using var room = new TriggerRoom((b, v) => v.SetActive(false), b =>
+        {
+            foreach (SceneObject o in b.Scene.GetRootGameObjects())
+                if (o.name == "GM") o.GetComponent<Nightward.Game.Flow.GameManager>()!.p3T2 = b.Object("p3T2");
+            b.Object("KeyAnimator").Add<Animator>(a => a.runtimeAnimatorController = c).Add<AnimationEventRelay>();
+        });
+        room.Host.StepSeconds(0.7f);
+        Assert.False(room.Active("p3T2"));
+    }
 }
