@@ -13,6 +13,7 @@ public static class GameContent
         ConsentScene.Definition,
         GameplayScene.Definition,
         GameCompleteScene.Definition,
+        Water.WaterScene.Definition,
     };
 
     /// <summary>Scenes reachable by name (--scene) besides the build list.</summary>
@@ -30,6 +31,10 @@ public static class GameContent
         new Course.CourseScene(),
         new Player.SkinCheckScene(),
         new Trials.TrialsScene(),
+        new Water.TrialsWaterScene(),
+        new Water.TrialsWaterScene(Water.TrialsWaterScene.WardName, Water.TrialsWaterScene.Start.Ward),
+        new Water.TrialsWaterScene(Water.TrialsWaterScene.PharmacyName, Water.TrialsWaterScene.Start.Pharmacy),
+        new Water.TrialsWaterScene(Water.TrialsWaterScene.LobbyName, Water.TrialsWaterScene.Start.Lobby),
     };
 
     public static void Install(GameEngine engine)

@@ -138,8 +138,8 @@ internal static class GameplayLevel
         foreach (string name in new[] { CourseControls.JoystickName, CourseControls.RunButtonName, CourseControls.JumpButtonName,
                      CourseControls.DropButtonName })
             parts.MovementControls.Add(Child(parts.Controls, name));
-        // The swimmer's joystick belongs to the water stage; on foot it would only sit in the way.
-        Child(parts.Controls, CourseControls.WaterJoystickName).SetActive(false);
+        // The swimmer's joystick is built shown; its enable-time check hides it a second into play.
+        Child(parts.Controls, CourseControls.WaterJoystickName).AddComponent<OnEnableCheckWaterJoystick>();
 
         // The menu camera rig: the game manager moves it to a spawn point; its lens keeps looking down at it.
         parts.MenuCamera = b.Object("MenuCamera", SpawnPoints[1]);

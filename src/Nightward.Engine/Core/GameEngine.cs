@@ -173,6 +173,8 @@ public sealed class GameEngine : IDisposable
         DispatchFrame();
         Delayed.RunDue();
         Routines.Step();
+        // Objects shown by a delayed call or a routine start before their animator's inverse-kinematics pass.
+        Lifecycle.RunPendingStarts();
         Systems.Animate();
         Systems.LateFrame();
 

@@ -1,9 +1,10 @@
+using Nightward.Game.Flow;
 
 namespace Nightward.Game.Level;
 
 /// <summary>
-/// One rope segment. This form holds the rope's segments and climb buttons and the swing the game manager starts;
-/// the segment catching the character builds on it.
+/// One rope segment. The rope hangs still (its segments kinematic) until the game manager's swing frees it; then it
+/// swings under physics with the character on it.
 /// </summary>
 public sealed class ChainSwing : Behaviour
 {
@@ -15,17 +16,36 @@ public sealed class ChainSwing : Behaviour
 
     protected override void OnStart() => rb = GetComponent<RigidBody>();
 
+    /// <summary>
+    /// The first touch of the run: this segment is carried by the character from now on. The game manager's flag is
+    /// set only when it is created, so this happens once per run, at whichever rope is reached first.
+    /// </summary>
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag("Player")) return;
+        GameManager? gm = GameManager.instance;
+        if (gm == null || !gm.canDetectRope) return;
+        transform.SetParent(other.transform, true);
+        gm.canDetectRope = false;
+    }
+
     /// <summary>The rope swings under physics with the character on it, which then moves only with the rope.</summary>
     public void RopeSwing()
     {
-        if (climbDownBtn != null) climbDownBtn.SetActive(false);
-        if (climbUpBtn != null) climbUpBtn.SetActive(false);
-        ButtonsController? character = ButtonsController.instance;
+        Refs.SetActive(this, climbDownBtn, false);
+        Refs.SetActive(this, climbUpBtn, false);
+        if (ropesPatches.Count == 0)
+        {
+            Log.Error($"ChainSwing on '{name}': ropesPatches is empty; the rope cannot swing");
+            return;
+        }
+        ButtonsController? character = StageLinks.Character(this);
         if (character != null) Destroy(character.GetComponent<RigidBody>());
         for (int i = 0; i < ropesPatches.Count; i++)
         {
             RigidBody? segment = ropesPatches[i];
             if (segment != null) segment.isKinematic = false;
+            else Refs.Missing(this, $"{nameof(ropesPatches)}[{i}]");
         }
     }
 }

@@ -83,6 +83,52 @@ public sealed class AnimatorContractTests
         Assert.Equal(new Vector3(0.4f, 1.2f, 0.3f), w.goalRead);
     }
 
+    /// <summary>Counts its start and whether the IK pass ever came before it.</summary>
+    private sealed class StartBeforePass : Behaviour
+    {
+        public bool started;
+        public int passesBeforeStart;
+        public int passes;
+
+        protected override void OnStart() => started = true;
+
+        protected override void OnIK(int layer)
+        {
+            passes++;
+            if (!started) passesBeforeStart++;
+        }
+    }
+
+    /// <summary>Shows the actor from a delayed call, after the frame's starts have run.</summary>
+    private sealed class LateShower : Behaviour
+    {
+        public SceneObject? target;
+        protected override void OnStart() => Invoke(nameof(Show), 0.1f);
+        public void Show() => target!.SetActive(true);
+    }
+
+    [Fact]
+    public void An_object_shown_by_a_delayed_call_starts_before_its_first_IK_pass()
+    {
+        var c = new AnimatorController();
+        AnimatorControllerLayer l = c.AddLayer("Base");
+        l.ikPass = true;
+        l.AddState("Still", new AnimationClip("still", 1f, true).AddPose(0, new HumanPose()));
+        using GameHost host = AnimFixture.Host(c, rig: true, extra: actor =>
+        {
+            actor.Add<StartBeforePass>();
+            actor.SetActive(false);
+        });
+        SceneObject actor = host.Find("Actor")!;
+        host.Engine.MakeCurrent();
+        new SceneObject("Shower", actor.scene).AddComponent<LateShower>().target = actor;
+        host.StepSeconds(0.5f);
+
+        StartBeforePass w = actor.GetComponent<StartBeforePass>()!;
+        Assert.True(w.passes > 0);
+        Assert.Equal(0, w.passesBeforeStart);
+    }
+
     /// <summary>"Short" is a 1 s loop, "Long" a 4 s loop, "Quick" a 4 s loop played at speed 2 × "Rate".</summary>
     private static AnimatorController Lengths()
     {
