@@ -138,8 +138,7 @@ internal sealed class TrialsHud
         string? key, string? pad)
     {
         Button button = FlowUi.Button(b, parent, name, caption, x, y, 220f, 150f, click, new Color(0.12f, 0.16f, 0.2f, 0.85f));
-        button.shortcut = key;
-        if (pad != null) PadShortcut(b, button.gameObject, pad, click, null, null);
+        Bind(button, key, pad);
         return button.gameObject;
     }
 
@@ -149,20 +148,16 @@ internal sealed class TrialsHud
         Button button = FlowUi.Button(b, parent, name, caption, x, y, 220f, 150f, null, new Color(0.12f, 0.16f, 0.2f, 0.85f));
         button.onPress.AddListener(press);
         button.onRelease.AddListener(release);
-        button.shortcut = key;
-        if (pad != null) PadShortcut(b, button.gameObject, pad, null, press, release);
+        Bind(button, key, pad);
         return button.gameObject;
     }
 
-    // A second, graphic-less button under the first that answers the pad: pointers never reach it, its shortcut does,
-    // and it comes and goes with the button it sits in.
-    private static void PadShortcut(SceneBuilder b, SceneObject button, string path, Action? click, Action? press, Action? release)
+    // The key and the pad button both work the button; in play the menu focus never lands on it.
+    private static void Bind(Button button, string? key, string? pad)
     {
-        SceneObject o = b.UIObject(button.name + "Pad", button);
-        var pad = o.AddComponent<Button>();
-        pad.shortcut = path;
-        if (click != null) pad.onClick.AddListener(click);
-        if (press != null) pad.onPress.AddListener(press);
-        if (release != null) pad.onRelease.AddListener(release);
+        button.shortcut = null;
+        if (key != null) button.Bind(key);
+        if (pad != null) button.Bind(pad);
+        button.navigable = false;
     }
 }
