@@ -19,9 +19,13 @@ public sealed class SwimActionInput : Behaviour
 
     private PlayerControls controls = null!;
 
+    internal PlayerControls Controls => controls;
+
     protected override void OnCreate()
     {
         controls = new PlayerControls();
+        // Swimming answers the movement keys the player chose on the options screen, as walking does.
+        PlayerBindings.Apply(Application.options, controls);
         controls.Player.Movement.performed += OnMovement;
         controls.Player.Movement.canceled += OnMovement;
     }

@@ -294,6 +294,32 @@ public sealed class WaterStageTests
     }
 
     [Fact]
+    public void Swimming_answers_a_movement_key_rebound_on_the_options_screen()
+    {
+        using var f = new WaterFixture(b =>
+        {
+            foreach (SceneObject o in b.Scene.GetRootGameObjects())
+                if (o.name == "Swimmer")
+                    o.Add<SwimActionInput>(i =>
+                    {
+                        i.swim = o.GetComponent<Nightward.Game.Player.SwimController>();
+                        foreach (SceneObject j in b.Scene.GetRootGameObjects())
+                            if (j.name == "waterJoystick") i.waterJoystick = j.GetComponent<Nightward.Game.Player.Thumbdisc>();
+                    });
+        });
+        f.EnterWater();
+        var swim = f.Host.Get<Nightward.Game.Player.SwimController>("Swimmer");
+        f.Host.StepSeconds(6.3f);
+        Nightward.Game.Player.BindingSlot right = default;
+        foreach (Nightward.Game.Player.BindingSlot s in Nightward.Game.Player.PlayerBindings.Slots)
+            if (s.label == "Move right" && !s.gamepad) right = s;
+        Assert.True(Nightward.Game.Player.PlayerBindings.TryRebind(Application.options, right, "<Keyboard>/l", out string why), why);
+        f.Host.Press("l");
+        f.Host.Step(2);
+        Assert.Equal((true, true), (swim.right, swim.isGoing));
+    }
+
+    [Fact]
     public void A_collider_without_a_body_entering_the_water_is_logged_and_skipped()
     {
         using var f = new WaterFixture(b =>
