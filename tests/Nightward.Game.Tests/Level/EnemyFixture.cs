@@ -18,7 +18,10 @@ internal sealed class EnemyFixture : IDisposable
     public readonly GameHost Host;
     public readonly RecordingAudioOutput Audio = new();
 
-    public EnemyFixture(Action<SceneBuilder> build, Vector3 playerAt)
+    public EnemyFixture(Action<SceneBuilder> build, Vector3 playerAt) : this((scene, _) => build(scene), playerAt) { }
+
+    /// <param name="build">Adds the test's objects; it gets the character to wire them to.</param>
+    public EnemyFixture(Action<SceneBuilder, SceneObject> build, Vector3 playerAt)
     {
         Host = new GameHost(Options);
         Host.Engine.GetSystem<AudioSystem>().Output = Audio;
@@ -54,7 +57,7 @@ internal sealed class EnemyFixture : IDisposable
             player.tag = "Player";
             player.Add<SphereCollider>(c => { c.radius = 0.3f; c.center = new Vector3(0, 0.5f, 0); })
                 .Add<RigidBody>(rb => rb.isKinematic = true).Add<ButtonsController>();
-            build(scene);
+            build(scene, player);
         }));
         Host.Step();
     }
