@@ -29,6 +29,7 @@ public static class GameContent
         new ShadowCheckScene(ShadowCheckScene.SunEmptyName, withBox: false, sun: true),
         new Course.CourseScene(),
         new Player.SkinCheckScene(),
+        new Enemies.TrialsEnemiesScene(),
     };
 
     public static void Install(GameEngine engine)

@@ -1,0 +1,99 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Nightward.Content;
+using Nightward.Content.Enemies;
+using Nightward.Game.Player;
+
+namespace Nightward.Playthrough.Tests.Enemies;
+
+/// <summary>
+/// "Trials Enemies" loaded headless the way the App loads it, steered as a player would: the gamepad's left stick
+/// pushed toward where the character should go (allowing for the camera's yaw), shift held to run. Every frame's
+/// stick and keys can be written as an App replay, so a screenshot shows the same run.
+/// </summary>
+internal sealed class EnemyRun : IDisposable
+{
+    private Vector3? _goal;
+    private readonly StringBuilder _replay = new("nightward-input 1\n");
+    private bool _running;
+    private Vector2 _stick;
+
+    public EnemyRun()
+    {
+        Host = new GameHost(new GameEngine.Options { ThrowComponentExceptions = true });
+        GameContent.Install(Host.Engine);
+        Host.Load(GameContent.FindScene(TrialsEnemiesScene.SceneName)!);
+        Host.BeforeFrame += _ => SteerFrame();
+        Host.Step();
+    }
+
+    public GameHost Host { get; }
+    public Transform Player => Host.Find(TrialsEnemiesScene.PlayerName)!.transform;
+    public SceneObject Find(string name) => Host.Find(name)!;
+    public T Get<T>(string name) where T : class => Host.Get<T>(name);
+
+    /// <summary>Puts the character at a spawn point in the rooms (as a checkpoint would), facing +x.</summary>
+    public void Spawn(Vector3 at)
+    {
+        RigidBody body = Host.Get<RigidBody>(TrialsEnemiesScene.PlayerName);
+        body.position = at + new Vector3(0f, 0.02f, 0f);
+        body.velocity = Vector3.Zero;
+        Host.StepSeconds(0.3f);
+    }
+
+    /// <summary>Steers toward <paramref name="goal"/> until within <paramref name="radius"/>; false on time-out.</summary>
+    public bool GoTo(Vector3 goal, float radius, float maxSeconds, bool run = false)
+    {
+        _goal = goal;
+        SetRun(run);
+        bool reached = Host.StepUntil(() => Flat(Player.position, goal) < radius, maxSeconds);
+        Stop();
+        return reached;
+    }
+
+    /// <summary>Lets go of the stick and shift.</summary>
+    public void Stop()
+    {
+        _goal = null;
+        SetRun(false);
+        Host.SetStick("leftStick", Vector2.Zero);
+        _stick = Vector2.Zero;
+    }
+
+    private void SetRun(bool run)
+    {
+        _running = run;
+        if (run) Host.Press("leftShift");
+        else Host.Release("leftShift");
+    }
+
+    private void SteerFrame()
+    {
+        if (_goal is { } goal)
+        {
+            Vector3 to = goal - Player.position;
+            to.Y = 0f;
+            if (to.LengthSquared() > 1e-4f)
+            {
+                ThirdPersonController hub = Host.Get<ThirdPersonController>(TrialsEnemiesScene.PlayerName);
+                float yaw = hub.mainCamera != null ? hub.mainCamera.eulerAngles.Y : 0f;
+                Vector3 local = Vector3.Transform(Vector3.Normalize(to), MathX.Euler(0f, -yaw, 0f));
+                _stick = new Vector2(local.X, local.Z);
+                Host.SetStick("leftStick", _stick);
+            }
+        }
+        // The App's replay: left stick on axes 0 and 1 (y down), triggers at rest, shift as Raylib's key 340.
+        _replay.Append("d:0.016666668 k:").Append(_running ? "340" : "").Append(" m:0,0,0,0,0,0 g:")
+            .Append(F(_stick.X)).Append(',').Append(F(-_stick.Y)).Append(",0,0,-1,-1,0\n");
+    }
+
+    private static string F(float v) => v.ToString("R", CultureInfo.InvariantCulture);
+
+    /// <summary>Writes the input of every frame so far as an App replay file.</summary>
+    public void SaveReplay(string path) => File.WriteAllText(path, _replay.ToString());
+
+    public static float Flat(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
+
+    public void Dispose() => Host.Dispose();
+}
