@@ -16,7 +16,7 @@ public static class GameContent
     };
 
     /// <summary>Scenes reachable by name (--scene) besides the build list.</summary>
-    public static IReadOnlyList<SceneDefinition> ExtraScenes { get; } = new List<SceneDefinition>
+    public static IReadOnlyList<SceneDefinition> ExtraScenes { get; } = new List<SceneDefinition>(Enemies.TrialsEnemiesScene.All)
     {
         new ShowroomScene(),
         new ShowroomScene(ShowroomScene.CloseViews[0].Name, ShowroomScene.CloseViews[0].View),
@@ -29,7 +29,6 @@ public static class GameContent
         new ShadowCheckScene(ShadowCheckScene.SunEmptyName, withBox: false, sun: true),
         new Course.CourseScene(),
         new Player.SkinCheckScene(),
-        new Enemies.TrialsEnemiesScene(),
     };
 
     public static void Install(GameEngine engine)

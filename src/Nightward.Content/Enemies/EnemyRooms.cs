@@ -34,7 +34,7 @@ public static class EnemyRooms
     /// <summary>Offsets from the origin: where the rooms start and the things a player or a test goes to.</summary>
     public static readonly Vector3 Entrance = new(0f, 0f, 7f), LockerInside = new(1.3f, 0f, 1.3f), WardMiddle = new(8f, 0f, 6f),
         CorridorStart = new(17f, 0f, 6f), AcidCentre = new(27f, 0f, 5f), HallStart = new(37f, 0f, 7f),
-        PoolA = new(44f, 0f, 4f), PoolB = new(51f, 0f, 9.5f), Exit = new(59f, 0f, 7f);
+        PoolA = new(44f, 0f, 4f), PoolB = new(53f, 0f, 3.2f), Exit = new(59f, 0f, 7f);
 
     /// <summary>What the rooms need from the scene that holds them.</summary>
     public sealed class Links
@@ -55,9 +55,13 @@ public static class EnemyRooms
     /// </summary>
     public static void EquipCharacter(SceneBuilder b, SceneObject player, SceneObject levelFailed)
     {
-        SceneObject detection = b.Object("Player Detection", parent: player);
+        // Its own body, following the character: what this wide volume touches must not be reported to the
+        // character's body (a death volume 3 m away would count as touching the character).
+        SceneObject detection = b.Object("Player Detection", player.transform.position);
         detection.tag = "PlayerDetection";
-        detection.Add<SphereCollider>(c => { c.isTrigger = true; c.radius = 2.6f; c.center = new Vector3(0f, 0.5f, 0f); });
+        detection.Add<SphereCollider>(c => { c.isTrigger = true; c.radius = 2.6f; c.center = new Vector3(0f, 0.5f, 0f); })
+            .Add<RigidBody>(rb => { rb.isKinematic = true; rb.useGravity = false; })
+            .Add<FollowCharacter>(f => f.character = player.transform);
 
         SceneObject feet = b.Object("Feet", parent: player);
         feet.Add<SphereCollider>(c => { c.isTrigger = true; c.radius = 0.22f; c.center = new Vector3(0f, 0.05f, 0f); })

@@ -17,13 +17,27 @@ namespace Nightward.Content.Enemies;
 public sealed class TrialsEnemiesScene : SceneDefinition
 {
     public const string SceneName = "Trials Enemies";
+    /// <summary>The same rooms with the character at the door of the limbs' corridor, or of the dark hall.</summary>
+    public const string CorridorSceneName = "Trials Enemies Corridor", HallSceneName = "Trials Enemies Hall";
     public const string PlayerName = "Player";
     public const string FadeName = "Catch Fade", LevelFailedName = "Level Failed Fade";
 
     public static readonly Vector3 Origin = Vector3.Zero;
     public static readonly Vector3 PlayerStart = Origin + EnemyRooms.Entrance + new Vector3(-4f, 0f, 0f);
 
-    public TrialsEnemiesScene() : base(SceneName) { }
+    private readonly Vector3 _start;
+
+    public TrialsEnemiesScene() : this(SceneName, PlayerStart) { }
+
+    private TrialsEnemiesScene(string name, Vector3 start) : base(name) => _start = start;
+
+    /// <summary>The scene and its two variants that start further in (as checkpoints would).</summary>
+    public static IEnumerable<SceneDefinition> All => new SceneDefinition[]
+    {
+        new TrialsEnemiesScene(),
+        new TrialsEnemiesScene(CorridorSceneName, Origin + EnemyRooms.CorridorStart),
+        new TrialsEnemiesScene(HallSceneName, Origin + EnemyRooms.HallStart),
+    };
 
     public override void Build(SceneBuilder b)
     {
@@ -34,8 +48,8 @@ public sealed class TrialsEnemiesScene : SceneDefinition
         render.fogDensity = 0.03f;
         render.backgroundColor = new Color(0.02f, 0.02f, 0.03f);
 
-        Transform spawn = b.Object("Spawn", PlayerStart, MathX.Euler(0f, 90f, 0f)).transform;
-        SceneObject menuRig = b.Object("Menu Camera Rig", PlayerStart);
+        Transform spawn = b.Object("Spawn", _start, MathX.Euler(0f, 90f, 0f)).transform;
+        SceneObject menuRig = b.Object("Menu Camera Rig", _start);
         GameManager gm = b.Object("GameManager").AddComponent<GameManager>();
         gm.soundOn = true;
         gm.virtualCam = menuRig;
@@ -44,7 +58,7 @@ public sealed class TrialsEnemiesScene : SceneDefinition
 
         AnimatorController walking = CharacterAnimator.Build(PlayerCharacter.WalkSpeed, PlayerCharacter.RunSpeed);
         ClimbingAnimations.AddTo(walking);
-        SceneObject player = PlayerCharacter.Walker(b, PlayerName, PlayerStart, 90f, walking);
+        SceneObject player = PlayerCharacter.Walker(b, PlayerName, _start, 90f, walking);
         ClimbingCharacter.Setup(player);
         if (player.GetComponent<ButtonsController>() == null) player.AddComponent<ButtonsController>();
 

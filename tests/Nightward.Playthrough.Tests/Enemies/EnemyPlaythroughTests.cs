@@ -65,8 +65,7 @@ public sealed class EnemyPlaythroughTests
     [Fact]
     public void Limbs_led_over_the_acid_die_on_the_way_and_the_character_lives()
     {
-        using var run = new EnemyRun();
-        run.Spawn(TrialsEnemiesScene.Origin + CorridorStart);
+        using var run = new EnemyRun(TrialsEnemiesScene.CorridorSceneName);
         Assert.True(run.GoTo(TrialsEnemiesScene.Origin + new Vector3(21.6f, 0f, 4.6f), 0.3f, 5f));
         Assert.True(run.GoTo(TrialsEnemiesScene.Origin + new Vector3(23f, 0f, 4.5f), 0.3f, 3f));
         Assert.True(run.Find(LimbName(0)).transform.position.X < 31f, "the limbs crawl after the character");
@@ -80,8 +79,7 @@ public sealed class EnemyPlaythroughTests
     [Fact]
     public void A_limb_that_reaches_a_grounded_character_leaps_onto_it_and_the_run_fails()
     {
-        using var run = new EnemyRun();
-        run.Spawn(TrialsEnemiesScene.Origin + CorridorStart);
+        using var run = new EnemyRun(TrialsEnemiesScene.CorridorSceneName);
         Assert.True(run.GoTo(TrialsEnemiesScene.Origin + new Vector3(21.6f, 0f, 7.3f), 0.3f, 5f));
         Assert.True(run.GoTo(TrialsEnemiesScene.Origin + new Vector3(23f, 0f, 7.4f), 0.3f, 3f));
         Assert.True(run.Get<GameManager>("GameManager").isPlayerGrounded);
@@ -96,20 +94,23 @@ public sealed class EnemyPlaythroughTests
     [Fact]
     public void Led_into_a_light_the_creature_freezes_and_the_character_escapes_through_the_exit()
     {
-        using var run = new EnemyRun();
-        run.Spawn(TrialsEnemiesScene.Origin + HallStart);
+        using var run = new EnemyRun(TrialsEnemiesScene.HallSceneName);
         var creature = run.Get<NavAgent>(CreatureName);
         Assert.True(run.GoTo(TrialsEnemiesScene.Origin + new Vector3(40f, 0f, 7f), 0.4f, 4f));
         Assert.True(run.Get<Animator>(CreatureName).GetBool("isRunning"), "woken, it runs at the character");
-        // Wait for it by the first pool, then run round the pool so it follows through the light.
-        run.Host.StepUntil(() => EnemyRun.Flat(creature.transform.position, run.Player.position) < 7f, 8f);
-        Assert.True(run.GoTo(TrialsEnemiesScene.Origin + PoolA + new Vector3(0f, 0f, -2.2f), 0.5f, 4f, run: true));
+        // Wait for it beside the first pool, then run across the pool so that it follows through the light.
+        Assert.True(run.GoTo(TrialsEnemiesScene.Origin + PoolA + new Vector3(0f, 0f, 3.2f), 0.4f, 4f));
+        Assert.True(run.Host.StepUntil(() => EnemyRun.Flat(creature.transform.position, run.Player.position) < 6.5f, 8f));
+        Assert.True(run.GoTo(TrialsEnemiesScene.Origin + PoolA + new Vector3(0f, 0f, -3.2f), 0.4f, 4f, run: true));
         bool frozen = run.Host.StepUntil(() => !creature.enabled, 4f);
         Assert.True(frozen, "the creature stands frozen in a light");
         Assert.True(run.Host.Logs.Contains("Light Entered", LogLevel.Info));
         if (ReplayPath("creature") is { } path) run.SaveReplay(path);
+        Vector3 frozenAt = creature.transform.position;
+        Assert.True(EnemyRun.Flat(frozenAt, TrialsEnemiesScene.Origin + PoolA) < 2f, "frozen in the first pool");
+        Assert.True(run.GoTo(TrialsEnemiesScene.Origin + new Vector3(50f, 0f, 1.5f), 0.6f, 6f, run: true));
         Assert.True(run.GoTo(TrialsEnemiesScene.Origin + Exit, 0.6f, 10f, run: true));
         Assert.True(run.Player.gameObject.activeSelf);
-        Assert.False(run.Find(TrialsEnemiesScene.LevelFailedName).activeSelf);
+        Assert.False(run.Find(TrialsEnemiesScene.LevelFailedName).activeSelf, $"{frozenAt} {creature.transform.position} {run.Player.position} {string.Join("|", run.Host.Logs.Entries.Select(e => e.Frame + ":" + e.Message))}");
     }
 }

@@ -19,11 +19,11 @@ internal sealed class EnemyRun : IDisposable
     private bool _running;
     private Vector2 _stick;
 
-    public EnemyRun()
+    public EnemyRun(string scene = TrialsEnemiesScene.SceneName)
     {
         Host = new GameHost(new GameEngine.Options { ThrowComponentExceptions = true });
         GameContent.Install(Host.Engine);
-        Host.Load(GameContent.FindScene(TrialsEnemiesScene.SceneName)!);
+        Host.Load(GameContent.FindScene(scene)!);
         Host.BeforeFrame += _ => SteerFrame();
         Host.Step();
     }
@@ -32,15 +32,6 @@ internal sealed class EnemyRun : IDisposable
     public Transform Player => Host.Find(TrialsEnemiesScene.PlayerName)!.transform;
     public SceneObject Find(string name) => Host.Find(name)!;
     public T Get<T>(string name) where T : class => Host.Get<T>(name);
-
-    /// <summary>Puts the character at a spawn point in the rooms (as a checkpoint would), facing +x.</summary>
-    public void Spawn(Vector3 at)
-    {
-        RigidBody body = Host.Get<RigidBody>(TrialsEnemiesScene.PlayerName);
-        body.position = at + new Vector3(0f, 0.02f, 0f);
-        body.velocity = Vector3.Zero;
-        Host.StepSeconds(0.3f);
-    }
 
     /// <summary>Steers toward <paramref name="goal"/> until within <paramref name="radius"/>; false on time-out.</summary>
     public bool GoTo(Vector3 goal, float radius, float maxSeconds, bool run = false)
