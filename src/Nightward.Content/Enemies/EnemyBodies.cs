@@ -12,8 +12,9 @@ internal static class EnemyBodies
 {
     public const float DoctorHeight = 1.95f;
     public const float CreatureHeight = 2.0f;
+    public const float LimbScale = 1.5f;
 
-    private static readonly Color Coat = new(0.74f, 0.72f, 0.64f), Stain = new(0.36f, 0.09f, 0.07f), Pallid = new(0.58f, 0.62f, 0.52f);
+    private static readonly Color Coat = new(0.8f, 0.83f, 0.84f), Stain = new(0.4f, 0.06f, 0.05f), Pallid = new(0.5f, 0.55f, 0.45f);
 
     /// <summary>The doctor's rig and body; returns the syringe, held in the right hand.</summary>
     public static SceneObject Doctor(SceneBuilder b, SceneObject root)
@@ -84,11 +85,13 @@ internal static class EnemyBodies
     /// <summary>A severed forearm lying palm down along +z: "Body" carries the forearm, the stump and "Hand" with four fingers.</summary>
     public static void Limb(SceneBuilder b, SceneObject root)
     {
-        Material skin = Flat("Limb Skin", new Color(0.62f, 0.55f, 0.46f));
+        Material skin = Flat("Limb Skin", new Color(0.72f, 0.64f, 0.54f));
         Material flesh = Flat("Limb Flesh", new Color(0.45f, 0.06f, 0.05f));
         Material bone = Flat("Limb Bone", new Color(0.85f, 0.82f, 0.72f));
         SceneObject body = b.Object("Body", parent: root);
-        body.transform.localPosition = new Vector3(0f, 0.06f, -0.05f);
+        // A big forearm, so that it reads as what it is from a few metres off in a dim corridor.
+        body.transform.localPosition = new Vector3(0f, 0.09f, -0.07f);
+        body.transform.localScale = new Vector3(LimbScale, LimbScale, LimbScale);
         Part(b, body, "Forearm", PrimitiveType.Capsule, new Vector3(0f, 0f, -0.12f), new Vector3(0.1f, 0.16f, 0.09f), skin,
             MathX.Euler(90f, 0f, 0f));
         Part(b, body, "Stump", PrimitiveType.Sphere, new Vector3(0f, 0f, -0.27f), new Vector3(0.085f, 0.075f, 0.03f), flesh);

@@ -249,24 +249,25 @@ public static class EnemyRooms
             SceneObject wake = Volume(b, root, CorridorWakeName, o + new Vector3(21f, 0f, 6f), new Vector3(1f, 2f, 4f));
             wake.Add<OnTriggerEnableLimb>(t => t.limbsObj = limb);
         }
-        b.Object("Corridor Lamp", o + new Vector3(26f, 2.9f, 6f), parent: root).Add<Light>(l =>
-        {
-            l.type = LightType.Point;
-            l.color = new Color(0.9f, 0.45f, 0.35f);
-            l.intensity = 0.8f;
-            l.range = 12f;
-        });
+        foreach (float x in new[] { 20f, 28f })
+            b.Object("Corridor Lamp", o + new Vector3(x, 2.9f, 6f), parent: root).Add<Light>(l =>
+            {
+                l.type = LightType.Point;
+                l.color = new Color(0.9f, 0.5f, 0.38f);
+                l.intensity = 0.9f;
+                l.range = 10f;
+            });
     }
 
     private static LimbsController Limb(SceneBuilder b, SceneObject root, string name, Vector3 at, SceneObject player)
     {
         SceneObject limb = b.Object(name, at, MathX.Euler(0f, -90f, 0f), root);
         limb.tag = "LimbsHand";
-        limb.Add<BoxCollider>(c => { c.size = new Vector3(0.2f, 0.14f, 0.5f); c.center = new Vector3(0f, 0.08f, -0.05f); })
+        limb.Add<BoxCollider>(c => { c.size = new Vector3(0.3f, 0.2f, 0.75f); c.center = new Vector3(0f, 0.11f, -0.08f); })
             .Add<RigidBody>(rb => { rb.mass = 2f; rb.constraints = RigidbodyConstraints.FreezeAll; })
             .Add<NavAgent>(a =>
             {
-                a.radius = 0.2f;
+                a.radius = 0.25f;
                 a.height = 0.4f;
                 a.speed = 2.2f;
                 a.angularSpeed = 540f;
@@ -362,16 +363,17 @@ public static class EnemyRooms
     private static void Spotlight(SceneBuilder b, SceneObject root, string name, Vector3 pool, bool sweep)
     {
         SceneObject spot = b.Object(name, pool, parent: root);
-        spot.Add<BoxCollider>(c => { c.isTrigger = true; c.size = new Vector3(2.6f, 2.4f, 2.6f); c.center = new Vector3(0f, 1.2f, 0f); })
+        // The volume is narrower than the pool of light, so a creature it stops stands well inside the light.
+        spot.Add<BoxCollider>(c => { c.isTrigger = true; c.size = new Vector3(1.8f, 2.4f, 1.8f); c.center = new Vector3(0f, 1.2f, 0f); })
             .Add<SpotlightController>();
         SceneObject lamp = b.Object(name + " Lamp", pool + new Vector3(0f, 4f, 0f), MathX.Euler(90f, 0f, 0f), spot);
         lamp.Add<Light>(l =>
         {
             l.type = LightType.Spot;
             l.color = new Color(1f, 0.95f, 0.8f);
-            l.intensity = 2.2f;
-            l.range = 7f;
-            l.spotAngle = 40f;
+            l.intensity = 3f;
+            l.range = 8f;
+            l.spotAngle = 55f;
         });
         if (!sweep) return;
         // The second pool swings slowly across the hall: a creature it caught is let go when it moves off.

@@ -16,6 +16,23 @@ public sealed class EnemyPlaythroughTests
         Environment.GetEnvironmentVariable("NIGHTWARD_ENEMY_REPLAYS") is { Length: > 0 } dir ? Path.Combine(dir, name + ".replay") : null;
 
     [Fact]
+    public void Watched_from_the_doorway_the_doctor_injects_the_first_patient_and_walks_on()
+    {
+        using var run = new EnemyRun();
+        Assert.True(run.GoTo(TrialsEnemiesScene.Origin + Entrance + new Vector3(0.9f, 0f, 0f), 0.3f, 6f));
+        Assert.True(run.TurnCamera(40f), "the right stick turns the camera toward the beds");
+        Animator doctor = run.Get<Animator>(DoctorName);
+        Assert.True(run.Host.StepUntil(() => doctor.GetBool("isInjecting"), 8f), "the doctor reaches the first bed");
+        Assert.True(run.Get<Animator>(PatientName(0)).GetBool("isTrembling"));
+        Assert.False(run.Get<ZombieDoctorController>(DoctorName).canDetectPlayer, "the doorway is outside the alert zone");
+        run.Host.StepSeconds(1.5f);
+        if (ReplayPath("inject") is { } path) run.SaveReplay(path);
+        Assert.True(run.Host.StepUntil(() => !doctor.GetBool("isInjecting"), 2f));
+        Assert.False(run.Get<Animator>(PatientName(0)).GetBool("isTrembling"));
+        Assert.True(run.Get<Animator>(PatientName(1)).GetBool("isTrembling"));
+    }
+
+    [Fact]
     public void Hiding_in_the_locker_stops_the_chase_and_the_doctor_goes_back_to_work()
     {
         using var run = new EnemyRun();
@@ -45,6 +62,7 @@ public sealed class EnemyPlaythroughTests
     {
         using var run = new EnemyRun();
         Assert.True(run.GoTo(Door + new Vector3(1f, 0f, 0f), 0.4f, 6f));
+        run.TurnCamera(60f);
         // Standing in the doctor's way.
         bool grabbed = run.Host.StepUntil(() => run.Get<Animator>(DoctorName).GetBool("deathGrab"), 8f);
         Assert.True(grabbed, "the doctor catches a character that stays in the open");
@@ -82,11 +100,13 @@ public sealed class EnemyPlaythroughTests
         using var run = new EnemyRun(TrialsEnemiesScene.CorridorSceneName);
         Assert.True(run.GoTo(TrialsEnemiesScene.Origin + new Vector3(21.6f, 0f, 7.3f), 0.3f, 5f));
         Assert.True(run.GoTo(TrialsEnemiesScene.Origin + new Vector3(23f, 0f, 7.4f), 0.3f, 3f));
+        run.TurnCamera(75f);
         Assert.True(run.Get<GameManager>("GameManager").isPlayerGrounded);
         bool leapt = run.Host.StepUntil(() => Enumerable.Range(0, LimbCount).Any(i =>
             run.Host.Find(LimbName(i)) is { } limb && limb.GetComponent<Animator>()!.GetBool("isJumping")), 12f);
         Assert.True(leapt, "a limb leaps");
         Assert.Equal(new Vector3(0f, -18f, 0f), Physics.gravity);
+        run.Host.StepSeconds(0.3f);
         if (ReplayPath("leap") is { } path) run.SaveReplay(path);
         Assert.True(run.Host.StepUntil(() => run.Find(TrialsEnemiesScene.LevelFailedName).activeSelf, 6f));
     }
@@ -105,6 +125,10 @@ public sealed class EnemyPlaythroughTests
         bool frozen = run.Host.StepUntil(() => !creature.enabled, 4f);
         Assert.True(frozen, "the creature stands frozen in a light");
         Assert.True(run.Host.Logs.Contains("Light Entered", LogLevel.Info));
+        Assert.True(run.GoTo(TrialsEnemiesScene.Origin + new Vector3(47f, 0f, 1.5f), 0.6f, 4f));
+        run.TurnCamera(-60f);
+        run.Host.StepSeconds(0.5f);
+        Assert.False(creature.enabled, "still frozen");
         if (ReplayPath("creature") is { } path) run.SaveReplay(path);
         Vector3 frozenAt = creature.transform.position;
         Assert.True(EnemyRun.Flat(frozenAt, TrialsEnemiesScene.Origin + PoolA) < 2f, "frozen in the first pool");

@@ -18,6 +18,7 @@ internal sealed class EnemyRun : IDisposable
     private readonly StringBuilder _replay = new("nightward-input 1\n");
     private bool _running;
     private Vector2 _stick;
+    private Vector2 _look;
 
     public EnemyRun(string scene = TrialsEnemiesScene.SceneName)
     {
@@ -41,6 +42,33 @@ internal sealed class EnemyRun : IDisposable
         bool reached = Host.StepUntil(() => Flat(Player.position, goal) < radius, maxSeconds);
         Stop();
         return reached;
+    }
+
+    /// <summary>The camera's yaw, degrees.</summary>
+    public float CameraYaw
+    {
+        get
+        {
+            ThirdPersonController hub = Host.Get<ThirdPersonController>(TrialsEnemiesScene.PlayerName);
+            return hub.mainCamera != null ? hub.mainCamera.eulerAngles.Y : 0f;
+        }
+    }
+
+    /// <summary>Turns the camera with the right stick until it faces <paramref name="yaw"/> (degrees); false on time-out.</summary>
+    public bool TurnCamera(float yaw, float maxSeconds = 4f)
+    {
+        bool done = Host.StepUntil(() =>
+        {
+            float error = MathX.DeltaAngle(CameraYaw, yaw);
+            if (MathF.Abs(error) < 3f) return true;
+            _look = new Vector2(Math.Clamp(error / 45f, -1f, 1f), 0f);
+            if (MathF.Abs(_look.X) < 0.15f) _look.X = MathF.Sign(error) * 0.15f;
+            Host.SetStick("rightStick", _look);
+            return false;
+        }, maxSeconds);
+        _look = Vector2.Zero;
+        Host.SetStick("rightStick", Vector2.Zero);
+        return done;
     }
 
     /// <summary>Lets go of the stick and shift.</summary>
@@ -67,8 +95,7 @@ internal sealed class EnemyRun : IDisposable
             to.Y = 0f;
             if (to.LengthSquared() > 1e-4f)
             {
-                ThirdPersonController hub = Host.Get<ThirdPersonController>(TrialsEnemiesScene.PlayerName);
-                float yaw = hub.mainCamera != null ? hub.mainCamera.eulerAngles.Y : 0f;
+                float yaw = CameraYaw;
                 Vector3 local = Vector3.Transform(Vector3.Normalize(to), MathX.Euler(0f, -yaw, 0f));
                 _stick = new Vector2(local.X, local.Z);
                 Host.SetStick("leftStick", _stick);
@@ -76,7 +103,8 @@ internal sealed class EnemyRun : IDisposable
         }
         // The App's replay: left stick on axes 0 and 1 (y down), triggers at rest, shift as Raylib's key 340.
         _replay.Append("d:0.016666668 k:").Append(_running ? "340" : "").Append(" m:0,0,0,0,0,0 g:")
-            .Append(F(_stick.X)).Append(',').Append(F(-_stick.Y)).Append(",0,0,-1,-1,0\n");
+            .Append(F(_stick.X)).Append(',').Append(F(-_stick.Y)).Append(',').Append(F(_look.X)).Append(',').Append(F(-_look.Y))
+            .Append(",-1,-1,0\n");
     }
 
     private static string F(float v) => v.ToString("R", CultureInfo.InvariantCulture);
