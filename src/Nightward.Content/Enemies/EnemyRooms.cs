@@ -29,7 +29,7 @@ public static class EnemyRooms
     public static string LimbName(int i) => "Crawling Limb " + (i + 1);
     public static string PatientName(int i) => "Patient " + (i + 1);
 
-    public const int LimbCount = 4;
+    public const int LimbCount = 6;
 
     /// <summary>Offsets from the origin: where the rooms start and the things a player or a test goes to.</summary>
     public static readonly Vector3 Entrance = new(0f, 0f, 7f), LockerInside = new(1.3f, 0f, 1.3f), WardMiddle = new(8f, 0f, 6f),

@@ -19,7 +19,7 @@ public sealed class NavBuildSettings
     /// The widest agent the grid serves: each cell records its clearance up to this radius, so agents of any radius
     /// up to it share one grid. A wider agent is treated as this wide.
     /// </summary>
-    public float maxAgentRadius = 1f;
+    public float maxAgentRadius = 0.6f;
 
     /// <summary>The tallest agent the grid serves: free height above a cell is measured up to this.</summary>
     public float maxAgentHeight = 2.5f;

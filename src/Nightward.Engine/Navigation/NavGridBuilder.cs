@@ -154,24 +154,61 @@ internal static class NavGridBuilder
         }
     }
 
+    /// <summary>
+    /// The free height above every cell over columns i0..i1 × j0..j1. The static colliders that can block anything
+    /// there are found once (one query of the physics tree); each cell then tests only those whose footprint covers
+    /// it, with a knee-high probe sphere (walls of any thickness), two higher ones (what overhangs but leaves room
+    /// below) and a ray up (thin overhangs over the cell), so an open floor costs a few comparisons per cell.
+    /// </summary>
     private static void Measure(NavGrid g, List<Bounds> obstacles, int i0, int j0, int i1, int j1)
     {
         NavBuildSettings s = g.Settings;
-        var overlaps = new Collider[16];
-        var hits = new RaycastHit[8];
         float probe = g.Cell * 0.75f;
+        float low = float.MaxValue, high = float.MinValue;
+        for (int j = j0; j <= j1; j++)
+        for (int i = i0; i <= i1; i++)
+        {
+            int col = j * g.Width + i;
+            for (int k = g.First(col), end = g.End(col); k < end; k++)
+            {
+                low = MathF.Min(low, g.Height[k]);
+                high = MathF.Max(high, g.Height[k]);
+            }
+        }
+        if (low > high) return;
+        var min = new Vector3(g.OriginX + i0 * g.Cell - probe, low, g.OriginZ + j0 * g.Cell - probe);
+        var max = new Vector3(g.OriginX + (i1 + 1) * g.Cell + probe, high + s.maxAgentHeight, g.OriginZ + (j1 + 1) * g.Cell + probe);
+        List<Collider> blockers = Blockers(s, min, max);
+
         for (int j = j0; j <= j1; j++)
         for (int i = i0; i <= i1; i++)
         {
             int col = j * g.Width + i;
             float x = g.OriginX + (i + 0.5f) * g.Cell, z = g.OriginZ + (j + 0.5f) * g.Cell;
             for (int k = g.First(col), end = g.End(col); k < end; k++)
-                g.Headroom[k] = FreeHeight(s, new Vector3(x, g.Height[k], z), probe, overlaps, hits, obstacles);
+                g.Headroom[k] = FreeHeight(s, new Vector3(x, g.Height[k], z), probe, blockers, obstacles);
         }
     }
 
-    private static float FreeHeight(NavBuildSettings s, Vector3 floor, float probe, Collider[] overlaps, RaycastHit[] hits,
-        List<Bounds> obstacles)
+    private static List<Collider> Blockers(NavBuildSettings s, Vector3 min, Vector3 max)
+    {
+        PhysicsWorld world = GameEngine.Current.GetSystem<PhysicsWorld>();
+        world.FlushMoved();
+        var proxies = new List<int>();
+        var visitor = new CandidateVisitor { Results = proxies };
+        world.Tree.Query(min, max, ref visitor);
+        var blockers = new List<Collider>(proxies.Count);
+        foreach (int p in proxies)
+        {
+            Collider c = world.ProxyOwner(p);
+            if (!c._valid || c.IsSuspended || !Static(c) || (s.blockingLayers & (1 << c.gameObject.layer)) == 0) continue;
+            world.SyncCollider(c);
+            if (c._valid) blockers.Add(c);
+        }
+        return blockers;
+    }
+
+    private static float FreeHeight(NavBuildSettings s, Vector3 floor, float probe, List<Collider> blockers, List<Bounds> obstacles)
     {
         float free = s.maxAgentHeight;
         foreach (Bounds o in obstacles)
@@ -179,32 +216,39 @@ internal static class NavGridBuilder
             if (floor.X < o.min.X || floor.X > o.max.X || floor.Z < o.min.Z || floor.Z > o.max.Z) continue;
             if (o.max.Y > floor.Y + 0.05f) free = MathF.Min(free, MathF.Max(0f, o.min.Y - floor.Y));
         }
-        if (free <= 0f) return 0f;
-        // Probe spheres at knee height (walls of any thickness), at waist and at head height (what overhangs but
-        // leaves room below), and a ray up for thin overhangs over the cell.
-        if (Blocked(Physics.OverlapSphereNonAlloc(floor + new Vector3(0, 0.1f + probe, 0), probe, overlaps, s.blockingLayers), overlaps))
-            return 0f;
-        foreach (float at in Probes)
+        Vector3 knee = floor + new Vector3(0f, 0.1f + probe, 0f);
+        Vector3 rayFrom = floor + new Vector3(0f, 0.05f, 0f);
+        for (int b = 0; b < blockers.Count && free > 0f; b++)
         {
-            if (at - probe >= free) break;
-            if (!Blocked(Physics.OverlapSphereNonAlloc(floor + new Vector3(0, at, 0), probe, overlaps, s.blockingLayers), overlaps)) continue;
-            free = at - probe;
-            break;
+            ref readonly WorldShape shape = ref blockers[b]._shape;
+            shape.GetBounds(out Vector3 bmin, out Vector3 bmax);
+            if (floor.X < bmin.X - probe || floor.X > bmax.X + probe || floor.Z < bmin.Z - probe || floor.Z > bmax.Z + probe) continue;
+            // Below the knee probe (the floor it stands on) or above what is still free: in nobody's way.
+            if (bmax.Y <= floor.Y + 0.1f || bmin.Y >= floor.Y + free) continue;
+            if (Touches(in shape, knee, probe))
+            {
+                free = 0f;
+                break;
+            }
+            foreach (float at in Probes)
+            {
+                if (at - probe >= free) break;
+                if (!Touches(in shape, floor + new Vector3(0f, at, 0f), probe)) continue;
+                free = at - probe;
+                break;
+            }
+            // A ray from inside a collider does not hit it (as the physics queries have it).
+            if (Touches(in shape, rayFrom, 0f)) continue;
+            if (ShapeMath.Raycast(in shape, rayFrom, Vector3.UnitY, free - 0.05f, out float t, out _))
+                free = MathF.Min(free, 0.05f + t);
         }
-        int n = Physics.RaycastNonAlloc(floor + new Vector3(0, 0.05f, 0), Vector3.UnitY, hits, free - 0.05f, s.blockingLayers);
-        for (int i = 0; i < n && i < hits.Length; i++)
-            if (Static(hits[i].collider)) free = MathF.Min(free, 0.05f + hits[i].distance);
         return free;
     }
 
-    private static readonly float[] Probes = { 0.9f, 1.8f };
+    private static bool Touches(in WorldShape shape, Vector3 centre, float radius) =>
+        Vector3.DistanceSquared(ShapeMath.ClosestPoint(in shape, centre), centre) <= radius * radius + 1e-10f;
 
-    private static bool Blocked(int count, Collider[] found)
-    {
-        for (int i = 0; i < count && i < found.Length; i++)
-            if (Static(found[i])) return true;
-        return false;
-    }
+    private static readonly float[] Probes = { 0.9f, 1.8f };
 
     // Bodies move and agents walk: neither is part of the level's shape.
     private static bool Static(Collider? c) => c != null && !c.isTrigger && c.attachedRigidbody == null && c.GetComponentInParent<NavAgent>() == null;
