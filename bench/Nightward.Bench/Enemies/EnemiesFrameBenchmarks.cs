@@ -34,7 +34,8 @@ public class EnemiesFrameBenchmarks
         _asleep.Step(120);
         _awake = Load();
         Wake(_awake);
-        for (int i = 0; i < 600; i++) ChaseFrame();
+        // Long enough for every agent's path buffers and the search queue to have grown to the largest path they meet.
+        for (int i = 0; i < 4800; i++) ChaseFrame();
         _nav = _awake.Engine.GetSystem<NavigationSystem>();
         _corridor = _awake.Find("Corridor Floor")!;
         _hall = _awake.Find("Hall Floor")!;
