@@ -101,7 +101,12 @@ internal sealed partial class Simulation
         }
         for (int c = 0; c < _contactCount; c++) MarkTouching(ref _contacts[c]);
         for (int i = 0; i < bodies.Count; i++)
-            if (!bodies[i]._poisoned) bodies[i].WritePose();
+        {
+            RigidBody b = bodies[i];
+            // A kinematic body that was not moved this step is not written: under a moving parent, that would pin it
+            // where it was instead of letting it be carried along.
+            if (!b._poisoned && (b.IsDynamic || b._pos != b._prevPos || b._rot != b._prevRot)) b.WritePose();
+        }
         // A body under another body was carried along by its parent's write: write it again, level by level.
         for (int pass = 0; pass < 8; pass++)
         {
@@ -110,7 +115,10 @@ internal sealed partial class Simulation
             {
                 RigidBody b = bodies[i];
                 if (b._poisoned || b.transform.changeStamp == b._writtenStamp) continue;
-                b.WritePose();
+                // A kinematic body goes where its parent carried it (a volume riding on a character); a dynamic one
+                // keeps the pose it simulated.
+                if (b.IsDynamic) b.WritePose();
+                else b.FollowCarry();
                 again = true;
             }
             if (!again) break;
