@@ -17,7 +17,7 @@ public static class GameContent
     };
 
     /// <summary>Scenes reachable by name (--scene) besides the build list.</summary>
-    public static IReadOnlyList<SceneDefinition> ExtraScenes { get; } = new List<SceneDefinition>
+    public static IReadOnlyList<SceneDefinition> ExtraScenes { get; } = new List<SceneDefinition>(Enemies.TrialsEnemiesScene.All)
     {
         new ShowroomScene(),
         new ShowroomScene(ShowroomScene.CloseViews[0].Name, ShowroomScene.CloseViews[0].View),

@@ -94,6 +94,13 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         Raylib.SetSoundPitch(v.Sound, pitch);
     }
 
+    public void SetPan(int voice, float pan)
+    {
+        if (!_voices.TryGetValue(voice, out var v)) return;
+        // Raylib's mixer gives the left channel the pan value itself: 1 is all left, 0.5 the middle.
+        Raylib.SetSoundPan(v.Sound, 0.5f - 0.5f * Math.Clamp(pan, -1f, 1f));
+    }
+
     public void Update(float unscaledDeltaTime)
     {
         foreach (var (id, v) in _voices)

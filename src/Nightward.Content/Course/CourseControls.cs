@@ -102,7 +102,7 @@ public static class CourseControls
         return rect;
     }
 
-    private static Thumbdisc Joystick(SceneBuilder b, SceneObject canvas, string name, Vector2 centre, float size)
+    internal static Thumbdisc Joystick(SceneBuilder b, SceneObject canvas, string name, Vector2 centre, float size)
     {
         SceneObject disc = b.UIObject(name, canvas);
         Place(disc, centre, new Vector2(size, size));

@@ -150,6 +150,8 @@ public sealed class TrialsScene : SceneDefinition
         SceneObject target = b.Object("Target", o + Target + new Vector3(0f, 0.01f, 0f), parent: room);
         target.transform.localScale = new Vector3(1.2f, 0.01f, 1.2f);
         target.Add<MeshRenderer>(r => { r.primitive = PrimitiveType.Cylinder; r.sharedMaterial = look.Marker; });
+        // A launcher throws at the one marker of the scene; in this room nothing crawls, so it is the target's.
+        target.Add<LimbsPos>();
         b.Object("Launcher", parent: room).Add<ArrowLauncher>(a =>
         {
             a.arrow = kit.HeldHammer.GetComponent<RigidBody>();

@@ -22,6 +22,18 @@ public sealed class AudioSource : Behaviour
     /// <summary>Start the clip whenever the source is enabled or its object shown.</summary>
     public bool playOnEnable = true;
 
+    /// <summary>
+    /// 0 (the default) plays the source flat, as music and the interface want; 1 places it in the world: it fades
+    /// with distance from the listener and pans toward the side it is on. Values between mix the two.
+    /// </summary>
+    public float spatialBlend;
+
+    /// <summary>Within this distance (metres) a placed source plays at full gain.</summary>
+    public float minDistance = 1f;
+
+    /// <summary>From <see cref="minDistance"/> the gain falls in a straight line to nothing at this distance.</summary>
+    public float maxDistance = 25f;
+
     /// <summary>Silences the source without stopping it: positions go on.</summary>
     public bool mute
     {

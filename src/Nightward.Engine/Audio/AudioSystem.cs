@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using Nightward.Engine.Core;
 using Nightward.Engine.Hosting;
 
@@ -23,6 +24,9 @@ public sealed class AudioSystem : EngineSystem
         public float Scale;
         public bool OneShot;
         public bool Paused;
+        /// <summary>Distance fade of a placed source, 1 for a flat one.</summary>
+        public float Spatial;
+        public float Pan;
     }
 
     private Voice[] _voices = new Voice[16];
@@ -66,6 +70,9 @@ public sealed class AudioSystem : EngineSystem
         }
     }
 
+    /// <summary>The listener placed sources are heard from; none means every source is heard flat.</summary>
+    public AudioListener? Listener { get; internal set; }
+
     /// <summary>Number of voices sounding or paused.</summary>
     public int VoiceCount => _count;
 
@@ -75,9 +82,11 @@ public sealed class AudioSystem : EngineSystem
     {
         if (_count == _voices.Length) Array.Resize(ref _voices, _count * 2);
         int id = _nextId++;
-        _voices[_count++] = new Voice { Id = id, Source = source, Clip = clip, Scale = scale, OneShot = oneShot };
+        (float spatial, float pan) = Place(source);
+        _voices[_count++] = new Voice { Id = id, Source = source, Clip = clip, Scale = scale, OneShot = oneShot, Spatial = spatial, Pan = pan };
         ref Voice v = ref _voices[_count - 1];
         _output.Start(id, source, clip, Gain(in v), source.pitch, !oneShot && source.loop, oneShot);
+        if (pan != 0f) _output.SetPan(id, pan);
         return id;
     }
 
@@ -133,7 +142,42 @@ public sealed class AudioSystem : EngineSystem
         }
     }
 
-    private float Gain(in Voice v) => v.Source.mute ? 0f : v.Source.volume * v.Scale * _listenerVolume;
+    private float Gain(in Voice v) => v.Source.mute ? 0f : v.Source.volume * v.Scale * v.Spatial * _listenerVolume;
+
+    /// <summary>Distance fade and pan of <paramref name="source"/> as the listener hears it now.</summary>
+    private (float Spatial, float Pan) Place(AudioSource source)
+    {
+        float blend = MathX.Clamp01(source.spatialBlend);
+        AudioListener? ears = Listener;
+        if (blend <= 0f || ears == null || !ears) return (1f, 0f);
+        Vector3 to = source.transform.position - ears.transform.position;
+        float d = to.Length();
+        float near = MathF.Max(0f, source.minDistance), far = MathF.Max(near + 1e-3f, source.maxDistance);
+        float fade = d <= near ? 1f : d >= far ? 0f : (far - d) / (far - near);
+        float side = d > 1e-4f ? Vector3.Dot(to / d, ears.transform.right) : 0f;
+        return (1f + (fade - 1f) * blend, MathX.Clamp(side, -1f, 1f) * blend);
+    }
+
+    /// <summary>Follows placed sources and the listener: gain and pan change as either moves.</summary>
+    private void PlaceVoices()
+    {
+        for (int i = 0; i < _count; i++)
+        {
+            ref Voice v = ref _voices[i];
+            if (v.Source.spatialBlend <= 0f && v.Spatial == 1f && v.Pan == 0f) continue;
+            (float spatial, float pan) = Place(v.Source);
+            if (MathF.Abs(spatial - v.Spatial) > 1e-3f)
+            {
+                v.Spatial = spatial;
+                _output.SetGain(v.Id, Gain(in v), v.Source.pitch);
+            }
+            if (MathF.Abs(pan - v.Pan) > 1e-3f)
+            {
+                v.Pan = pan;
+                _output.SetPan(v.Id, pan);
+            }
+        }
+    }
 
     /// <summary>Removes voice i, keeping the order of the rest (so that stops reach the output in a stable order).</summary>
     private void RemoveAt(int i)
@@ -170,6 +214,7 @@ public sealed class AudioSystem : EngineSystem
             }
             RemoveAt(i);
         }
+        PlaceVoices();
         AssertConsistent();
         _output.Update((float)dt);
     }

@@ -25,6 +25,12 @@ public interface IAudioOutput
     /// <summary>The effective gain or pitch of a sounding voice changed.</summary>
     void SetGain(int voice, float volume, float pitch);
 
+    /// <summary>
+    /// Where a sounding voice is heard from, −1 (left) to 1 (right), 0 in the middle: set for sources placed in the
+    /// world, as the listener or the source moves. An output without stereo may ignore it.
+    /// </summary>
+    void SetPan(int voice, float pan) { }
+
     /// <summary>Once per frame, after the engine's own bookkeeping (a device back end refills or restarts loops here).</summary>
     void Update(float unscaledDeltaTime);
 }

@@ -8,6 +8,7 @@ namespace Nightward.Engine.Audio;
 public sealed class RecordingAudioOutput : IAudioOutput
 {
     private readonly Dictionary<int, AudioEvent> _sounding = new();
+    private readonly Dictionary<int, (float Gain, float Pan)> _mix = new();
 
     /// <summary>Every call in order.</summary>
     public List<AudioEvent> Events { get; } = new();
@@ -20,12 +21,29 @@ public sealed class RecordingAudioOutput : IAudioOutput
         var e = new AudioEvent(AudioEventKind.Start, voice, source, clip, oneShot, loop, Time.frameCount);
         Events.Add(e);
         _sounding[voice] = e;
+        _mix[voice] = (volume, 0f);
     }
 
     public void Stop(int voice) => Record(AudioEventKind.Stop, voice, remove: true);
     public void Pause(int voice) => Record(AudioEventKind.Pause, voice, remove: false);
     public void Resume(int voice) => Record(AudioEventKind.Resume, voice, remove: false);
-    public void SetGain(int voice, float volume, float pitch) { }
+    public void SetGain(int voice, float volume, float pitch)
+    {
+        if (_mix.TryGetValue(voice, out var m)) _mix[voice] = (volume, m.Pan);
+    }
+
+    public void SetPan(int voice, float pan)
+    {
+        if (_mix.TryGetValue(voice, out var m)) _mix[voice] = (m.Gain, pan);
+    }
+
+    /// <summary>The gain and pan the output was last given for the sounding voice of <paramref name="source"/>.</summary>
+    public (float Gain, float Pan) MixOf(AudioSource source)
+    {
+        foreach ((int voice, AudioEvent e) in _sounding)
+            if (ReferenceEquals(e.Source, source)) return _mix[voice];
+        throw new InvalidOperationException($"{source.name} is not sounding");
+    }
     public void Update(float unscaledDeltaTime) { }
 
     /// <summary>Number of voices of <paramref name="clip"/> sounding on <paramref name="source"/> now.</summary>
@@ -45,6 +63,8 @@ public sealed class RecordingAudioOutput : IAudioOutput
         if (!_sounding.TryGetValue(voice, out AudioEvent started))
             throw new InvalidOperationException($"{kind} for voice {voice}, which is not sounding");
         Events.Add(started with { Kind = kind, Frame = Time.frameCount });
-        if (remove) _sounding.Remove(voice);
+        if (!remove) return;
+        _sounding.Remove(voice);
+        _mix.Remove(voice);
     }
 }

@@ -1,3 +1,4 @@
+using Nightward.Engine.Physics;
 using Nightward.Engine.Core;
 namespace Nightward.Engine.Hosting;
 
@@ -237,6 +238,9 @@ public sealed class SceneRegistry
             for (int i = _loaded.Count - 1; i >= 0; i--) Unload(_loaded[i]);
             for (int i = _unloads.Count - 1; i >= 0; i--) _unloads[i].Op.Complete();
             _unloads.Clear();
+            // Gravity belongs to the run of a level, not to the engine: a launch's changed gravity ends with its scene.
+            PhysicsWorld? physics = _engine.FindSystem<PhysicsWorld>();
+            if (physics != null) physics.gravity = PhysicsWorld.DefaultGravity;
         }
         scene.isLoaded = true;
         _loaded.Add(scene);

@@ -16,6 +16,13 @@ namespace Nightward.Engine.Navigation;
 /// </remarks>
 public sealed class NavAgent : Behaviour
 {
+    /// <summary>
+    /// The agent's own size on the shared grid: it walks only cells with this much room around and above them, so a
+    /// tall, broad walker and a small crawler take different ways through the same level.
+    /// </summary>
+    public float radius = 0.3f;
+    public float height = 1.8f;
+
     public float speed = 3.5f;
     public float acceleration = 8f;
     /// <summary>Degrees per second.</summary>
@@ -134,7 +141,7 @@ public sealed class NavAgent : Behaviour
 
     private bool Plan(NavGrid g, Vector3 target)
     {
-        _status = _system!.Pathfinder.FindPath(g, transform.position, target, _corners);
+        _status = _system!.Pathfinder.FindPath(g, transform.position, target, _corners, Shape);
         if (_status == NavPathStatus.PathInvalid)
         {
             ClearPath();
@@ -146,10 +153,12 @@ public sealed class NavAgent : Behaviour
         return true;
     }
 
+    internal NavShape Shape => new(radius, height);
+
     private bool Place(NavGrid g, Vector3 at)
     {
-        int own = g.CellNear(g.ColumnAt(at.X, at.Z), at.Y, 1f);
-        int cell = own >= 0 ? own : g.Nearest(at, 1f);
+        int own = g.CellNear(g.ColumnAt(at.X, at.Z), at.Y, 1f, Shape);
+        int cell = own >= 0 ? own : g.Nearest(at, 1f, Shape);
         _onGrid = cell >= 0;
         if (!_onGrid)
         {
@@ -207,11 +216,11 @@ public sealed class NavAgent : Behaviour
             {
                 // Braking off the path: coast straight on while the ground allows.
                 Vector3 next = p + _heading * travel;
-                if (g.CellNear(g.ColumnAt(next.X, next.Z), p.Y, g.Settings.stepHeight) >= 0) p = next;
+                if (g.CellNear(g.ColumnAt(next.X, next.Z), p.Y, g.Settings.stepHeight, Shape) >= 0) p = next;
                 else _speedNow = 0f;
             }
         }
-        int cell = g.CellNear(g.ColumnAt(p.X, p.Z), p.Y, g.Settings.stepHeight);
+        int cell = g.CellNear(g.ColumnAt(p.X, p.Z), p.Y, g.Settings.stepHeight, Shape);
         if (cell < 0) cell = AnyCell(g, g.ColumnAt(p.X, p.Z), p.Y);
         if (cell >= 0) p.Y = g.Height[cell];
 
@@ -250,7 +259,7 @@ public sealed class NavAgent : Behaviour
         if (column < 0) return -1;
         int best = -1;
         float bestDy = float.MaxValue;
-        for (int k = g.ColumnStart[column]; k < g.ColumnStart[column + 1]; k++)
+        for (int k = g.First(column), end = g.End(column); k < end; k++)
         {
             float dy = MathF.Abs(g.Height[k] - y);
             if (dy < bestDy && dy <= g.Settings.stepHeight) { bestDy = dy; best = k; }

@@ -3,26 +3,33 @@ using System.Numerics;
 namespace Nightward.Engine.Navigation;
 
 /// <summary>
-/// The walkable cells of the loaded scenes on a square grid over x and z. A column may hold several cells at
-/// different heights (floors above one another); a cell keeps the height of the surface it lies on. Neighbouring
-/// cells connect when their heights differ by at most the step height; connected cells share a component id.
+/// The walkable cells of the loaded scenes on a square grid over x and z. A column holds up to <see cref="Layers"/>
+/// cells at different heights (floors above one another); a cell keeps the height of the surface it lies on, the free
+/// height above it and its clearance (how wide an agent centred on it may be before it touches a wall, an edge or a
+/// carved obstacle). So agents of different sizes walk the same grid: each asks whether a cell fits its own
+/// <see cref="NavShape"/>. Neighbouring cells connect when their heights differ by at most the step height.
 /// </summary>
+/// <remarks>
+/// Cell ids are stable (column × layers + layer), so a part of the grid can be rewritten in place when a section of
+/// the level is switched on or off, without moving the rest.
+/// </remarks>
 public sealed class NavGrid
 {
+    /// <summary>Free height that counts a cell as open at all (for the clearance of its neighbours).</summary>
+    internal const float OpenHeight = 0.3f;
+
     internal readonly NavBuildSettings Settings;
     internal readonly float OriginX, OriginZ, Cell;
-    internal readonly int Width, Depth;
-    /// <summary>Cells of column c are [ColumnStart[c], ColumnStart[c + 1]).</summary>
-    internal readonly int[] ColumnStart;
+    internal readonly int Width, Depth, Layers;
+    /// <summary>Cells in use in each column: layers [0, Count[c]).</summary>
+    internal readonly byte[] Count;
     internal readonly float[] Height;
-    internal readonly bool[] Walkable;
-    internal readonly int[] ColumnOf;
-    internal readonly int[] Component;
-    /// <summary>Neighbour of cell c in direction d (see <see cref="Step"/>) at [c * 8 + d], −1 for none; found once.</summary>
-    private readonly int[] _links;
+    /// <summary>Free height above each cell, up to the largest agent height; 0 where something stands on it.</summary>
+    internal readonly float[] Headroom;
+    /// <summary>Largest agent radius each cell fits, up to the largest agent radius.</summary>
+    internal readonly float[] Clearance;
 
-    internal NavGrid(NavBuildSettings settings, float originX, float originZ, int width, int depth, int[] columnStart, float[] height,
-        bool[] walkable)
+    internal NavGrid(NavBuildSettings settings, float originX, float originZ, int width, int depth, int layers)
     {
         Settings = settings;
         OriginX = originX;
@@ -30,38 +37,55 @@ public sealed class NavGrid
         Cell = settings.cellSize;
         Width = width;
         Depth = depth;
-        ColumnStart = columnStart;
-        Height = height;
-        Walkable = walkable;
-        ColumnOf = new int[height.Length];
-        for (int c = 0; c < width * depth; c++)
-            for (int k = columnStart[c]; k < columnStart[c + 1]; k++) ColumnOf[k] = c;
-        _links = new int[height.Length * 8];
-        for (int c = 0; c < height.Length; c++)
-            for (int d = 0; d < 8; d++) _links[c * 8 + d] = walkable[c] ? FindStep(c, d) : -1;
-        Component = new int[height.Length];
-        LabelComponents();
+        Layers = Math.Max(1, layers);
+        Count = new byte[width * depth];
+        int n = width * depth * Layers;
+        Height = new float[n];
+        Headroom = new float[n];
+        Clearance = new float[n];
     }
 
     /// <summary>An empty grid: nothing is walkable.</summary>
-    internal static NavGrid Empty(NavBuildSettings s) => new(s, 0, 0, 0, 0, new int[1], Array.Empty<float>(), Array.Empty<bool>());
+    internal static NavGrid Empty(NavBuildSettings s) => new(s, 0, 0, 0, 0, 1);
 
-    public int cellCount => Height.Length;
+    /// <summary>The shape of an agent that gives none: the build settings' radius and height.</summary>
+    internal NavShape DefaultShape => new(Settings.agentRadius, Settings.agentHeight);
 
-    public int walkableCount
+    /// <summary>Number of cells (walkable or not) on the grid's floors.</summary>
+    public int cellCount
     {
         get
         {
             int n = 0;
-            foreach (bool w in Walkable) if (w) n++;
+            foreach (byte c in Count) n += c;
             return n;
         }
     }
 
+    /// <summary>Cells walkable by an agent of the build settings' size.</summary>
+    public int walkableCount => WalkableCount(DefaultShape);
+
+    internal int WalkableCount(NavShape shape)
+    {
+        int n = 0;
+        for (int col = 0; col < Count.Length; col++)
+            for (int k = col * Layers; k < col * Layers + Count[col]; k++)
+                if (Fits(k, shape)) n++;
+        return n;
+    }
+
+    internal bool Fits(int cell, NavShape shape) =>
+        Headroom[cell] >= shape.Height - 1e-4f && Clearance[cell] >= MathF.Min(shape.Radius, Settings.maxAgentRadius) - 1e-4f;
+
+    internal int ColumnOf(int cell) => cell / Layers;
+
+    internal int First(int column) => column * Layers;
+    internal int End(int column) => column * Layers + Count[column];
+
     /// <summary>World centre of a cell at its surface height.</summary>
     internal Vector3 Center(int cell)
     {
-        int col = ColumnOf[cell];
+        int col = cell / Layers;
         return new Vector3(OriginX + (col % Width + 0.5f) * Cell, Height[cell], OriginZ + (col / Width + 0.5f) * Cell);
     }
 
@@ -71,36 +95,39 @@ public sealed class NavGrid
         return i < 0 || j < 0 || i >= Width || j >= Depth ? -1 : j * Width + i;
     }
 
-    /// <summary>The walkable cell of a column within a step of <paramref name="y"/> (the closest), or −1.</summary>
-    internal int CellNear(int column, float y, float tolerance)
+    /// <summary>The cell of a column that fits <paramref name="shape"/> within a step of <paramref name="y"/> (the closest), or −1.</summary>
+    internal int CellNear(int column, float y, float tolerance, NavShape shape)
     {
         if (column < 0) return -1;
         int best = -1;
         float bestDy = tolerance;
-        for (int k = ColumnStart[column]; k < ColumnStart[column + 1]; k++)
+        for (int k = First(column), end = End(column); k < end; k++)
         {
             float dy = MathF.Abs(Height[k] - y);
-            if (Walkable[k] && dy <= bestDy) { best = k; bestDy = dy; }
+            if (dy <= bestDy && Fits(k, shape)) { best = k; bestDy = dy; }
         }
         return best;
     }
 
     /// <summary>
-    /// The walkable cell nearest to <paramref name="point"/> within <paramref name="maxDistance"/> (any distance when
-    /// infinite), optionally only among cells of one component; −1 when there is none.
+    /// The cell fitting <paramref name="shape"/> nearest to <paramref name="point"/> within <paramref name="maxDistance"/>
+    /// (any distance when infinite); −1 when there is none.
     /// </summary>
-    internal int Nearest(Vector3 point, float maxDistance, int component = -1)
+    internal int Nearest(Vector3 point, float maxDistance, NavShape shape)
     {
-        if (Height.Length == 0) return -1;
+        if (Count.Length == 0) return -1;
         if (!float.IsFinite(maxDistance) || maxDistance > Cell * 64)
         {
             int best = -1;
             float bestSq = float.IsFinite(maxDistance) ? maxDistance * maxDistance : float.MaxValue;
-            for (int k = 0; k < Height.Length; k++)
+            for (int col = 0; col < Count.Length; col++)
             {
-                if (!Walkable[k] || (component >= 0 && Component[k] != component)) continue;
-                float sq = Vector3.DistanceSquared(Center(k), point);
-                if (sq < bestSq) { bestSq = sq; best = k; }
+                for (int k = First(col), end = End(col); k < end; k++)
+                {
+                    if (!Fits(k, shape)) continue;
+                    float sq = Vector3.DistanceSquared(Center(k), point);
+                    if (sq < bestSq) { bestSq = sq; best = k; }
+                }
             }
             return best;
         }
@@ -113,9 +140,9 @@ public sealed class NavGrid
             for (int i = Math.Max(0, ci - r); i <= Math.Min(Width - 1, ci + r); i++)
             {
                 int col = j * Width + i;
-                for (int k = ColumnStart[col]; k < ColumnStart[col + 1]; k++)
+                for (int k = First(col), end = End(col); k < end; k++)
                 {
-                    if (!Walkable[k] || (component >= 0 && Component[k] != component)) continue;
+                    if (!Fits(k, shape)) continue;
                     float sq = Vector3.DistanceSquared(Center(k), point);
                     if (sq <= foundSq) { foundSq = sq; found = k; }
                 }
@@ -124,32 +151,35 @@ public sealed class NavGrid
         return found;
     }
 
-    /// <summary>Finds the nearest walkable point within <paramref name="maxDistance"/>; false when there is none.</summary>
+    /// <summary>
+    /// Finds the nearest point within <paramref name="maxDistance"/> walkable by an agent of the build settings' size;
+    /// false when there is none.
+    /// </summary>
     public bool SamplePosition(Vector3 point, float maxDistance, out Vector3 position)
     {
-        int c = Nearest(point, maxDistance);
+        int c = Nearest(point, maxDistance, DefaultShape);
         position = c >= 0 ? Center(c) : point;
         return c >= 0;
     }
 
-    /// <summary>Walkable neighbour of <paramref name="cell"/> in direction (di, dj), or −1.</summary>
-    internal int Neighbour(int cell, int di, int dj)
+    /// <summary>Neighbour of <paramref name="cell"/> in direction (di, dj) that fits <paramref name="shape"/>, or −1.</summary>
+    internal int Neighbour(int cell, int di, int dj, NavShape shape)
     {
-        int col = ColumnOf[cell];
+        int col = cell / Layers;
         int i = col % Width + di, j = col / Width + dj;
         if (i < 0 || j < 0 || i >= Width || j >= Depth) return -1;
-        return CellNear(j * Width + i, Height[cell], Settings.stepHeight);
+        return CellNear(j * Width + i, Height[cell], Settings.stepHeight, shape);
     }
 
-    /// <summary>Whether an agent walks straight from cell a to cell b over walkable cells.</summary>
-    internal bool LineOfSight(int a, int b)
+    /// <summary>Whether an agent of <paramref name="shape"/> walks straight from cell a to cell b.</summary>
+    internal bool LineOfSight(int a, int b, NavShape shape)
     {
         Vector3 pa = Center(a), pb = Center(b);
         float dx = pb.X - pa.X, dz = pb.Z - pa.Z;
         float length = MathF.Sqrt(dx * dx + dz * dz);
         int steps = Math.Max(1, (int)MathF.Ceiling(length / (Cell * 0.25f)));
         float y = pa.Y;
-        int lastColumn = ColumnOf[a];
+        int lastColumn = a / Layers;
         for (int s = 1; s <= steps; s++)
         {
             float t = (float)s / steps;
@@ -159,49 +189,24 @@ public sealed class NavGrid
             if (col >= 0 && lastColumn >= 0 && col % Width != lastColumn % Width && col / Width != lastColumn / Width)
             {
                 int side1 = (lastColumn / Width) * Width + col % Width, side2 = (col / Width) * Width + lastColumn % Width;
-                if (CellNear(side1, y, Settings.stepHeight) < 0 || CellNear(side2, y, Settings.stepHeight) < 0) return false;
+                if (CellNear(side1, y, Settings.stepHeight, shape) < 0 || CellNear(side2, y, Settings.stepHeight, shape) < 0) return false;
             }
-            int cell = CellNear(col, y, Settings.stepHeight);
+            int cell = CellNear(col, y, Settings.stepHeight, shape);
             if (cell < 0) return false;
             y = Height[cell];
             lastColumn = col;
         }
-        return ColumnOf[b] == lastColumn && MathF.Abs(y - pb.Y) <= Settings.stepHeight;
-    }
-
-    private void LabelComponents()
-    {
-        Array.Fill(Component, -1);
-        var stack = new Stack<int>();
-        int next = 0;
-        for (int start = 0; start < Height.Length; start++)
-        {
-            if (!Walkable[start] || Component[start] >= 0) continue;
-            Component[start] = next;
-            stack.Push(start);
-            while (stack.Count > 0)
-            {
-                int c = stack.Pop();
-                for (int d = 0; d < 8; d++)
-                {
-                    int n = Step(c, d);
-                    if (n >= 0 && Component[n] < 0) { Component[n] = next; stack.Push(n); }
-                }
-            }
-            next++;
-        }
+        return b / Layers == lastColumn && MathF.Abs(y - pb.Y) <= Settings.stepHeight;
     }
 
     internal static readonly int[] Di = { 1, -1, 0, 0, 1, 1, -1, -1 };
     internal static readonly int[] Dj = { 0, 0, 1, -1, 1, -1, 1, -1 };
 
     /// <summary>The neighbour in direction d (0–3 straight, 4–7 diagonal); diagonals need both straight sides open.</summary>
-    internal int Step(int cell, int d) => _links[cell * 8 + d];
-
-    private int FindStep(int cell, int d)
+    internal int Step(int cell, int d, NavShape shape)
     {
-        int n = Neighbour(cell, Di[d], Dj[d]);
+        int n = Neighbour(cell, Di[d], Dj[d], shape);
         if (n < 0 || d < 4) return n;
-        return Neighbour(cell, Di[d], 0) >= 0 && Neighbour(cell, 0, Dj[d]) >= 0 ? n : -1;
+        return Neighbour(cell, Di[d], 0, shape) >= 0 && Neighbour(cell, 0, Dj[d], shape) >= 0 ? n : -1;
     }
 }

@@ -7,12 +7,15 @@ namespace Nightward.Engine.Navigation;
 /// <summary>
 /// Carves the grid: no cell whose free height it cuts stays walkable (agents also keep their radius away). Its box is
 /// its collider's bounds when it has one, else <see cref="center"/> and <see cref="size"/> in its object's space.
-/// Enabling or disabling it rebuilds the grid.
+/// Enabling or disabling it measures again only the part of the grid it covers.
 /// </summary>
 public sealed class NavObstacle : Behaviour
 {
     public Vector3 center;
     public Vector3 size = Vector3.One;
+
+    /// <summary>The box it carved when the grid last took it in.</summary>
+    internal Bounds? LastBounds;
 
     protected override void OnEnable() => GameEngine.Current.GetSystem<NavigationSystem>().Register(this);
     protected override void OnDisable() => GameEngine.Current.FindSystem<NavigationSystem>()?.Unregister(this);

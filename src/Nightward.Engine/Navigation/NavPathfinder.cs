@@ -3,9 +3,14 @@ using System.Numerics;
 namespace Nightward.Engine.Navigation;
 
 /// <summary>
-/// A* over a <see cref="NavGrid"/> (8-connected, octile distance plus climb), then string-pulling by line of sight
-/// into corners. Owns its scratch arrays, reused from query to query: a query allocates nothing once they have grown.
+/// A* over a <see cref="NavGrid"/> for an agent of a given <see cref="NavShape"/> (8-connected, octile distance plus
+/// climb), then string-pulling by line of sight into corners. Owns its scratch arrays, reused from query to query: a
+/// query allocates nothing once they have grown.
 /// </summary>
+/// <remarks>
+/// A destination the agent cannot reach gives a partial path to the reached cell nearest to it; finding that cell
+/// means searching everything reachable, so such queries cost more than complete ones.
+/// </remarks>
 internal sealed class NavPathfinder
 {
     private NavGrid? _grid;
@@ -17,40 +22,40 @@ internal sealed class NavPathfinder
     private readonly PriorityQueue<int, float> _open = new();
     private readonly List<int> _cells = new();
 
+    /// <summary>The path for an agent of the grid's default size.</summary>
+    public NavPathStatus FindPath(NavGrid grid, Vector3 from, Vector3 to, List<Vector3> corners) =>
+        FindPath(grid, from, to, corners, grid.DefaultShape);
+
     /// <summary>
     /// Fills <paramref name="corners"/> with the path from <paramref name="from"/> to the destination (or to the reachable
     /// cell nearest to it); the first corner is the start. Returns how it ended.
     /// </summary>
-    public NavPathStatus FindPath(NavGrid grid, Vector3 from, Vector3 to, List<Vector3> corners)
+    public NavPathStatus FindPath(NavGrid grid, Vector3 from, Vector3 to, List<Vector3> corners, NavShape shape)
     {
         corners.Clear();
         Prepare(grid);
-        int start = grid.Nearest(from, 1f);
+        int start = grid.Nearest(from, 1f, shape);
         if (start < 0) return NavPathStatus.PathInvalid;
-        int goal = grid.Nearest(to, 1f);
-        bool complete = goal >= 0 && grid.Component[goal] == grid.Component[start];
-        if (!complete) goal = grid.Nearest(to, float.PositiveInfinity, grid.Component[start]);
-        if (goal < 0) return NavPathStatus.PathInvalid;
-
-        if (!Search(grid, start, goal)) return NavPathStatus.PathInvalid;
+        int goal = grid.Nearest(to, 1f, shape);
+        int end = Search(grid, start, goal, to, shape);
+        bool complete = goal >= 0 && end == goal;
         _cells.Clear();
-        for (int c = goal; c != -1; c = _parent[c]) _cells.Add(c);
+        for (int c = end; c != -1; c = _parent[c]) _cells.Add(c);
         _cells.Reverse();
 
         corners.Add(from);
         int anchor = 0;
         for (int k = 2; k < _cells.Count; k++)
         {
-            if (grid.LineOfSight(_cells[anchor], _cells[k])) continue;
+            if (grid.LineOfSight(_cells[anchor], _cells[k], shape)) continue;
             anchor = k - 1;
             corners.Add(grid.Center(_cells[anchor]));
         }
-        Vector3 end = grid.Center(goal);
+        Vector3 last = grid.Center(end);
         // A destination on a walkable cell is reached exactly, not at the centre of its cell.
-        int own = grid.CellNear(grid.ColumnAt(to.X, to.Z), to.Y, 1f);
-        if (complete && own >= 0 && grid.Component[own] == grid.Component[start])
-            end = new Vector3(to.X, grid.Height[own], to.Z);
-        corners.Add(end);
+        int own = grid.CellNear(grid.ColumnAt(to.X, to.Z), to.Y, 1f, shape);
+        if (complete && own >= 0) last = new Vector3(to.X, grid.Height[own], to.Z);
+        corners.Add(last);
         return complete ? NavPathStatus.PathComplete : NavPathStatus.PathPartial;
     }
 
@@ -58,7 +63,7 @@ internal sealed class NavPathfinder
     {
         if (ReferenceEquals(grid, _grid)) return;
         _grid = grid;
-        int n = grid.cellCount;
+        int n = grid.Height.Length;
         _g = new float[n];
         _parent = new int[n];
         _seen = new int[n];
@@ -66,7 +71,11 @@ internal sealed class NavPathfinder
         _stamp = 0;
     }
 
-    private bool Search(NavGrid grid, int start, int goal)
+    /// <summary>
+    /// Searches from <paramref name="start"/> toward <paramref name="goal"/>; returns the goal when reached, else the
+    /// closed cell nearest to <paramref name="to"/>.
+    /// </summary>
+    private int Search(NavGrid grid, int start, int goal, Vector3 to, NavShape shape)
     {
         if (++_stamp == int.MaxValue)
         {
@@ -76,22 +85,26 @@ internal sealed class NavPathfinder
         }
         int stamp = _stamp;
         float cell = grid.Cell;
-        Vector3 goalAt = grid.Center(goal);
+        Vector3 goalAt = goal >= 0 ? grid.Center(goal) : to;
         _open.Clear();
         _g[start] = 0f;
         _parent[start] = -1;
         _seen[start] = stamp;
         _open.Enqueue(start, Heuristic(grid.Center(start), goalAt));
+        int best = start;
+        float bestSq = Vector3.DistanceSquared(grid.Center(start), to);
         while (_open.TryDequeue(out int c, out _))
         {
-            if (c == goal) return true;
+            if (c == goal) return c;
             if (_closed[c] == stamp) continue;
             _closed[c] = stamp;
+            float sq = Vector3.DistanceSquared(grid.Center(c), to);
+            if (sq < bestSq) { bestSq = sq; best = c; }
             float gc = _g[c];
             float hc = grid.Height[c];
             for (int d = 0; d < 8; d++)
             {
-                int n = grid.Step(c, d);
+                int n = grid.Step(c, d, shape);
                 if (n < 0 || _closed[n] == stamp) continue;
                 float cost = gc + (d < 4 ? cell : cell * 1.41421356f) + MathF.Abs(grid.Height[n] - hc);
                 if (_seen[n] == stamp && cost >= _g[n]) continue;
@@ -101,7 +114,7 @@ internal sealed class NavPathfinder
                 _open.Enqueue(n, cost + Heuristic(grid.Center(n), goalAt));
             }
         }
-        return false;
+        return best;
     }
 
     private static float Heuristic(Vector3 a, Vector3 b)

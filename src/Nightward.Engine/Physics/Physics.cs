@@ -22,7 +22,7 @@ public static class Physics
 
     private static PhysicsWorld W => GameEngine.Current.GetSystem<PhysicsWorld>();
 
-    /// <summary>Global gravity, default (0, −9.81, 0); kept by the engine across scene loads.</summary>
+    /// <summary>Global gravity, default (0, −9.81, 0); kept across additive loads, reset to the default by a single load.</summary>
     public static Vector3 gravity
     {
         get => W.gravity;

@@ -38,8 +38,13 @@ internal sealed partial class PhysicsWorld : EngineSystem
 
     internal Simulation Simulation { get; private set; } = null!;
 
-    /// <summary>Acceleration applied to every dynamic body with <c>useGravity</c>; default (0, −9.81, 0).</summary>
-    public Vector3 gravity = new(0f, -9.81f, 0f);
+    public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
+
+    /// <summary>
+    /// Acceleration applied to every dynamic body with <c>useGravity</c>; default (0, −9.81, 0). An additive load keeps
+    /// it; a single load puts the default back, so a restart never inherits what a level script changed.
+    /// </summary>
+    public Vector3 gravity = DefaultGravity;
 
     /// <summary>Whether queries that do not say otherwise report triggers; false in this game.</summary>
     public bool queriesHitTriggers;

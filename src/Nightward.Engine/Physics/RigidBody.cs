@@ -297,6 +297,19 @@ public sealed class RigidBody : Component, IDenseListItem
         }
     }
 
+    /// <summary>
+    /// Takes the pose a moving parent carried this kinematic body to, as a move rather than a teleport: the previous
+    /// pose stays, so triggers on the way are met and drawing interpolates.
+    /// </summary>
+    internal void FollowCarry()
+    {
+        Transform t = transform;
+        _pos = t.position;
+        _rot = t.rotation;
+        _writtenStamp = t.changeStamp;
+        CheckFinitePose();
+    }
+
     /// <summary>Writes the simulated pose to the transform without counting it as a teleport.</summary>
     internal void WritePose()
     {

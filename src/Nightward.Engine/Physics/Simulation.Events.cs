@@ -162,14 +162,24 @@ internal sealed partial class Simulation
 
     private static void SendCollision(Collider self, Collider other, Vector3 relativeVelocity, Vector3 normal, in Manifold points)
     {
+        SceneObject obj = self.gameObject;
+        RigidBody? body = self._body;
+        // The collision is built only for someone who listens: bodies touching ground nobody handles (a crawling limb
+        // dragged over the floor makes new contacts every step) cost nothing.
+        if (!Listens(obj) && (body == null || ReferenceEquals(body.gameObject, obj) || !Listens(body.gameObject))) return;
         var contacts = new ContactPoint[points.Count];
         for (int i = 0; i < points.Count; i++)
             contacts[i] = new ContactPoint(points.Points[i], normal, points.Separations[i], self, other);
         var collision = new Collision(other, relativeVelocity, contacts);
-        SceneObject obj = self.gameObject;
         SendCollisionTo(obj, collision);
-        RigidBody? body = self._body;
         if (body != null && !ReferenceEquals(body.gameObject, obj)) SendCollisionTo(body.gameObject, collision);
+    }
+
+    private static bool Listens(SceneObject obj)
+    {
+        for (int i = 0; i < obj.ComponentCount; i++)
+            if (obj.ComponentAt(i)._type.Has(Moment.CollisionEnter)) return true;
+        return false;
     }
 
     private static void SendCollisionTo(SceneObject obj, Collision collision)

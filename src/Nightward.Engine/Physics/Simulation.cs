@@ -104,11 +104,12 @@ internal sealed partial class Simulation
         {
             RigidBody b = bodies[i];
             if (b._poisoned) continue;
-            if (b.transform.changeStamp != b._writtenStamp && IsCarried(b)) b.CheckExternalMove();
+            if (b.transform.changeStamp != b._writtenStamp && IsCarried(b)) b.FollowCarry();
             else b.WritePose();
         }
         // A body under another body was carried along by its parent's write: write it again, level by level. One the
-        // simulation may not move (kinematic, or frozen on every axis: an item held in a hand) keeps the carried pose.
+        // simulation may not move (kinematic, or frozen on every axis: an item held in a hand, a volume riding on a
+        // character) goes where its parent carried it, as a move; a dynamic one keeps the pose it simulated.
         for (int pass = 0; pass < 8; pass++)
         {
             bool again = false;
@@ -116,7 +117,7 @@ internal sealed partial class Simulation
             {
                 RigidBody b = bodies[i];
                 if (b._poisoned || b.transform.changeStamp == b._writtenStamp) continue;
-                if (IsCarried(b)) b.CheckExternalMove();
+                if (IsCarried(b)) b.FollowCarry();
                 else b.WritePose();
                 again = true;
             }

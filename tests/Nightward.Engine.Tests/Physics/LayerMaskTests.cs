@@ -31,15 +31,17 @@ public sealed class LayerMaskTests
     }
 
     [Fact]
-    public void Layer_names_and_gravity_belong_to_one_engine_and_outlive_its_scenes()
+    public void Layer_names_and_gravity_belong_to_one_engine_and_gravity_lasts_only_until_the_next_single_load()
     {
         using (var first = PhysicsFixture.Scene(_ => { }))
         {
             LayerMask.SetLayerName(10, "Only here");
             Phys.gravity = new System.Numerics.Vector3(0, -3, 0);
+            first.Engine.Scenes.LoadNow(new SceneDefinition("Added", _ => { }), -1, additive: true);
+            Assert.Equal(-3f, Phys.gravity.Y);
             first.Load(new SceneDefinition("Other", _ => { }));
             Assert.Equal(10, LayerMask.NameToLayer("Only here"));
-            Assert.Equal(-3f, Phys.gravity.Y);
+            Assert.Equal(-9.81f, Phys.gravity.Y);
         }
         using var second = PhysicsFixture.Scene(_ => { });
         Assert.Equal(-1, LayerMask.NameToLayer("Only here"));

@@ -1,0 +1,12 @@
+namespace Nightward.Content.Enemies;
+
+/// <summary>The doctor's own camera: it keeps the doctor (and what he carries) in the middle of the view.</summary>
+internal sealed class DoctorCameraAim : Behaviour
+{
+    public Transform? target;
+
+    protected override void OnFrame()
+    {
+        if (target != null) transform.LookAt(target.position + new System.Numerics.Vector3(0f, 1.3f, 0f));
+    }
+}
