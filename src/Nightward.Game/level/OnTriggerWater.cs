@@ -100,8 +100,8 @@ public sealed class OnTriggerWater : Behaviour
     private void FirstEntry(GameManager? gm, Collider other)
     {
         if (gm != null) gm.playerInWater = true;
-        // Merge note: this becomes the asynchronous load with progress once the engine has it.
-        SceneManager.LoadSceneAdditive(WaterScene);
+        // Built behind the running level over the next frames, so the dive never stalls a frame.
+        SceneManager.LoadSceneAsync(WaterScene, LoadSceneMode.Additive);
         RigidBody? body = EnteringBody(other);
         if (body != null) body.useGravity = false;
         if (originalPlayer == null)
