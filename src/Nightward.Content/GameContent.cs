@@ -29,6 +29,9 @@ public static class GameContent
         new ShadowCheckScene(ShadowCheckScene.SunEmptyName, withBox: false, sun: true),
         new Course.CourseScene(),
         new Player.SkinCheckScene(),
+        new Player.SkinShadowCheckScene(Player.SkinShadowCheckScene.PillarName, figure: true, pillar: true),
+        new Player.SkinShadowCheckScene(Player.SkinShadowCheckScene.OpenName, figure: true, pillar: false),
+        new Player.SkinShadowCheckScene(Player.SkinShadowCheckScene.EmptyName, figure: false, pillar: false),
     };
 
     public static void Install(GameEngine engine)
