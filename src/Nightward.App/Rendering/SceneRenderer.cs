@@ -9,7 +9,7 @@ namespace Nightward.App.Rendering;
 
 /// <summary>
 /// Draws the 3D scene of an engine after its frame: the shadow maps first (<see cref="Prepare"/>), then static
-/// batches, every other mesh renderer and the characters' body parts, then transparent surfaces back to front, light
+/// batches, every other mesh renderer and the characters' bodies, then transparent surfaces back to front, light
 /// beams and particles; the debug view on top when asked.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
@@ -280,7 +280,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Every caster whose bounds reach the map: static batches, other mesh renderers, characters' parts. While the light
+    /// Every caster whose bounds reach the map: static batches, other mesh renderers, characters' bodies. While the light
     /// and the batches stay as they were, the static batches' depth is kept and only what moves is drawn each frame.
     /// </summary>
     private void DrawShadowCasters(RenderWorld world, ShadowMap map)

@@ -11,7 +11,9 @@ namespace Nightward.App.Rendering;
 /// highest <see cref="Light.shadowPriority"/> first and then the nearest to the eye, at most
 /// <see cref="RenderOptions.maxShadowedLights"/>. Spots get a perspective map over their cone, the directional light
 /// an orthographic one over the ground round the eye. Casters are drawn by the caller between
-/// <see cref="BeginMap"/> and <see cref="EndMap"/>, after asking <see cref="Reaches"/> whether they can shade the map.
+/// <see cref="BeginMap"/> and <see cref="EndMap"/>, after asking <see cref="Reaches"/> whether they can shade the map:
+/// meshes through <see cref="Cast"/>, skinned bodies through <see cref="CastSkinned"/>, moved by their bones as they
+/// are drawn, so that a body's shadow is its own silhouette.
 /// </summary>
 internal sealed class ShadowRenderer : IDisposable
 {

@@ -36,10 +36,10 @@ internal sealed class SkinnedRenderer : IDisposable
 
     public SkinnedRenderer(GpuTextures textures, Func<Renderer, RigidBody?> bodyOf, RigidDraw drawRigid, RigidCast castRigid)
     {
-        _castRigid = castRigid;
         _textures = textures;
         _bodyOf = bodyOf;
         _drawRigid = drawRigid;
+        _castRigid = castRigid;
         _shader = new SkinnedShader(GlLimits.VertexUniformComponents());
         _off = Environment.GetEnvironmentVariable(RigidVariable) == "1" ? RigidVariable + " is set" : _shader.Unavailable;
     }
