@@ -10,9 +10,10 @@ using EngineMaterial = Nightward.Engine.Rendering.Material;
 namespace Nightward.App.Rendering;
 
 /// <summary>
-/// The lit shader with its uniform locations and the per-frame and per-draw values it takes. Lights are chosen per
-/// draw from the frame's light list: the strongest point and spot lights reaching the drawn bounds, at most eight,
-/// and besides them the shadowed spots of the frame that reach the bounds, each with its map.
+/// The lit shader for meshes and batches, and the per-frame and per-draw values it takes. Lights are chosen per draw
+/// from the frame's light list (<see cref="Lights"/>, which the skinned bodies choose from too): the strongest point
+/// and spot lights reaching the drawn bounds, at most eight, and besides them the shadowed spots of the frame that
+/// reach the bounds, each with its map.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
