@@ -35,6 +35,9 @@ public static class GameContent
         new Water.TrialsWaterScene(Water.TrialsWaterScene.WardName, Water.TrialsWaterScene.Start.Ward),
         new Water.TrialsWaterScene(Water.TrialsWaterScene.PharmacyName, Water.TrialsWaterScene.Start.Pharmacy),
         new Water.TrialsWaterScene(Water.TrialsWaterScene.LobbyName, Water.TrialsWaterScene.Start.Lobby),
+        new Player.SkinShadowCheckScene(Player.SkinShadowCheckScene.PillarName, figure: true, pillar: true),
+        new Player.SkinShadowCheckScene(Player.SkinShadowCheckScene.OpenName, figure: true, pillar: false),
+        new Player.SkinShadowCheckScene(Player.SkinShadowCheckScene.EmptyName, figure: false, pillar: false),
     };
 
     public static void Install(GameEngine engine)

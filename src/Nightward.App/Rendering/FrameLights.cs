@@ -4,18 +4,26 @@ namespace Nightward.App.Rendering;
 
 /// <summary>
 /// The lighting inputs of one frame in mirrored space (ambient, fog, eye, the strongest directional light, every
-/// point and spot light) and the choice, per draw, of the at most <see cref="ShaderSource.MaxLights"/> strongest that
-/// reach the drawn box. It follows the lit shader's own rules (a spot only where its cone meets the box), so a skinned
-/// body is lit as a rigid one standing in the same place.
+/// point and spot light with the shadow map it has) and the choice, per draw, of the lights that reach the drawn box:
+/// its shadowed spots, each with its map, and besides them the at most <see cref="ShaderSource.MaxLights"/> strongest
+/// others. Static geometry, rigid meshes and skinned bodies all choose through it, so a body is lit and shadowed as a
+/// rigid mesh standing in the same place.
 /// </summary>
 internal sealed class FrameLights
 {
     private Vector4[] _position = new Vector4[16], _colour = new Vector4[16], _direction = new Vector4[16];
+    // Which of the frame's spot maps each light has, −1 for none.
+    private int[] _map = new int[16];
     private int _count;
+    private ShadowRenderer? _shadows;
     private readonly Vector4[] _chosenPosition = new Vector4[ShaderSource.MaxLights];
     private readonly Vector4[] _chosenColour = new Vector4[ShaderSource.MaxLights];
     private readonly Vector4[] _chosenDirection = new Vector4[ShaderSource.MaxLights];
     private readonly float[] _strength = new float[ShaderSource.MaxLights];
+    private readonly ShadowMap[] _shadowedMap = new ShadowMap[ShaderSource.MaxShadowed];
+    private readonly Vector4[] _shadowedPosition = new Vector4[ShaderSource.MaxShadowed];
+    private readonly Vector4[] _shadowedColour = new Vector4[ShaderSource.MaxShadowed];
+    private readonly Vector4[] _shadowedDirection = new Vector4[ShaderSource.MaxShadowed];
 
     /// <summary>Increases with every <see cref="Begin"/>, so programs can tell whether they hold this frame's values.</summary>
     public int Frame { get; private set; }
@@ -25,19 +33,33 @@ internal sealed class FrameLights
     public Vector4 Fog { get; private set; }
     public Vector3 SunDirection { get; private set; }
     public Vector3 SunColour { get; private set; }
+    /// <summary>The shadow map of the directional light that lights the frame, or null.</summary>
+    public ShadowMap? SunMap { get; private set; }
+    /// <summary>The frame's shadowed spots' maps (empty without shadows).</summary>
+    public ReadOnlySpan<ShadowMap> SpotMaps => _shadows != null ? _shadows.SpotMaps : ReadOnlySpan<ShadowMap>.Empty;
 
     /// <summary>Per chosen light: position and range; colour × intensity and cos(outer cone); axis and cos(inner cone).</summary>
     public ReadOnlySpan<Vector4> ChosenPosition => _chosenPosition;
     public ReadOnlySpan<Vector4> ChosenColour => _chosenColour;
     public ReadOnlySpan<Vector4> ChosenDirection => _chosenDirection;
+    /// <summary>The chosen shadowed spots, packed as the other lights, and their maps.</summary>
+    public ReadOnlySpan<Vector4> ShadowedPosition => _shadowedPosition;
+    public ReadOnlySpan<Vector4> ShadowedColour => _shadowedColour;
+    public ReadOnlySpan<Vector4> ShadowedDirection => _shadowedDirection;
+    public ReadOnlySpan<ShadowMap> ShadowedMaps(int count) => _shadowedMap.AsSpan(0, count);
+    /// <summary>Whether any shadow of the last choice (its spots' or the sun's) asked to be soft.</summary>
+    public bool ChosenSoft { get; private set; }
 
-    public void Begin(SceneRenderSettings settings, ReadOnlySpan<Light> lights, Vector3 eye)
+    /// <param name="shadows">The frame's shadow maps (already chosen), or null to light without shadows.</param>
+    public void Begin(SceneRenderSettings settings, ReadOnlySpan<Light> lights, Vector3 eye, ShadowRenderer? shadows)
     {
         Frame++;
+        _shadows = shadows;
         Ambient = new Vector3(settings.ambientLight.r, settings.ambientLight.g, settings.ambientLight.b);
         Eye = ViewMath.ToGl(eye);
         Fog = new Vector4(settings.fogColor.r, settings.fogColor.g, settings.fogColor.b, settings.fog ? settings.fogDensity : 0f);
         Vector3 sunDirection = -Vector3.UnitY, sunColour = Vector3.Zero;
+        Light? sun = null;
         _count = 0;
         foreach (Light l in lights)
         {
@@ -46,7 +68,7 @@ internal sealed class FrameLights
             Vector3 axis = ViewMath.ToGl(l.transform.forward);
             if (l.type == LightType.Directional)
             {
-                if (c.X + c.Y + c.Z > sunColour.X + sunColour.Y + sunColour.Z) (sunColour, sunDirection) = (c, axis);
+                if (c.X + c.Y + c.Z > sunColour.X + sunColour.Y + sunColour.Z) (sunColour, sunDirection, sun) = (c, axis, l);
                 continue;
             }
             if (_count == _position.Length)
@@ -54,6 +76,7 @@ internal sealed class FrameLights
                 Array.Resize(ref _position, _count * 2);
                 Array.Resize(ref _colour, _count * 2);
                 Array.Resize(ref _direction, _count * 2);
+                Array.Resize(ref _map, _count * 2);
             }
             // A point light is a spot whose cone is the whole sphere.
             float outer = -3f, inner = -2f;
@@ -65,24 +88,49 @@ internal sealed class FrameLights
             _position[_count] = new Vector4(ViewMath.ToGl(l.transform.position), MathF.Max(0.01f, l.range));
             _colour[_count] = new Vector4(c, outer);
             _direction[_count] = new Vector4(axis, inner);
+            _map[_count] = MapOf(l);
             _count++;
         }
         SunDirection = sunDirection;
         SunColour = sunColour;
+        // The sun's map shades only where that sun is the one lighting the frame.
+        SunMap = shadows?.SunMap is { } map && sun != null && ReferenceEquals(map.Light, sun) ? map : null;
     }
 
-    /// <summary>Chooses the lights for a draw inside the box from <paramref name="glMin"/> to <paramref name="glMax"/>; returns how many.</summary>
-    public int Choose(Vector3 glMin, Vector3 glMax)
+    private int MapOf(Light l)
     {
-        Vector3 centre = (glMin + glMax) * 0.5f;
-        float radius = Vector3.Distance(glMin, glMax) * 0.5f;
+        ReadOnlySpan<ShadowMap> maps = SpotMaps;
+        for (int k = 0; k < maps.Length; k++) if (ReferenceEquals(maps[k].Light, l)) return k;
+        return -1;
+    }
+
+    /// <summary>
+    /// Chooses the lights for a draw inside the box from <paramref name="glMin"/> to <paramref name="glMax"/>: every
+    /// shadowed spot reaching it (<paramref name="shadowed"/>, when <paramref name="withShadows"/>) and the strongest
+    /// others; returns how many of those.
+    /// </summary>
+    public int Choose(Vector3 glMin, Vector3 glMax, bool withShadows, out int shadowed)
+    {
         int chosen = 0;
+        shadowed = 0;
+        ChosenSoft = withShadows && SunMap is { Soft: true };
         for (int i = 0; i < _count; i++)
         {
             Vector4 p = _position[i], c = _colour[i];
             var at = new Vector3(p.X, p.Y, p.Z);
             float gap = Vector3.Distance(at, Vector3.Clamp(at, glMin, glMax));
-            if (gap >= p.W || (c.W > -1f && !InCone(at, _direction[i], c.W, centre, radius))) continue;
+            if (gap >= p.W || (c.W > -1f && !LitShader.ConeReaches(at, _direction[i], c.W, glMin, glMax))) continue;
+            if (withShadows && _map[i] >= 0)
+            {
+                ShadowMap map = _shadows!.SpotMaps[_map[i]];
+                _shadowedMap[shadowed] = map;
+                _shadowedPosition[shadowed] = p;
+                _shadowedColour[shadowed] = c;
+                _shadowedDirection[shadowed] = _direction[i];
+                ChosenSoft |= map.Soft;
+                shadowed++;
+                continue;
+            }
             float strength = (c.X + c.Y + c.Z) * (1f - gap / p.W);
             int slot;
             if (chosen < ShaderSource.MaxLights) slot = chosen++;
@@ -95,14 +143,19 @@ internal sealed class FrameLights
         return chosen;
     }
 
-    // Outside the cone widened by the angle the sphere fills, a spot adds nothing to the draw.
-    private static bool InCone(Vector3 apex, Vector4 axis, float cosOuter, Vector3 centre, float radius)
+    /// <summary>
+    /// Moves the last choice's shadowed spots among the plain lights, as far as there is room, for a draw that cannot
+    /// shadow them; returns the new count of plain lights.
+    /// </summary>
+    public int Unshadow(int chosen, int shadowed)
     {
-        Vector3 v = centre - apex;
-        float d = v.Length();
-        if (d <= radius) return true;
-        float off = MathF.Acos(Math.Clamp(Vector3.Dot(v / d, new Vector3(axis.X, axis.Y, axis.Z)), -1f, 1f));
-        return off <= MathF.Acos(cosOuter) + MathF.Asin(radius / d);
+        for (int k = 0; k < shadowed && chosen < ShaderSource.MaxLights; k++, chosen++)
+        {
+            _chosenPosition[chosen] = _shadowedPosition[k];
+            _chosenColour[chosen] = _shadowedColour[k];
+            _chosenDirection[chosen] = _shadowedDirection[k];
+        }
+        return chosen;
     }
 
     private int Weakest()

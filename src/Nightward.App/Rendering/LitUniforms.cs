@@ -10,7 +10,7 @@ namespace Nightward.App.Rendering;
 internal readonly struct LitUniforms
 {
     private readonly int _ambient, _sunDirection, _sunColour, _lightPosition, _lightColour, _lightDirection, _eye, _fog;
-    public readonly int Emission, UvScale, Unlit;
+    public readonly int Emission, UvScale, Unlit, GlowOut;
 
     public LitUniforms(Shader s)
     {
@@ -22,7 +22,7 @@ internal readonly struct LitUniforms
         }
         (_ambient, _sunDirection, _sunColour, _eye, _fog) = (At("ambient"), At("sunDirection"), At("sunColor"), At("viewPosition"), At("fog"));
         (_lightPosition, _lightColour, _lightDirection) = (At("lightPosition"), At("lightColor"), At("lightDirection"));
-        (Emission, UvScale, Unlit) = (At("emission"), At("uvScale"), At("unlit"));
+        (Emission, UvScale, Unlit, GlowOut) = (At("emission"), At("uvScale"), At("unlit"), At("glowOut"));
     }
 
     /// <summary>The values every draw of the frame shares: ambient, eye, fog, the directional light.</summary>

@@ -9,7 +9,7 @@ namespace Nightward.App.Rendering;
 
 /// <summary>
 /// Draws the 3D scene of an engine after its frame: the shadow maps first (<see cref="Prepare"/>), then static
-/// batches, every other mesh renderer and the characters' body parts, then transparent surfaces back to front, light
+/// batches, every other mesh renderer and the characters' bodies, then transparent surfaces back to front, light
 /// beams and particles; the debug view on top when asked.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
@@ -44,7 +44,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         _flushEvery = GlInfo.IsSoftware(GlInfo.Renderer()) ? 10 : 0;
         _batcher = new StaticBatcher(IsMovable);
-        _skinned = new SkinnedRenderer(_textures, BodyOf, DrawOne);
+        _skinned = new SkinnedRenderer(_textures, BodyOf, DrawOne, CastOne);
     }
 
     public bool ShaderValid => _shader.IsValid;
@@ -221,7 +221,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         // Rigid parts count themselves as they are drawn; add the skinned draws after the call, not around it.
-        int skinnedDraws = _skinned.Draw(world, settings, view.position, _frustum);
+        int skinnedDraws = _skinned.Draw(world, _shader.Lights, view.position, _frustum);
         DrawCalls += skinnedDraws;
 
         Rlgl.DrawRenderBatchActive();
@@ -279,11 +279,8 @@ internal sealed class SceneRenderer : IDisposable
         if (_shadows.SunMap != null) DrawShadowCasters(world, _shadows.SunMap);
     }
 
-    // Glass lets light through, and a lamp's glowing bulb or tube sits round its own light: neither casts.
-    private static bool Casts(EngineMaterial? m) => m == null || (!m.isTransparent && !m.emissionEnabled);
-
     /// <summary>
-    /// Every caster whose bounds reach the map: static batches, other mesh renderers, characters' parts. While the light
+    /// Every caster whose bounds reach the map: static batches, other mesh renderers, characters' bodies. While the light
     /// and the batches stay as they were, the static batches' depth is kept and only what moves is drawn each frame.
     /// </summary>
     private void DrawShadowCasters(RenderWorld world, ShadowMap map)
@@ -312,7 +309,7 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < batches.Count; i++)
         {
             StaticBatch b = batches[i];
-            if (!Casts(b.Material) || !ShadowRenderer.Reaches(map, b.GlCentre, b.Radius)) continue;
+            if (!ShadowRenderer.Casts(b.Material) || !ShadowRenderer.Reaches(map, b.GlCentre, b.Radius)) continue;
             List<Mesh> chunks = b.Chunks;
             for (int c = 0; c < chunks.Count; c++)
             {
@@ -328,34 +325,18 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < meshes.Length; i++)
         {
             MeshRenderer r = meshes[i];
-            if (!r || !r.isVisible || _batcher.IsBatched(r) || !Casts(r.sharedMaterial)) continue;
-            CastOne(map, r.sharedMesh, DrawMatrix(r));
+            if (!r || !r.isVisible || _batcher.IsBatched(r) || !ShadowRenderer.Casts(r.sharedMaterial)) continue;
+            if (CastOne(map, r.sharedMesh, DrawMatrix(r))) ShadowDrawCalls++;
         }
-        ReadOnlySpan<SkinnedMeshRenderer> skinned = world.skinnedRenderers;
-        for (int i = 0; i < skinned.Length; i++)
-        {
-            SkinnedMeshRenderer s = skinned[i];
-            if (!s || !s.isVisible) continue;
-            List<BodyPart> parts = s.parts;
-            RigidBody? body = BodyOf(s);
-            bool shifted = body != null && body;
-            for (int p = 0; p < parts.Count; p++)
-            {
-                BodyPart part = parts[p];
-                if (!part.bone || !Casts(s.GetSharedMaterial(part.materialIndex))) continue;
-                Matrix4x4 m = part.WorldMatrix();
-                if (shifted) m *= body!.interpolationDelta;
-                CastOne(map, Nightward.Engine.Rendering.Mesh.Primitive(part.shape), m);
-            }
-        }
+        ShadowDrawCalls += _skinned.Cast(world, _shadows, map);
     }
 
-    private void CastOne(ShadowMap map, Nightward.Engine.Rendering.Mesh mesh, in Matrix4x4 localToWorld)
+    private bool CastOne(ShadowMap map, Nightward.Engine.Rendering.Mesh mesh, in Matrix4x4 localToWorld)
     {
         float radius = Bounds(mesh, localToWorld, out Vector3 glCentre);
-        if (!ShadowRenderer.Reaches(map, glCentre, radius)) return;
+        if (!ShadowRenderer.Reaches(map, glCentre, radius)) return false;
         _shadows.Cast(_meshes.Get(mesh), ViewMath.Model(localToWorld));
-        ShadowDrawCalls++;
+        return true;
     }
 
     private void Submit(Nightward.Engine.Rendering.Mesh mesh, in Matrix4x4 localToWorld, EngineMaterial? material)

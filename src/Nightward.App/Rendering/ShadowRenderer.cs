@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Mesh = Raylib_cs.Mesh;
 using RlMaterial = Raylib_cs.Material;
+using EngineMaterial = Nightward.Engine.Rendering.Material;
 
 namespace Nightward.App.Rendering;
 
@@ -10,7 +11,9 @@ namespace Nightward.App.Rendering;
 /// highest <see cref="Light.shadowPriority"/> first and then the nearest to the eye, at most
 /// <see cref="RenderOptions.maxShadowedLights"/>. Spots get a perspective map over their cone, the directional light
 /// an orthographic one over the ground round the eye. Casters are drawn by the caller between
-/// <see cref="BeginMap"/> and <see cref="EndMap"/>, after asking <see cref="Reaches"/> whether they can shade the map.
+/// <see cref="BeginMap"/> and <see cref="EndMap"/>, after asking <see cref="Reaches"/> whether they can shade the map:
+/// meshes through <see cref="Cast"/>, skinned bodies through <see cref="CastSkinned"/>, moved by their bones as they
+/// are drawn, so that a body's shadow is its own silhouette.
 /// </summary>
 internal sealed class ShadowRenderer : IDisposable
 {
@@ -22,8 +25,10 @@ internal sealed class ShadowRenderer : IDisposable
     private int _mapSize;
     private readonly Light?[] _chosen = new Light?[ShaderSource.MaxShadowed + 1];
     private readonly float[] _chosenRank = new float[ShaderSource.MaxShadowed + 1];
-    private RlMaterial _depthMaterial;
-    private Shader _depthShader;
+    private RlMaterial _depthMaterial, _skinnedDepthMaterial;
+    private Shader _depthShader, _skinnedDepthShader;
+    private int _skinnedPalette = -1;
+    private bool _toldSkinned;
     private bool _failed;
     private Matrix4x4 _savedProjection, _savedModelView;
 
@@ -111,6 +116,7 @@ internal sealed class ShadowRenderer : IDisposable
         }
         _depthMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial.Shader = _depthShader;
+        LoadSkinnedDepth();
         var maps = new ShadowMap[ShaderSource.MaxShadowed + 1];
         for (int i = 0; i < maps.Length; i++)
         {
@@ -245,6 +251,38 @@ internal sealed class ShadowRenderer : IDisposable
     /// <summary>Draws one caster's depth; the matrix is already mirrored (row-vector form).</summary>
     public void Cast(in Mesh mesh, in Matrix4x4 glModel) => Raylib.DrawMesh(mesh, _depthMaterial, ViewMath.ToRaylib(glModel));
 
+    // Glass lets light through, and a lamp's glowing bulb or tube sits round its own light: neither casts.
+    public static bool Casts(EngineMaterial? m) => m == null || (!m.isTransparent && !m.emissionEnabled);
+
+    /// <summary>Whether bodies can cast skinned; without it they cast as their rigid parts.</summary>
+    public bool CanCastSkinned => _skinnedPalette >= 0;
+
+    /// <summary>
+    /// Draws a skinned mesh's depth, each vertex moved by its bones as the skinned shader moves it; the palette is in
+    /// OpenGL's column order, the matrix the mirror and any interpolation shift (row-vector form).
+    /// </summary>
+    public void CastSkinned(in Mesh mesh, in Matrix4x4 glModel, ReadOnlySpan<Matrix4x4> palette)
+    {
+        SkinnedShader.SetPalette(_skinnedDepthShader, _skinnedPalette, palette);
+        Raylib.DrawMesh(mesh, _skinnedDepthMaterial, ViewMath.ToRaylib(glModel));
+    }
+
+    private void LoadSkinnedDepth()
+    {
+        string? vertex = SkinnedShader.SkinnedVertex(DepthVertex, needsNormal: false);
+        _skinnedDepthShader = vertex == null ? default : Raylib.LoadShaderFromMemory(vertex, DepthFragment);
+        bool valid = _skinnedDepthShader.Id != 0 && Raylib.IsShaderValid(_skinnedDepthShader);
+        _skinnedPalette = valid ? Raylib.GetShaderLocation(_skinnedDepthShader, SkinnedShader.PaletteName) : -1;
+        if (_skinnedPalette < 0)
+        {
+            if (!_toldSkinned) Log.Warning("Skinned shadows are off: the skinned depth shader did not compile; bodies cast as rigid parts");
+            _toldSkinned = true;
+            return;
+        }
+        _skinnedDepthMaterial = Raylib.LoadMaterialDefault();
+        _skinnedDepthMaterial.Shader = _skinnedDepthShader;
+    }
+
     public void EndMap()
     {
         Rlgl.DrawRenderBatchActive();
@@ -276,7 +314,9 @@ internal sealed class ShadowRenderer : IDisposable
         SpotCount = 0;
         SunMap = null;
         if (_depthShader.Id != 0) Raylib.UnloadShader(_depthShader);
-        _depthShader = default;
+        if (_skinnedDepthShader.Id != 0) Raylib.UnloadShader(_skinnedDepthShader);
+        _depthShader = _skinnedDepthShader = default;
+        _skinnedPalette = -1;
     }
 
     public void Dispose() => Release();

@@ -11,8 +11,8 @@ namespace Nightward.App.Rendering;
 
 /// <summary>
 /// Skins a body on the GPU: each vertex is moved by up to four bones of a palette of matrices, then lit by the lit
-/// shader's own stages. Lights are chosen per body by the lit shader's rules, from a box round the body. Where the
-/// driver cannot run it, <see cref="Unavailable"/> says why.
+/// shader's own stages. Lights and shadow maps are chosen per body by the lit shader's rules, from a box round the
+/// body, so a body in a shadow is in the shadow. Where the driver cannot run it, <see cref="Unavailable"/> says why.
 /// </summary>
 internal sealed unsafe class SkinnedShader : IDisposable
 {
@@ -42,33 +42,38 @@ internal sealed unsafe class SkinnedShader : IDisposable
                       + palette[int(vertexBoneIds.z)] * vertexBoneWeights.z
                       + palette[int(vertexBoneIds.w)] * vertexBoneWeights.w;
             vec4 skinnedPosition = skin * vec4(vertexPosition, 1.0);
+        """;
+
+    private const string SkinNormal = """
+
             vec3 skinnedNormal = mat3(skin) * vertexNormal;
         """;
 
     /// <summary>
-    /// The lit shader's vertex stage with every use of the vertex's position and normal replaced by its skinned
-    /// form, so whatever that stage computes from them (lighting inputs, fog) follows the bones. Null when the stage
-    /// no longer has the shape this expects.
+    /// A vertex stage with every use of the vertex's position (and normal, where it reads one) replaced by its
+    /// skinned form, so whatever that stage computes from them (lighting inputs, fog, depth) follows the bones. Null
+    /// when the stage no longer has the shape this expects.
     /// </summary>
-    public static string? SkinnedVertex(string litVertex)
+    /// <param name="needsNormal">Whether the stage must read the normal (a lit stage does; a depth stage does not).</param>
+    public static string? SkinnedVertex(string vertex, bool needsNormal = true)
     {
         const string position = "vec4(vertexPosition, 1.0)", normal = "vec4(vertexNormal, 0.0)";
-        int version = litVertex.IndexOf('\n');
-        Match main = Regex.Match(litVertex, @"void\s+main\s*\(\s*\)\s*\{");
-        if (!litVertex.StartsWith("#version", StringComparison.Ordinal) || version < 0 || !main.Success
-            || !litVertex.Contains(position, StringComparison.Ordinal) || !litVertex.Contains(normal, StringComparison.Ordinal))
+        int version = vertex.IndexOf('\n');
+        Match main = Regex.Match(vertex, @"void\s+main\s*\(\s*\)\s*\{");
+        bool hasNormal = vertex.Contains(normal, StringComparison.Ordinal);
+        if (!vertex.StartsWith("#version", StringComparison.Ordinal) || version < 0 || !main.Success
+            || !vertex.Contains(position, StringComparison.Ordinal) || (needsNormal && !hasNormal))
             return null;
-        string head = litVertex[..(version + 1)] + SkinDeclarations + litVertex[(version + 1)..main.Index];
-        string body = litVertex[(main.Index + main.Length)..]
+        string head = vertex[..(version + 1)] + SkinDeclarations + vertex[(version + 1)..main.Index];
+        string body = vertex[(main.Index + main.Length)..]
             .Replace(position, "skinnedPosition", StringComparison.Ordinal)
             .Replace(normal, "vec4(skinnedNormal, 0.0)", StringComparison.Ordinal);
-        return head + main.Value + SkinStart + body;
+        return head + main.Value + SkinStart + (hasNormal ? SkinNormal : "") + body;
     }
 
-    private readonly SkinnedProgram[] _programs = new SkinnedProgram[ShaderSource.MaxLights + 1];
-    private readonly FrameLights _lights = new();
+    private readonly LitVariants _variants;
     private RlMaterial _material;
-    private SkinnedProgram _current;
+    private bool _toldUnshadowed;
 
     public SkinnedShader(int vertexUniformComponents)
     {
@@ -77,17 +82,10 @@ internal sealed unsafe class SkinnedShader : IDisposable
             : !PaletteFits(vertexUniformComponents, MaxBones)
                 ? $"the driver allows {vertexUniformComponents} vertex uniform floats, the bone palette needs {Needed(MaxBones)}"
                 : null;
-        for (int i = 0; i < _programs.Length; i++) _programs[i] = new SkinnedProgram(vertex ?? ShaderSource.Vertex, i);
-        _current = _programs[0];
-        if (Unavailable == null)
-            foreach (SkinnedProgram p in _programs)
-                if (!p.IsValid)
-                {
-                    Unavailable = "the skinning shader failed to compile";
-                    break;
-                }
+        _variants = new LitVariants(vertex ?? ShaderSource.Vertex, skinned: vertex != null);
+        if (Unavailable == null && !_variants.IsValid) Unavailable = "the skinning shader failed to compile";
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _current.Shader;
+        _material.Shader = _variants.Current.Shader;
     }
 
     /// <summary>Why bodies cannot be skinned here, or null when they can.</summary>
@@ -98,22 +96,22 @@ internal sealed unsafe class SkinnedShader : IDisposable
     /// <summary>Whether a driver allowing <paramref name="vertexUniformComponents"/> floats holds the palette.</summary>
     public static bool PaletteFits(int vertexUniformComponents, int bones) => Needed(bones) <= vertexUniformComponents;
 
-    /// <summary>Takes the frame's ambient, fog, eye, strongest directional light and its point and spot lights.</summary>
-    public void BeginFrame(SceneRenderSettings settings, ReadOnlySpan<Light> lights, Vector3 eye) => _lights.Begin(settings, lights, eye);
+    /// <summary>
+    /// Takes the frame's lights (as the lit shader took them, shadow maps and all) and compiles the shadowed variants
+    /// they can call for.
+    /// </summary>
+    public void BeginFrame(FrameLights frame)
+    {
+        _variants.Precompile(frame);
+        if (_variants.ShadowVariantFailed && !_toldUnshadowed)
+        {
+            _toldUnshadowed = true;
+            Log.Warning("Shadows on skinned bodies are off: the shadowed skinning shader did not compile");
+        }
+    }
 
     /// <summary>Chooses the lights for a body inside the box from <paramref name="glMin"/> to <paramref name="glMax"/> (mirrored space).</summary>
-    public void ChooseLights(Vector3 glMin, Vector3 glMax)
-    {
-        int chosen = _lights.Choose(glMin, glMax);
-        SkinnedProgram program = _programs[chosen];
-        _current = program;
-        if (program.Frame != _lights.Frame)
-        {
-            program.Frame = _lights.Frame;
-            program.Lit.SetFrame(program.Shader, _lights);
-        }
-        program.Lit.SetLights(program.Shader, _lights, chosen);
-    }
+    public void ChooseLights(FrameLights frame, Vector3 glMin, Vector3 glMax) => _variants.Pick(frame, glMin, glMax, ref _material);
 
     /// <summary>
     /// Draws a skinned GPU mesh. <paramref name="palette"/> holds per bone the bind-to-world matrix already in
@@ -121,7 +119,7 @@ internal sealed unsafe class SkinnedShader : IDisposable
     /// </summary>
     public void Draw(in Mesh mesh, EngineMaterial? material, Texture2D texture, in Matrix4x4 glModel, ReadOnlySpan<Matrix4x4> palette)
     {
-        SkinnedProgram p = _current;
+        LitProgram p = _variants.Current;
         EngineColor c = material?.color ?? EngineColor.white;
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = LitShader.ToRl(c);
@@ -131,14 +129,17 @@ internal sealed unsafe class SkinnedShader : IDisposable
         Raylib.SetShaderValue(p.Shader, p.Lit.Emission, e, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(p.Shader, p.Lit.UvScale, material?.mainTextureScale ?? Vector2.One, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(p.Shader, p.Lit.Unlit, 0f, ShaderUniformDataType.Float);
-        Rlgl.EnableShader(p.Shader.Id);
-        fixed (Matrix4x4* m = palette) Rlgl.SetUniformMatrices(p.Palette, m, Math.Min(palette.Length, MaxBones));
+        SetPalette(p.Shader, p.Palette, palette);
         _material.Shader = p.Shader;
         Raylib.DrawMesh(mesh, _material, ViewMath.ToRaylib(glModel));
     }
 
-    public void Dispose()
+    /// <summary>Hands a palette (OpenGL's column order) to a program's <see cref="PaletteName"/> uniform.</summary>
+    public static void SetPalette(Shader shader, int location, ReadOnlySpan<Matrix4x4> palette)
     {
-        foreach (SkinnedProgram p in _programs) p.Dispose();
+        Rlgl.EnableShader(shader.Id);
+        fixed (Matrix4x4* m = palette) Rlgl.SetUniformMatrices(location, m, Math.Min(palette.Length, MaxBones));
     }
+
+    public void Dispose() => _variants.Dispose();
 }

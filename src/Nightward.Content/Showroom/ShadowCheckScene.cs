@@ -19,7 +19,10 @@ public sealed class ShadowCheckScene : SceneDefinition
         _sun = sun;
     }
 
-    public override void Build(SceneBuilder scene)
+    /// <summary>
+    /// A dark, fogless scene with a wide grey floor at y = 0, for a check's one light to fall on; returns the grey.
+    /// </summary>
+    public static Material DarkFloor(SceneBuilder scene)
     {
         SceneRenderSettings settings = scene.Scene.GetData<SceneRenderSettings>();
         settings.fog = false;
@@ -32,6 +35,12 @@ public sealed class ShadowCheckScene : SceneDefinition
                 r.primitive = PrimitiveType.Quad;
                 r.sharedMaterial = grey;
             });
+        return grey;
+    }
+
+    public override void Build(SceneBuilder scene)
+    {
+        Material grey = DarkFloor(scene);
         if (_withBox)
             scene.Object("Box", new Vector3(0f, 0.5f, 0f)).Add<MeshRenderer>(r => r.sharedMaterial = grey);
         // The light comes from −x, so the box's shadow falls toward +x (the right of the picture).
