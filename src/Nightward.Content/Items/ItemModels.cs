@@ -58,6 +58,9 @@ public sealed class ItemModels
     public SceneObject BrokenBottle(SceneBuilder b, string name, SceneObject parent)
     {
         SceneObject root = b.Object(name, parent: parent);
+        // The spilled acid kills the crawling limbs that drag themselves into it.
+        root.tag = "LimbsDestroyer";
+        root.Add<BoxCollider>(c => { c.isTrigger = true; c.center = new Vector3(0f, 0.3f, 0f); c.size = new Vector3(1.4f, 0.6f, 1.1f); });
         Part(b, root, "Puddle", PrimitiveType.Cylinder, new Vector3(0f, 0.005f, 0f), Vector3.Zero, new Vector3(0.7f, 0.005f, 0.55f), Acid);
         Part(b, root, "Shard A", PrimitiveType.Cube, new Vector3(0.12f, 0.02f, 0.05f), new Vector3(10f, 30f, 70f), new Vector3(0.06f, 0.01f, 0.04f), Glass);
         Part(b, root, "Shard B", PrimitiveType.Cube, new Vector3(-0.1f, 0.02f, -0.08f), new Vector3(-15f, 80f, 20f), new Vector3(0.05f, 0.01f, 0.07f), Glass);

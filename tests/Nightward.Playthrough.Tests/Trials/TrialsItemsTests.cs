@@ -95,6 +95,9 @@ public sealed class TrialsItemsTests
         Assert.True(broken.activeInHierarchy);
         Assert.True(MathF.Abs(broken.transform.position.X - target.X) < 0.7f && MathF.Abs(broken.transform.position.Z - target.Z) < 0.7f,
             $"broke at {broken.transform.position}, the target is {target}");
+        // What the limbs die in.
+        Assert.Equal("LimbsDestroyer", broken.tag);
+        Assert.True(broken.GetComponent<BoxCollider>() is { isTrigger: true, enabled: true });
         run.AssertNoSceneErrors();
     }
 
