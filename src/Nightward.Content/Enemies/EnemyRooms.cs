@@ -47,6 +47,8 @@ public static class EnemyRooms
         public SceneObject? fade;
         /// <summary>The level-failed screen.</summary>
         public SceneObject? levelFailed;
+        /// <summary>Whether the corridor has its pool of acid (without it, the character brings the acid).</summary>
+        public bool acidPool = true;
     }
 
     /// <summary>
@@ -237,10 +239,13 @@ public static class EnemyRooms
         WallZ(b, root, o, 8f, 16f, 36f, m.CorridorWall);
         Ceiling(b, root, o + new Vector3(26f, WallHeight, 6f), new Vector3(20f, 0.2f, 4f), m.Ceiling);
 
-        SceneObject acid = b.Object(AcidName, o + AcidCentre + new Vector3(0f, 0.02f, 0f), null, root);
-        acid.tag = "LimbsDestroyer";
-        acid.Add<BoxCollider>(c => { c.isTrigger = true; c.size = new Vector3(3f, 0.6f, 1.9f); c.center = new Vector3(0f, 0.3f, 0f); });
-        Prop(b, acid, "Acid", o + AcidCentre + new Vector3(0f, 0.015f, 0f), new Vector3(3f, 0.02f, 1.9f), m.Acid);
+        if (links.acidPool)
+        {
+            SceneObject acid = b.Object(AcidName, o + AcidCentre + new Vector3(0f, 0.02f, 0f), null, root);
+            acid.tag = "LimbsDestroyer";
+            acid.Add<BoxCollider>(c => { c.isTrigger = true; c.size = new Vector3(3f, 0.6f, 1.9f); c.center = new Vector3(0f, 0.3f, 0f); });
+            Prop(b, acid, "Acid", o + AcidCentre + new Vector3(0f, 0.015f, 0f), new Vector3(3f, 0.02f, 1.9f), m.Acid);
+        }
 
         for (int i = 0; i < LimbCount; i++)
         {

@@ -19,6 +19,11 @@ public sealed class TrialsEnemiesScene : SceneDefinition
     public const string SceneName = "Trials Enemies";
     /// <summary>The same rooms with the character at the door of the limbs' corridor, or of the dark hall.</summary>
     public const string CorridorSceneName = "Trials Enemies Corridor", HallSceneName = "Trials Enemies Hall";
+    /// <summary>The corridor without its pool of acid: the character carries the items, and the acid bottle waits on a
+    /// crate at the corridor's door, to be dropped in the limbs' path.</summary>
+    public const string AcidSceneName = "Trials Enemies Acid";
+    public static readonly Vector3 AcidCrate = EnemyRooms.CorridorStart + new Vector3(2.5f, 0f, -1.45f);
+    public const float AcidCrateSize = 0.8f;
     public const string PlayerName = "Player";
     public const string FadeName = "Catch Fade", LevelFailedName = "Level Failed Fade";
 
@@ -26,10 +31,15 @@ public sealed class TrialsEnemiesScene : SceneDefinition
     public static readonly Vector3 PlayerStart = Origin + EnemyRooms.Entrance + new Vector3(-4f, 0f, 0f);
 
     private readonly Vector3 _start;
+    private readonly bool _carriesAcid;
 
     public TrialsEnemiesScene() : this(SceneName, PlayerStart) { }
 
-    private TrialsEnemiesScene(string name, Vector3 start) : base(name) => _start = start;
+    private TrialsEnemiesScene(string name, Vector3 start, bool carriesAcid = false) : base(name)
+    {
+        _start = start;
+        _carriesAcid = carriesAcid;
+    }
 
     /// <summary>The scene and its two variants that start further in (as checkpoints would).</summary>
     public static IEnumerable<SceneDefinition> All => new SceneDefinition[]
@@ -37,6 +47,7 @@ public sealed class TrialsEnemiesScene : SceneDefinition
         new TrialsEnemiesScene(),
         new TrialsEnemiesScene(CorridorSceneName, Origin + EnemyRooms.CorridorStart),
         new TrialsEnemiesScene(HallSceneName, Origin + EnemyRooms.HallStart),
+        new TrialsEnemiesScene(AcidSceneName, Origin + EnemyRooms.CorridorStart, carriesAcid: true),
     };
 
     public override void Build(SceneBuilder b)
@@ -60,6 +71,8 @@ public sealed class TrialsEnemiesScene : SceneDefinition
         ClimbingAnimations.AddTo(walking);
         SceneObject player = PlayerCharacter.Walker(b, PlayerName, _start, 90f, walking);
         ClimbingCharacter.Setup(player);
+        var models = new Nightward.Content.Items.ItemModels();
+        Nightward.Content.Items.ItemKit? kit = _carriesAcid ? Nightward.Content.Items.ItemKit.Outfit(b, player, models, walking) : null;
         if (player.GetComponent<ButtonsController>() == null) player.AddComponent<ButtonsController>();
 
         CourseCameras cameras = CourseCameras.Build(b, player, player);
@@ -97,6 +110,27 @@ public sealed class TrialsEnemiesScene : SceneDefinition
             mainCamera = cameras.Main,
             fade = fade,
             levelFailed = failed,
+            acidPool = !_carriesAcid,
         });
+        if (kit != null) AcidOnACrate(b, gm, hud, models, kit);
+    }
+
+    // The acid bottle on a crate against the corridor's south wall, with the grab button shown in front of it and
+    // every item button on the HUD.
+    private static void AcidOnACrate(SceneBuilder b, GameManager gm, SceneObject hud, Nightward.Content.Items.ItemModels models,
+        Nightward.Content.Items.ItemKit kit)
+    {
+        Trials.TrialsScene.TaskPanels(b, gm);
+        Nightward.Content.Items.ItemButtons.Build(b, hud, kit.Buttons, kit.Grab);
+        Vector3 at = Origin + AcidCrate;
+        var wood = new CourseMaterials().Wood;
+        SceneObject crate = b.Object("Acid Crate", at + new Vector3(0f, AcidCrateSize / 2f, 0f));
+        crate.transform.localScale = new Vector3(AcidCrateSize);
+        crate.Add<MeshRenderer>(r => { r.primitive = PrimitiveType.Cube; r.sharedMaterial = wood; }).Add<BoxCollider>();
+        SceneObject bottle = Trials.TrialsScene.Lying(b, models, "Acid Bottle", at + new Vector3(0f, AcidCrateSize, 0f), kit);
+        bottle.tag = "grabbedAcid";
+        SceneObject volume = b.Object("Acid Grab Volume", at + new Vector3(0f, 1.1f, 1.2f));
+        volume.Add<BoxCollider>(c => { c.isTrigger = true; c.size = new Vector3(1.6f, 2.2f, 1.6f); });
+        volume.Add<OnTriggerEnableDisableButton>(t => t.btn = kit.Grab.grabBtnAcidBottle);
     }
 }

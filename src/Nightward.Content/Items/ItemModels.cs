@@ -60,8 +60,8 @@ public sealed class ItemModels
         SceneObject root = b.Object(name, parent: parent);
         // The spilled acid kills the crawling limbs that drag themselves into it.
         root.tag = "LimbsDestroyer";
-        root.Add<BoxCollider>(c => { c.isTrigger = true; c.center = new Vector3(0f, 0.3f, 0f); c.size = new Vector3(1.4f, 0.6f, 1.1f); });
-        Part(b, root, "Puddle", PrimitiveType.Cylinder, new Vector3(0f, 0.005f, 0f), Vector3.Zero, new Vector3(0.7f, 0.005f, 0.55f), Acid);
+        root.Add<BoxCollider>(c => { c.isTrigger = true; c.center = new Vector3(0f, 0.3f, 0f); c.size = new Vector3(1.8f, 0.6f, 1.5f); });
+        Part(b, root, "Puddle", PrimitiveType.Cylinder, new Vector3(0f, 0.005f, 0f), Vector3.Zero, new Vector3(1.6f, 0.005f, 1.3f), Acid);
         Part(b, root, "Shard A", PrimitiveType.Cube, new Vector3(0.12f, 0.02f, 0.05f), new Vector3(10f, 30f, 70f), new Vector3(0.06f, 0.01f, 0.04f), Glass);
         Part(b, root, "Shard B", PrimitiveType.Cube, new Vector3(-0.1f, 0.02f, -0.08f), new Vector3(-15f, 80f, 20f), new Vector3(0.05f, 0.01f, 0.07f), Glass);
         Part(b, root, "Shard C", PrimitiveType.Cube, new Vector3(0.02f, 0.03f, 0.15f), new Vector3(60f, 10f, 5f), new Vector3(0.04f, 0.01f, 0.03f), Glass);

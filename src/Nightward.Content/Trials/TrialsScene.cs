@@ -50,14 +50,7 @@ public sealed class TrialsScene : SceneDefinition
         gm.soundOn = false;
         gm.virtualCam = b.Object("Menu Camera Rig", origin + PlayerStart);
         gm.patch0 = gm.patch1 = gm.patch2 = gm.patch3 = gm.patch4 = spawn;
-        // The level's area task panels, which the pick-ups switch; the trials show no tasks, so they are empty.
-        SceneObject tasks = b.Object("Task Panels");
-        foreach ((string field, _) in GameplayHud.AreaTasks)
-        {
-            SceneObject panel = b.Object(field, parent: tasks);
-            panel.SetActive(false);
-            typeof(GameManager).GetField(field)!.SetValue(gm, panel);
-        }
+        TaskPanels(b, gm);
         b.Object("SoundsManager").Add<SoundsManager>();
 
         AnimatorController controller = CharacterAnimator.Build(PlayerCharacter.WalkSpeed, PlayerCharacter.RunSpeed);
@@ -78,6 +71,18 @@ public sealed class TrialsScene : SceneDefinition
         note.raycastTarget = false;
 
         ItemsRoom(b, origin, models, kit);
+    }
+
+    /// <summary>The level's area task panels, which the pick-ups switch; the trials show no tasks, so they are empty.</summary>
+    internal static void TaskPanels(SceneBuilder b, GameManager gm)
+    {
+        SceneObject tasks = b.Object("Task Panels");
+        foreach ((string field, _) in GameplayHud.AreaTasks)
+        {
+            SceneObject panel = b.Object(field, parent: tasks);
+            panel.SetActive(false);
+            typeof(GameManager).GetField(field)!.SetValue(gm, panel);
+        }
     }
 
     private static void Lighting(SceneBuilder b)
@@ -168,7 +173,7 @@ public sealed class TrialsScene : SceneDefinition
     }
 
     /// <summary>An item as it lies on its table, with a solid collider the hand trigger meets.</summary>
-    private static SceneObject Lying(SceneBuilder b, ItemModels models, string item, Vector3 top, ItemKit kit)
+    internal static SceneObject Lying(SceneBuilder b, ItemModels models, string item, Vector3 top, ItemKit kit)
     {
         Quaternion flat = MathX.Euler(0f, 70f, 90f);
         SceneObject lying;

@@ -95,6 +95,37 @@ public sealed class EnemyPlaythroughTests
     }
 
     [Fact]
+    public void The_acid_bottle_dropped_in_the_limbs_path_kills_them_and_the_character_lives()
+    {
+        using var run = new EnemyRun(TrialsEnemiesScene.AcidSceneName);
+        Vector3 crate = TrialsEnemiesScene.Origin + TrialsEnemiesScene.AcidCrate;
+        // Up to the crate, facing it: the grab button shows and the key takes the bottle.
+        Assert.True(run.GoTo(crate + new Vector3(0f, 0f, 1.3f), 0.25f, 5f));
+        Assert.True(run.GoTo(crate + new Vector3(0f, 0f, 0.95f), 0.12f, 2f));
+        Assert.True(run.Find(Nightward.Content.Items.ItemButtons.GrabAcid).activeInHierarchy, "the grab button shows at the crate");
+        run.Host.Press("e");
+        run.Host.Step(3);
+        run.Host.Release("e");
+        run.Host.StepSeconds(0.8f);
+        Assert.True(run.Find("Held Acid Bottle").activeInHierarchy, "the bottle is in the hand");
+
+        // On down the corridor, which wakes the limbs, then the bottle goes down 2 m ahead and the character backs off.
+        Assert.True(run.GoTo(TrialsEnemiesScene.Origin + new Vector3(22.6f, 0f, 6f), 0.3f, 4f));
+        run.Host.Press("g");
+        run.Host.Step(3);
+        run.Host.Release("g");
+        run.Host.StepSeconds(1.2f);
+        SceneObject spill = run.Host.Find("Held Acid Bottle(Clone)")!.GetComponent<Nightward.Game.Level.OnTriggerExplode>()!.brokenBottle!;
+        Assert.True(spill.activeInHierarchy, "the bottle broke");
+        Assert.True(run.GoTo(TrialsEnemiesScene.Origin + new Vector3(18f, 0f, 6f), 0.4f, 4f));
+
+        bool died = run.Host.StepUntil(() => Enumerable.Range(0, LimbCount).Count(i => run.Host.Find(LimbName(i)) == null) >= LimbCount / 2, 16f);
+        Assert.True(died, $"limbs died in the spill at {spill.transform.position}: {Enumerable.Range(0, LimbCount).Count(i => run.Host.Find(LimbName(i)) == null)}");
+        Assert.True(run.Player.gameObject.activeSelf);
+        Assert.False(run.Find(TrialsEnemiesScene.LevelFailedName).activeSelf);
+    }
+
+    [Fact]
     public void A_limb_that_reaches_a_grounded_character_leaps_onto_it_and_the_run_fails()
     {
         using var run = new EnemyRun(TrialsEnemiesScene.CorridorSceneName);
