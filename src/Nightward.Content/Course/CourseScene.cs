@@ -71,12 +71,7 @@ public sealed class CourseScene : SceneDefinition
 
     private static void Lighting(SceneBuilder b)
     {
-        SceneRenderSettings render = b.Scene.GetData<SceneRenderSettings>();
-        render.ambientLight = new Color(0.35f, 0.37f, 0.42f);
-        render.fog = true;
-        render.fogColor = new Color(0.55f, 0.6f, 0.68f);
-        render.fogDensity = 0.012f;
-        render.backgroundColor = new Color(0.55f, 0.6f, 0.68f);
+        SceneLook.Fogged(b, new Color(0.35f, 0.37f, 0.42f), new Color(0.55f, 0.6f, 0.68f), 0.012f);
         b.Object("Sun", new Vector3(50f, 30f, 40f), MathX.Euler(50f, 35f, 0f))
             .Add<Light>(l => { l.type = LightType.Directional; l.color = new Color(1f, 0.95f, 0.85f); l.intensity = 0.95f; });
         foreach (Vector3 at in new[] { new Vector3(20f, 6f, 58f), new Vector3(34f, 6f, 56f), new Vector3(50f, 6f, 60f), new Vector3(72f, 5f, 60f) })

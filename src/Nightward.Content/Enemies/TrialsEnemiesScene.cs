@@ -52,12 +52,7 @@ public sealed class TrialsEnemiesScene : SceneDefinition
 
     public override void Build(SceneBuilder b)
     {
-        SceneRenderSettings render = b.Scene.GetData<SceneRenderSettings>();
-        render.ambientLight = new Color(0.1f, 0.1f, 0.12f);
-        render.fog = true;
-        render.fogColor = new Color(0.02f, 0.02f, 0.03f);
-        render.fogDensity = 0.03f;
-        render.backgroundColor = new Color(0.02f, 0.02f, 0.03f);
+        SceneLook.Fogged(b, new Color(0.1f, 0.1f, 0.12f), new Color(0.02f, 0.02f, 0.03f), 0.03f);
 
         Transform spawn = b.Object("Spawn", _start, MathX.Euler(0f, 90f, 0f)).transform;
         SceneObject menuRig = b.Object("Menu Camera Rig", _start);

@@ -87,12 +87,7 @@ public sealed class TrialsScene : SceneDefinition
 
     private static void Lighting(SceneBuilder b)
     {
-        SceneRenderSettings render = b.Scene.GetData<SceneRenderSettings>();
-        render.ambientLight = new Color(0.13f, 0.14f, 0.16f);
-        render.fog = true;
-        render.fogColor = new Color(0.02f, 0.02f, 0.03f);
-        render.fogDensity = 0.03f;
-        render.backgroundColor = new Color(0.02f, 0.02f, 0.03f);
+        SceneLook.Fogged(b, new Color(0.13f, 0.14f, 0.16f), new Color(0.02f, 0.02f, 0.03f), 0.03f);
     }
 
     /// <summary>The items room at <paramref name="o"/>: walls, lamps, tables with their items and grab volumes, the target.</summary>

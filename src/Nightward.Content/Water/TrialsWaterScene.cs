@@ -244,12 +244,7 @@ public sealed class TrialsWaterScene : SceneDefinition
 
     private static void Lighting(SceneBuilder b)
     {
-        SceneRenderSettings render = b.Scene.GetData<SceneRenderSettings>();
-        render.ambientLight = new Color(0.13f, 0.15f, 0.19f);
-        render.fog = true;
-        render.fogColor = new Color(0.03f, 0.035f, 0.05f);
-        render.fogDensity = 0.02f;
-        render.backgroundColor = new Color(0.02f, 0.025f, 0.035f);
+        SceneLook.Fogged(b, new Color(0.13f, 0.15f, 0.19f), new Color(0.03f, 0.035f, 0.05f), 0.02f, new Color(0.02f, 0.025f, 0.035f));
     }
 
     /// <summary>The main camera and its virtual cameras.</summary>
