@@ -54,8 +54,8 @@ public static class ItemButtons
     public static void Build(SceneBuilder b, SceneObject canvas, ButtonsController buttons, OnTriggerGrab grab)
     {
         SceneObject abilities = FlowUi.Group(b, canvas, "Ability Buttons");
-        Button run = Make(b, abilities, Find(RunAbility), 820, 330, Face, buttons.Ability1Run);
-        Button vanish = Make(b, abilities, Find(InvisibleAbility), 820, 170, Face, buttons.Ability2Invisible);
+        Button run = Make(b, abilities, Find(RunAbility), 820, 280, Face, buttons.Ability1Run);
+        Button vanish = Make(b, abilities, Find(InvisibleAbility), 820, 120, Face, buttons.Ability2Invisible);
         buttons.btnAbility1 = run;
         buttons.btnAbility2 = vanish;
         (buttons.ability1Highlighter, buttons.abilityBar1) = Extras(b, run.gameObject);
