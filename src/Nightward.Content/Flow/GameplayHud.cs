@@ -20,8 +20,8 @@ internal static class GameplayHud
         "Pick up the torch from the table",
         "Switch the torch on",
         "Light the torch and cross the dark corridor",
-        "Hold {Run} at the box to vault over it",
-        "Run at the pipe to slide under it",
+        "Press {Jump} at the box to vault over it",
+        "Press {Drop} at the pipe to slide under it",
         "Push the crate to the ledge, climb it, drop down with {Drop}",
         "Well done. The ward is next",
     };
@@ -88,7 +88,7 @@ internal static class GameplayHud
         gm.characterSelectionScreen = hints;
 
         gm.pausePanel = PausePanel(b, canvas, gm, options);
-        GameplayLevel.WireHud(level, gm, tm, gm.pausePanel);
+        GameplayLevel.WireHud(b, level, gm, tm, gm.pausePanel);
         gm.startFade = Fade(b, canvas, "StartFade", Color.black);
         gm.startFade.Add<OnEnableDisableAfterTime>(f => f.timer = 1f);
         gm.loading = LoadingPanel.Build(b, canvas);

@@ -143,7 +143,7 @@ internal static class GameplayLevel
     }
 
     /// <summary>The level's hooks into the play layer: the task panels' buttons and arrows, the cutscene's panel and skip.</summary>
-    public static void WireHud(Parts level, GameManager gm, TutorialManager tutorial, SceneObject pausePanel)
+    public static void WireHud(SceneBuilder b, Parts level, GameManager gm, TutorialManager tutorial, SceneObject pausePanel)
     {
         Button? skipTutorialButton = FindDeep(pausePanel.transform, "SkipTutorialButton")?.GetComponent<Button>();
         // Tasks 1 to 4 keep the buttons they have not taught yet out of use, and point at their goal.
@@ -157,6 +157,12 @@ internal static class GameplayLevel
         }
         level.Tutorial.CutsceneEnd.panel = gm.p1T1;
         level.Tutorial.Exit.skipTutorialBtn = skipTutorialButton?.gameObject;
+        // Beyond the game's own screens: a short cue whenever the checkpoint is written in play.
+        SceneObject canvas = pausePanel.transform.parent!.gameObject;
+        SceneObject notice = FlowUi.Panel(b, canvas, "ProgressSavedNotice", 0, -300, 420, 80, FlowUi.Dim, active: false);
+        FlowUi.Text(b, notice, "ProgressSavedText", "Progress saved", 0, 0, 400, 80, 36).raycastTarget = false;
+        notice.GetComponent<Image>()!.raycastTarget = false;
+        canvas.Add<ProgressSavedNotice>(n => { n.notice = notice; n.inPlay = gm.pauseBtn; });
         // The pause menu's tutorial skip exists only in the tutorial.
         skipTutorialButton?.gameObject.Add<OnEnableCheckPrefPatch>(p => p.patch0Check = true);
     }

@@ -139,8 +139,9 @@ internal sealed class LevelBuilder
         {
             l.type = LightType.Point;
             l.color = new Color(1f, 0.78f, 0.52f);
-            l.intensity = intensity;
-            l.range = range;
+            // The renderer's fall-off wants about two and a half times the design's figures for the same pool of light.
+            l.intensity = intensity * 2.5f;
+            l.range = range + 1.5f;
             made = l;
         });
         return made!;

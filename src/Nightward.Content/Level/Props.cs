@@ -156,8 +156,9 @@ internal static class Props
         {
             l.type = LightType.Point;
             l.color = new Color(0.85f, 0.95f, 0.9f);
-            l.intensity = 0.6f;
-            l.range = 9f;
+            // The design's 0.6 at 9 m leaves the floor black under a 5 m ceiling with this renderer's fall-off.
+            l.intensity = 1.8f;
+            l.range = 11f;
             made = l;
         });
         if (failing) lamp.Add<LightFlicker>(f => { f.curve = FlickerCurve.FailingTube; f.seed = seed; f.emissive = strip; });

@@ -26,7 +26,7 @@ internal static class TutorialWard
     public const float PassS = 12.5f, PassN = 17.5f;
     public const float LedgeTop = 2.2f, ShimmyTop = 2.0f, HopTop = 2.5f, PitFloor = -1.5f, SpikeHeight = 0.4f;
     public const float LandingTop = 1.2f, TableTop = 0.9f, CrateLedgeTop = 2.2f;
-    public const float VaultX = 63f, PipeX = 65.5f, CrateX = 67f;
+    public const float VaultX = 63f, PipeX = 65.5f, CrateX = 67.5f, CrateZ = 13.5f;
 
     /// <summary>Task number → the x of its trigger's centre (LEVEL.md's list; task 8 listens for the head).</summary>
     public static readonly (int Task, float X)[] TaskTriggers =
@@ -98,8 +98,8 @@ internal static class TutorialWard
         b.Bulb(s, "Corridor Bulb B", new Vector3(33f, 2.9f, 15f), 0.7f, 7f);
         b.Bulb(s, "Climb Hall Bulb A", new Vector3(39f, 4.4f, 15f), 0.8f, 6.5f);
         b.Bulb(s, "Climb Hall Bulb B", new Vector3(44.5f, 4.4f, 15f), 0.7f, 6f);
-        b.Bulb(s, "Torch Room Bulb A", new Vector3(48.5f, 3.4f, 16.5f), 0.55f, 4.5f);
-        b.Bulb(s, "Torch Room Bulb B", new Vector3(51.5f, 3.4f, 17.5f), 0.45f, 4f);
+        b.Bulb(s, "Torch Room Bulb A", new Vector3(48f, 3.4f, 14.5f), 0.55f, 3.5f);
+        b.Bulb(s, "Torch Room Bulb B", new Vector3(50.5f, 3.4f, 17.5f), 0.45f, 3f);
         b.Bulb(s, "Obstacle Hall Bulb A", new Vector3(65f, 4.4f, 15f), 0.75f, 6.5f);
         b.Bulb(s, "Obstacle Hall Bulb B", new Vector3(71f, 4.4f, 15f), 0.75f, 6.5f);
         // Pipes along the ceilings, the run corridor's grilles and skirting.
@@ -146,7 +146,8 @@ internal static class TutorialWard
         LevelMaterials m = b.M;
         // The bed lies along x, its head to the west wall; the character sits up facing the door.
         Props.Bed(b, s, "Wake Bed", new Vector3(Patch0.X, 0f, Patch0.Z), -90f);
-        Props.Crate(b, s, "Footstool", new Vector3(13.55f, 0f, 15.55f), new Vector3(0.45f, 0.3f, 0.45f), m.Wood);
+        // Straight ahead of the sitting character: the bed's 0.6 m is an edge, the stool halves it.
+        Props.Crate(b, s, "Footstool", new Vector3(13.35f, 0f, 15f), new Vector3(0.6f, 0.3f, 0.7f), m.Wood);
         Props.Bed(b, s, "Empty Bed", new Vector3(12f, 0f, 12.4f), -90f, sheet: false);
         Props.Cabinet(b, s, "Bedside Cabinet", new Vector3(10.6f, 0f, 16.3f), 90f);
         Props.Cabinet(b, s, "Second Cabinet", new Vector3(10.6f, 0f, 13.6f), 90f);
@@ -198,6 +199,7 @@ internal static class TutorialWard
         b.Marker(s, "Start_SpikePit", StartSpikePit, 90f);
 
         b.Block(s, "Landing", new Vector3(46f, PitFloor, PassS), new Vector3(48f, LandingTop, PassN), m.Concrete, b.ClimbLayer);
+        b.Marker(s, "Start_Landing", new Vector3(46.6f, LandingTop, 15f), 90f);
         b.Points(parts.Section, "LandingPoints", new Vector3(46.8f, LandingTop, 15f), 0f, Nightward.Game.Climbing.PointType.Ground, 2f);
     }
 
@@ -224,24 +226,37 @@ internal static class TutorialWard
     private static void Obstacles(LevelBuilder b, SceneObject s)
     {
         LevelMaterials m = b.M;
-        b.Block(s, "Vault Box", new Vector3(VaultX - 0.25f, 0f, PassS), new Vector3(VaultX + 0.25f, 1f, PassN), m.Crate,
-            tag: ClimbingResources.VaultTag);
+        // The obstacles are met along +x, and the vault moves read an obstacle's depth from its local z: each is a
+        // unit box turned to face the route, its scale (across, height, depth).
+        Quaternion faceRoute = MathX.Euler(0f, 90f, 0f);
+        float across = PassN - PassS;
+        b.Box(s, "Vault Box", new Vector3(VaultX, 0.5f, 15f), new Vector3(across, 1f, 0.5f), m.Crate, tag: ClimbingResources.VaultTag,
+            rotation: faceRoute);
 
         // The pipe's collider is the slide's obstacle; the panel above it leaves no way over.
-        SceneObject pipe = b.Scene.Object("Slide Pipe", new Vector3(PipeX, 1.25f, 15f), parent: s);
+        SceneObject pipe = b.Scene.Object("Slide Pipe", new Vector3(PipeX, 1.25f, 15f), faceRoute, s, new Vector3(across, 0.5f, 0.5f));
         pipe.tag = ClimbingResources.SlideTag;
-        pipe.Add<BoxCollider>(c => c.size = new Vector3(0.5f, 0.5f, PassN - PassS));
-        b.Visual(pipe, "Slide Pipe Look", new Vector3(PipeX, 1.25f, 15f), new Vector3(0.5f, (PassN - PassS) / 2f, 0.5f), m.Pipe,
+        pipe.AddComponent<BoxCollider>();
+        b.Visual(s, "Slide Pipe Look", new Vector3(PipeX, 1.25f, 15f), new Vector3(0.5f, across / 2f, 0.5f), m.Pipe,
             PrimitiveType.Cylinder, MathX.Euler(90f, 0f, 0f));
         b.Block(s, "Slide Panel", new Vector3(PipeX - 0.1f, 1.5f, PassS), new Vector3(PipeX + 0.1f, 4.5f, PassN), m.Rust);
 
         // The crate slides when pushed; the ledge block stops it.
-        SceneObject crate = b.Box(s, "Crate", new Vector3(CrateX, 0.5f, 16.3f), Vector3.One, m.Crate, tag: "DraggedObject");
+        // South of the slide's landing, so the slide never knocks it; turned to face the route like the obstacles.
+        SceneObject crate = b.Scene.Object("Crate", new Vector3(CrateX, 0.5f, CrateZ), faceRoute, s);
+        crate.tag = "DraggedObject";
+        crate.Add<BoxCollider>(c => c.size = new Vector3(0.98f, 0.98f, 0.98f));
         crate.Add<RigidBody>(r => { r.mass = 8f; r.constraints = RigidbodyConstraints.FreezeRotation; });
+        b.Visual(crate, "Crate Look", crate.transform.position, Vector3.One, m.Crate, rotation: faceRoute);
+        // Its outer shell is what the character steps up onto: a reach obstacle riding on the crate.
+        SceneObject top = b.Scene.Object("Crate Step", crate.transform.position, faceRoute, crate);
+        top.tag = ClimbingResources.ReachTag;
+        top.layer = b.ClimbLayer;
+        top.AddComponent<BoxCollider>();
         b.Volume(s, "CrateFreezeZone", new Vector3(69.3f, 0f, PassS), new Vector3(70.5f, 1.2f, PassN));
         b.Volume(s, "CrateDragLane", new Vector3(66.4f, 0f, PassS), new Vector3(70.5f, 1.2f, PassN));
-        b.Block(s, "High Ledge Block", new Vector3(70.5f, 0f, PassS), new Vector3(71.5f, CrateLedgeTop, PassN), m.Concrete, b.ClimbLayer,
-            ClimbingResources.ReachTag);
+        b.Box(s, "High Ledge Block", new Vector3(71f, CrateLedgeTop / 2f, 15f), new Vector3(across, CrateLedgeTop, 1f), m.Concrete, b.ClimbLayer,
+            ClimbingResources.ReachTag, faceRoute);
         // The far side: drop onto its ledge and let go.
         b.Ledge(s, "Ledge_Drop", new Vector3(71.55f, CrateLedgeTop, 15f), 270f, PassN - PassS - 0.2f);
     }
