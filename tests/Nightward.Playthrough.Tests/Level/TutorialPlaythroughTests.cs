@@ -59,13 +59,20 @@ public sealed class TutorialPlaythroughTests : IDisposable
         pilot.Tap("e");
         run.Wait(1f);
         Assert.Equal(6, run.Pref("Task"));
-        pilot.Tap("f");
-        run.Wait(0.3f);
-        Assert.Equal(7, run.Pref("Task"));
-        pilot.Tap("f");
+        // Into the dark without switching the torch on: the head-height trigger waits for the head, and its wall
+        // holds the character before the box.
         pilot.Walk(55f, 15f);
         pilot.Walk(61.8f, 15f);
+        run.Wait(0.5f);
+        Assert.Equal(6, run.Pref("Task"));
+        pilot.Walk(63f, 15f, seconds: 2f, allowFail: true);
+        Assert.True(pilot.At.X < 62.5f, $"the wall before the box let the character through to {pilot.At}");
+        pilot.Walk(61.8f, 15f);
+        // The torch button at task 6 shows the head trigger, inside the volume: tasks 7 and 8 in turn.
+        pilot.Tap("f");
+        run.Wait(0.3f);
         Assert.Equal(8, run.Pref("Task"));
+        pilot.Tap("f");
         pilot.Walk(62.35f, 15f, allowFail: true);
         pilot.Tap("space");
         run.Wait(2f);
