@@ -16,7 +16,7 @@ internal static class GameplayHud
         "Walk to the door with {Move}",
         "Hold {Run} and run down the corridor",
         "Press {Jump} to grab the ledge, then climb up",
-        "Shimmy along, hop up with {Jump}, jump from pole to pole",
+        "Hold {Jump} at the edge to jump from pole to pole",
         "Pick up the torch from the table",
         "Switch the torch on",
         "Light the torch and cross the dark corridor",

@@ -10,7 +10,7 @@ namespace Nightward.Content.Level;
 
 /// <summary>
 /// Area T, the tutorial ward (checkpoint 0), along +x at z 10–20: the bedroom where the character wakes, the run
-/// corridor, the ledge wall, the shimmy ledge and poles over the spike pit, the torch room, the unlit corridor, the
+/// corridor, the ledge wall, the poles over the spike pit, the torch room, the unlit corridor, the
 /// vault box, the slide pipe, the crate to push under a high ledge and the drop, with the task triggers, their walls,
 /// the exit trigger and the end-of-tutorial cutscene that hands over to checkpoint 1.
 /// </summary>
@@ -24,8 +24,11 @@ internal static class TutorialWard
 
     // The route's passages run along z 12.5–17.5; the rooms are wider.
     public const float PassS = 12.5f, PassN = 17.5f;
-    public const float LedgeTop = 2.2f, ShimmyTop = 2.0f, HopTop = 2.5f, PitFloor = -1.5f, SpikeHeight = 0.4f;
-    public const float LandingTop = 1.2f, TableTop = 0.9f, CrateLedgeTop = 2.2f;
+    public const float LedgeTop = 2.2f, PitFloor = -1.5f, SpikeHeight = 0.4f;
+    public const float TableTop = 0.9f, CrateLedgeTop = 2.2f;
+    /// <summary>The poles across the pit, 1.6 m apart like the climbing grounds' jump pit, and their tops.</summary>
+    public static readonly float[] PoleX = { 41.6f, 43.2f, 44.8f };
+    public static readonly float[] PoleTop = { 2.2f, 2.5f, 2.3f };
     public const float VaultX = 63f, PipeX = 65.5f, CrateX = 67.5f, CrateZ = 13.5f;
 
     /// <summary>Task number → the x of its trigger's centre (LEVEL.md's list; task 8 listens for the head).</summary>
@@ -67,7 +70,7 @@ internal static class TutorialWard
         parts.Arrows[0] = Props.Arrow(b, s, "Task1Arrow", new Vector3(16.8f, 0f, 15f), 90f, arrowGlow);
         parts.Arrows[1] = Props.Arrow(b, s, "Task2Arrow", new Vector3(22f, 0f, 15f), 90f, arrowGlow);
         parts.Arrows[2] = Props.Arrow(b, s, "Task3Arrow", new Vector3(36.8f, 0f, 15f), 90f, arrowGlow);
-        parts.Arrows[3] = Props.Arrow(b, s, "Task4Arrow", new Vector3(39.6f, LedgeTop, 13.2f), 90f, arrowGlow);
+        parts.Arrows[3] = Props.Arrow(b, s, "Task4Arrow", new Vector3(39.3f, LedgeTop, 15f), 90f, arrowGlow);
 
         Cutscene(b, s, player1, sounds, parts);
         return parts;
@@ -86,7 +89,8 @@ internal static class TutorialWard
 
         // Rooms: bedroom 10–18 and torch room 46–54 are 8 m square; the passages 5 m wide.
         Room(b, s, "Bedroom", 10f, 18f, 11f, 19f, 3.5f, m.WallTiles, westDoor: false, eastDoor: true);
-        Room(b, s, "Torch Room", 46f, 54f, 11f, 19f, 3.5f, m.Plaster, westDoor: true, eastDoor: true);
+        // As high as the climb hall: the landing inside its west end stands 2.2 m up and is reached at that height.
+        Room(b, s, "Torch Room", 46f, 54f, 11f, 19f, 4.5f, m.Plaster, westDoor: true, eastDoor: true, westLintel: 4.5f, eastLintel: 3f);
         Passage(b, s, "Run Corridor", 18f, 38f, 3f, m.WallTiles);
         Passage(b, s, "Climb Hall", 38f, 46f, 4.5f, m.Plaster, floorY: PitFloor);
         Passage(b, s, "Dark Corridor", 54f, 62f, 3f, m.Plaster);
@@ -98,8 +102,8 @@ internal static class TutorialWard
         b.Bulb(s, "Corridor Bulb B", new Vector3(33f, 2.9f, 15f), 0.7f, 7f);
         b.Bulb(s, "Climb Hall Bulb A", new Vector3(39f, 4.4f, 15f), 0.8f, 6.5f);
         b.Bulb(s, "Climb Hall Bulb B", new Vector3(44.5f, 4.4f, 15f), 0.7f, 6f);
-        b.Bulb(s, "Torch Room Bulb A", new Vector3(48f, 3.4f, 14.5f), 0.55f, 3.5f);
-        b.Bulb(s, "Torch Room Bulb B", new Vector3(50.5f, 3.4f, 17.5f), 0.45f, 3f);
+        b.Bulb(s, "Torch Room Bulb A", new Vector3(48.5f, 4.4f, 14.5f), 0.6f, 4f);
+        b.Bulb(s, "Torch Room Bulb B", new Vector3(50.5f, 4.4f, 17.5f), 0.5f, 3.5f);
         b.Bulb(s, "Obstacle Hall Bulb A", new Vector3(65f, 4.4f, 15f), 0.75f, 6.5f);
         b.Bulb(s, "Obstacle Hall Bulb B", new Vector3(71f, 4.4f, 15f), 0.75f, 6.5f);
         // Pipes along the ceilings, the run corridor's grilles and skirting.
@@ -110,17 +114,18 @@ internal static class TutorialWard
     }
 
     private static void Room(LevelBuilder b, SceneObject s, string name, float x0, float x1, float z0, float z1, float h, Material wall,
-        bool westDoor, bool eastDoor)
+        bool westDoor, bool eastDoor, float westLintel = 2.6f, float eastLintel = 2.6f)
     {
         const float t = 0.2f;
         b.Block(s, name + " South Wall", new Vector3(x0, 0f, z0 - t), new Vector3(x1, h, z0), wall, b.ClimbLayer);
         b.Block(s, name + " North Wall", new Vector3(x0, 0f, z1), new Vector3(x1, h, z1 + t), wall, b.ClimbLayer);
-        EndWall(b, s, name + " West Wall", x0 - t, x0, z0, z1, h, wall, westDoor);
-        EndWall(b, s, name + " East Wall", x1, x1 + t, z0, z1, h, wall, eastDoor);
+        EndWall(b, s, name + " West Wall", x0 - t, x0, z0, z1, h, wall, westDoor, westLintel);
+        EndWall(b, s, name + " East Wall", x1, x1 + t, z0, z1, h, wall, eastDoor, eastLintel);
         b.Block(s, name + " Ceiling", new Vector3(x0 - t, h, z0 - t), new Vector3(x1 + t, h + 0.2f, z1 + t), b.M.Ceiling);
     }
 
-    private static void EndWall(LevelBuilder b, SceneObject s, string name, float x0, float x1, float z0, float z1, float h, Material wall, bool door)
+    private static void EndWall(LevelBuilder b, SceneObject s, string name, float x0, float x1, float z0, float z1, float h, Material wall, bool door,
+        float lintel)
     {
         if (!door)
         {
@@ -129,7 +134,7 @@ internal static class TutorialWard
         }
         b.Block(s, name + " S", new Vector3(x0, 0f, z0), new Vector3(x1, h, PassS), wall, b.ClimbLayer);
         b.Block(s, name + " N", new Vector3(x0, 0f, PassN), new Vector3(x1, h, z1), wall, b.ClimbLayer);
-        b.Block(s, name + " Lintel", new Vector3(x0, 2.6f, PassS), new Vector3(x1, h, PassN), wall);
+        if (lintel < h) b.Block(s, name + " Lintel", new Vector3(x0, lintel, PassS), new Vector3(x1, h, PassN), wall);
     }
 
     private static void Passage(LevelBuilder b, SceneObject s, string name, float x0, float x1, float h, Material wall, float floorY = 0f)
@@ -166,8 +171,7 @@ internal static class TutorialWard
     }
 
     /// <summary>
-    /// The ledge wall at x 38 with its platform, the shimmy ledge on the south wall over the spike pit with the hop
-    /// point and the poles, and the landing at x 46.
+    /// The ledge wall at x 38 with its platform, the poles over the spike pit and the landing at x 46.
     /// </summary>
     private static void LedgeAndPit(LevelBuilder b, SceneObject s, Parts parts)
     {
@@ -176,14 +180,11 @@ internal static class TutorialWard
         b.Ledge(s, "Ledge_Task3", new Vector3(37.95f, LedgeTop, 15f), 90f, PassN - PassS - 0.2f);
         b.Marker(s, "Start_LedgeGrab", StartLedgeGrab, 90f);
 
-        // The south wall of the climb hall carries the shimmy ledge and, 0.5 m higher at x 43, the hop point.
-        SceneObject linked = b.LinkedGroup(s, "ShimmyLedges");
-        b.Ledge(s, "Ledge_Shimmy", new Vector3(41.5f, ShimmyTop, PassS + 0.05f), 180f, 3f, group: linked);
-        b.Ledge(s, "Ledge_Hop", new Vector3(43.5f, HopTop, PassS + 0.05f), 180f, 1f, group: linked);
-        b.Visual(s, "Shimmy Ledge Sill", new Vector3(41.5f, ShimmyTop - 0.1f, PassS + 0.08f), new Vector3(3f, 0.2f, 0.16f), m.Concrete);
-        b.Visual(s, "Hop Ledge Sill", new Vector3(43.5f, HopTop - 0.1f, PassS + 0.08f), new Vector3(1f, 0.2f, 0.16f), m.Concrete);
-        b.Pole(s, "Pole_1", new Vector3(44.2f, 2.4f, 14.2f), PitFloor);
-        b.Pole(s, "Pole_2", new Vector3(45.4f, 2.3f, 14.6f), PitFloor);
+        // From the platform's edge the character jumps from pole to pole: predicted jumps from the ground go to
+        // poles and ground points only, so the platform and the landing carry ground points.
+        b.Points(s.transform.Find("Ledge Wall")!.gameObject, "PlatformPoints", new Vector3(39.5f, LedgeTop, 15f), -90f,
+            Nightward.Game.Climbing.PointType.Ground, 1f);
+        for (int i = 0; i < PoleX.Length; i++) b.Pole(s, "Pole_" + (i + 1), new Vector3(PoleX[i], PoleTop[i], 15f), PitFloor);
 
         // The spikes: one solid slab the character lands on, drawn as rows of rusted spikes.
         SceneObject spikes = b.Scene.Object("Spikes", new Vector3(43f, PitFloor + SpikeHeight / 2f, 15f), parent: s);
@@ -198,9 +199,11 @@ internal static class TutorialWard
         standIn.tag = "poison";
         b.Marker(s, "Start_SpikePit", StartSpikePit, 90f);
 
-        b.Block(s, "Landing", new Vector3(46f, PitFloor, PassS), new Vector3(48f, LandingTop, PassN), m.Concrete, b.ClimbLayer);
-        b.Marker(s, "Start_Landing", new Vector3(46.6f, LandingTop, 15f), 90f);
-        b.Points(parts.Section, "LandingPoints", new Vector3(46.8f, LandingTop, 15f), 0f, Nightward.Game.Climbing.PointType.Ground, 2f);
+        SceneObject landing = b.Block(s, "Landing", new Vector3(46f, PitFloor, PassS), new Vector3(47.5f, LedgeTop, PassN), m.Concrete, b.ClimbLayer);
+        b.Points(landing, "LandingPoints", new Vector3(46.7f, LedgeTop, 15f), -90f, Nightward.Game.Climbing.PointType.Ground, 2f);
+        // Down into the torch room: drop onto the landing's far ledge and let go.
+        b.Ledge(s, "Ledge_Landing", new Vector3(47.55f, LedgeTop, 15f), 270f, PassN - PassS - 0.2f);
+        b.Marker(s, "Start_Landing", new Vector3(46.7f, LedgeTop, 15f), 90f);
     }
 
     /// <summary>The torch room: the torch on its table with the grab volume in front, a cabinet and a chair.</summary>

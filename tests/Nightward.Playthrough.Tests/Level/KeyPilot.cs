@@ -76,14 +76,21 @@ internal sealed class KeyPilot
     public void Report(string when) =>
         _out?.WriteLine($"{when}: at {At}, onLedge {Climb.onLedge}, state {Climb.curClimbState}, anim {_run.Host.Get<Nightward.Game.Player.ThirdPersonController>("Player1").characterAnimation.animState.shortNameHash}");
 
-    /// <summary>Stands the character still at the named marker, facing as the marker does.</summary>
-    public void PlaceAt(string marker)
+    /// <summary>
+    /// Walks east to the edge, then holds the jump with the stick still pushed: the predicted jumps chain from point to
+    /// point until the character stands east of <paramref name="beyondX"/>, handed back on its feet.
+    /// </summary>
+    public void JumpAcross(float beyondX)
     {
-        Transform start = _run.Object(marker).transform;
-        Body.position = start.position + new Vector3(0f, 0.02f, 0f);
-        Body.rotation = start.rotation;
-        Body.velocity = Vector3.Zero;
-        _run.Wait(0.5f);
+        var hub = _run.Host.Get<Nightward.Game.Player.ThirdPersonController>("Player1");
+        _run.Host.Press("w");
+        Assert.True(_run.WaitFor(() => hub.characterMovement.limitMovement, 4f), $"never at the edge: at {At}");
+        _run.Host.Press("space");
+        bool across = _run.WaitFor(() => At.X > beyondX && !hub.dummy && hub.isGrounded, 10f);
+        _run.Host.Release("space");
+        _run.Host.Release("w");
+        _run.Host.Step(10);
+        Assert.True(across, $"not across: the character is at {At}");
     }
 
     public void Tap(string key)

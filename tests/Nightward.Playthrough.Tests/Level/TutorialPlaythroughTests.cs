@@ -43,12 +43,17 @@ public sealed class TutorialPlaythroughTests : IDisposable
         pilot.GrabAndClimb();
         Assert.Equal(4, run.Pref("Task"));
 
-        // The crossing of the pit (shimmy, hop, poles) is not flown by this pilot: it starts again on the landing,
-        // as the climbing tours start at their markers.
-        pilot.PlaceAt("Start_Landing");
+        // Across the spike pit: on to the platform's edge, then the jump held from pole to pole to the landing.
+        pilot.JumpAcross(46.2f);
+        run.Wait(1.5f);
+        pilot.Report("on the landing");
+        Assert.InRange(pilot.At.Y, 2.1f, 2.35f);
         Assert.Equal(5, run.Pref("Task"));
-        pilot.Walk(48.6f, 15f, seconds: 4f, allowFail: true);
-        pilot.Report("at the landing's edge");
+        // Down into the torch room over the landing's far ledge.
+        pilot.Walk(47.25f, 15f, allowFail: true);
+        pilot.Tap("c");
+        run.Wait(1.5f);
+        Assert.True(pilot.Climb.onLedge, $"no hang on the landing's ledge: the character is at {pilot.At}");
         pilot.Tap("c");
         run.Wait(1.5f);
         pilot.Report("after the drop");
