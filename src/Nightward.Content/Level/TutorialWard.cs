@@ -305,7 +305,7 @@ internal static class TutorialWard
         SceneObject cut = b.Scene.Object("TutorialEndCutscene", parent: s);
         cut.SetActive(false);
         parts.Cutscene = cut;
-        SceneObject cam = b.Scene.Object("TutorialEndCamera", new Vector3(72.5f, 2.6f, 13.2f), MathX.Euler(12f, 60f, 0f), cut);
+        SceneObject cam = b.Scene.Object("TutorialEndCamera", new Vector3(73.6f, 2.4f, 16.6f), MathX.Euler(14f, 250f, 0f), cut);
         cam.AddComponent<Camera>().depth = 10;
         var handler = cut.AddComponent<Timeline1SignalHandler>();
         handler.player = player1;
@@ -315,7 +315,7 @@ internal static class TutorialWard
         captions.AddComponent<Canvas>().sortingOrder = -1;
         FlowUi.Stretch(captions);
         Label line = FlowUi.Text(b.Scene, captions, "TutorialEndLine", "Somewhere ahead, a door bangs. The ward is waking.", 0, -420, 1400, 80, 44);
-        Button skip = FlowUi.Button(b.Scene, captions, "SkipTutorialEnd", "Skip", 760, -440, 260, 90, handler.Timeline1Finished, FlowUi.LockColor);
+        Button skip = FlowUi.Button(b.Scene, captions, "SkipTutorialEnd", "Skip", 540, -300, 260, 90, handler.Timeline1Finished, FlowUi.LockColor);
         skip.Bind("<Keyboard>/enter", "<Gamepad>/start");
         skip.navigable = false;
         FlowUi.Prompt(b.Scene, skip.gameObject, "SkipTutorialEndPrompt", 0, -70, 40, "", skip);
@@ -325,10 +325,11 @@ internal static class TutorialWard
         var timeline = cut.AddComponent<Timeline>();
         timeline.duration = duration;
         timeline.activationTracks.Add(new ActivationTrack(line.gameObject, 1f, duration));
+        // A look back over the drop, up the connector, then east through the alcove into the ward.
         timeline.transformTracks.Add(new TransformTrack(cam.transform,
-            new TransformKey(0f, new Vector3(72.5f, 2.6f, 13.2f), MathX.Euler(12f, 60f, 0f)),
-            new TransformKey(3f, new Vector3(75f, 1.8f, 15f), MathX.Euler(6f, 90f, 0f)),
-            new TransformKey(duration, new Vector3(79.5f, 1.7f, 24f), MathX.Euler(4f, 80f, 0f))) { smooth = true });
+            new TransformKey(0f, new Vector3(73.6f, 2.4f, 16.6f), MathX.Euler(14f, 250f, 0f)),
+            new TransformKey(2.5f, new Vector3(76.5f, 1.9f, 15.5f), MathX.Euler(6f, 15f, 0f)),
+            new TransformKey(duration, new Vector3(78.6f, 1.7f, 24.8f), MathX.Euler(4f, 88f, 0f))) { smooth = true });
         // The sound first: the closing signal switches the cutscene off.
         if (sounds != null) timeline.signals.Add(new SignalMarker(duration, sounds, nameof(SoundsManager.Respawn)));
         timeline.signals.Add(new SignalMarker(duration, handler, nameof(Timeline1SignalHandler.Timeline1Finished)));
