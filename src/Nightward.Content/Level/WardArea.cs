@@ -178,27 +178,31 @@ internal static class WardArea
     private static void StoreRoom(LevelBuilder b, SceneObject s, ItemKit kit, ItemModels items, Parts parts)
     {
         LevelMaterials m = b.M;
-        const float x0 = WestX, x1 = 91f, z0 = 31f, z1 = 37f, h = 3.6f, t = 0.2f;
+        // High enough to stand on the 2 m ledge under its ceiling.
+        const float x0 = WestX, x1 = 91f, z0 = 31f, z1 = 37f, h = 4.3f, t = 0.2f;
         b.Block(s, "Store Room South Wall", new Vector3(x0, 0f, z0 - t), new Vector3(x1, h, z0), m.Plaster, b.ClimbLayer);
         b.Block(s, "Store Room North Wall", new Vector3(x0, 0f, z1), new Vector3(x1, h, z1 + t), m.Plaster, b.ClimbLayer);
         b.Block(s, "Store Room East Wall S", new Vector3(x1, 0f, z0 - t), new Vector3(x1 + t, h, 32f), m.Plaster, b.ClimbLayer);
         b.Block(s, "Store Room East Wall N", new Vector3(x1, 0f, 33.6f), new Vector3(x1 + t, h, z1 + t), m.Plaster, b.ClimbLayer);
         b.Block(s, "Store Room East Lintel", new Vector3(x1, 2.5f, 32f), new Vector3(x1 + t, h, 33.6f), m.Plaster);
         b.Block(s, "Store Room Ceiling", new Vector3(x0, h, z0 - t), new Vector3(x1 + t, h + 0.2f, z1 + t), m.Ceiling);
-        b.Bulb(s, "Store Room Bulb", new Vector3(88.5f, 3.5f, 34f), 0.6f, 5.5f);
+        b.Bulb(s, "Store Room Bulb", new Vector3(88.5f, 4.2f, 34f), 0.7f, 6f);
 
         // The high ledge along the north wall: grab it from the floor, climb up, the hammer lies on top.
         b.Block(s, "Store Ledge", new Vector3(x0, 0f, 35.8f), new Vector3(x1, ShelfTop, z1), m.Concrete, b.ClimbLayer);
         b.Ledge(s, "Ledge_Store", new Vector3(88.5f, ShelfTop, 35.75f), 0f, 4.6f);
         SceneObject hammer = items.Hammer(b.Scene, "Hammer", Vector3.Zero, MathX.Euler(0f, 110f, 90f), null);
-        hammer.transform.position = new Vector3(89.5f, ShelfTop + 0.04f, 36.4f);
+        // On a crate up on the ledge, at the height of the hands of someone standing there.
+        Props.Crate(b, s, "Hammer Crate", new Vector3(89.6f, ShelfTop, 36.65f), new Vector3(0.6f, 0.86f, 0.5f), m.Crate);
+        hammer.transform.position = new Vector3(89.55f, ShelfTop + 0.9f, 36.55f);
         hammer.transform.SetParent(s.transform, true);
         hammer.tag = "grabbedObstacle";
         hammer.Add<BoxCollider>(c => { c.center = new Vector3(0f, 0f, 0.05f); c.size = new Vector3(0.3f, 0.3f, 0.4f); });
-        hammer.Add<RigidBody>(r => { r.mass = 1f; r.isKinematic = true; });
+        // As in the trials: a thrown hammer is put back where it lands and falls from there.
+        hammer.Add<RigidBody>(r => { r.mass = 1f; r.constraints = RigidbodyConstraints.FreezeRotation; });
         kit.Buttons.originalObstacleObj = hammer;
         parts.Hammer = hammer;
-        b.Volume(s, "Hammer Grab Volume", new Vector3(88.6f, ShelfTop, 35.8f), new Vector3(90.4f, ShelfTop + 2f, 37f))
+        b.Volume(s, "Hammer Grab Volume", new Vector3(88.3f, ShelfTop - 0.2f, 35.8f), new Vector3(90.7f, ShelfTop + 2f, 37f))
             .AddComponent<OnTriggerEnableDisableButton>().btn = kit.Grab.grabBtn;
 
         // Shelves of boxes and bottles along the south wall.
