@@ -133,6 +133,9 @@ internal static class GameplayLevel
         // The checkpoint spawn points stay outside the sections, so a spawn point exists whatever is switched off.
         for (int i = 0; i < 5; i++) parts.Spawns[i] = b.Object("Patch" + i, SpawnPoints[i].At, MathX.Euler(0f, SpawnPoints[i].Yaw, 0f)).transform;
 
+        // Off in play: the render benchmark's fixed views of each area look through it.
+        b.Object(LevelViews.CameraName).Add<Camera>(c => { c.depth = 50f; c.fieldOfView = 60f; }).SetActive(false);
+
         // The menu camera rig: the game manager moves it to a spawn point; its lens keeps looking down at it.
         Vector3 rig = SpawnPoints[1].At;
         parts.MenuCamera = b.Object("MenuCamera", rig);
