@@ -26,7 +26,7 @@ internal static class GameplayLevel
     };
 
     /// <summary>Where the menu camera's lens sits relative to the rig (which stands on a spawn point).</summary>
-    public static readonly Vector3 MenuLensOffset = new(4f, 3.2f, -6f);
+    public static readonly Vector3 MenuLensOffset = new(5f, 3f, -7f);
 
     /// <summary>The three characters' looks, told apart by the colour of their cap.</summary>
     public static readonly Color[] LookColours =
@@ -140,7 +140,7 @@ internal static class GameplayLevel
         Vector3 rig = SpawnPoints[1].At;
         parts.MenuCamera = b.Object("MenuCamera", rig);
         Vector3 lens = rig + MenuLensOffset;
-        b.Object("MenuCameraLens", lens, MathX.LookRotation(rig + new Vector3(6, 1, 4) - lens, Vector3.UnitY),
+        b.Object("MenuCameraLens", lens, MathX.LookRotation(rig + new Vector3(20f, 0.5f, 10f) - lens, Vector3.UnitY),
             parent: parts.MenuCamera).Add<VirtualCamera>(v => v.Priority = -1);
         return parts;
     }

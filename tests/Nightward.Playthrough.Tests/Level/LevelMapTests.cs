@@ -38,9 +38,8 @@ public sealed class LevelMapTests : IDisposable
             Vector3 at = second.Object(name).transform.position;
             float floorY = name.StartsWith("TaskTrigger", StringComparison.Ordinal) || name.EndsWith("Volume", StringComparison.Ordinal)
                 ? at.Y - second.Object(name).GetComponent<BoxCollider>()!.size.Y / 2f : at.Y;
-            Assert.True(Physics.Raycast(new Vector3(at.X, floorY + 1f, at.Z), -Vector3.UnitY, out RaycastHit hit, 3f),
+            Assert.True(Physics.Raycast(new Vector3(at.X, floorY + 1f, at.Z), -Vector3.UnitY, out _, 3f),
                 $"nothing to stand on under '{name}' at {at}");
-            _ = hit;
         }
         _out.WriteLine(Map(9.5f, 10.5f, 131f, 40f, 1f));
     }
