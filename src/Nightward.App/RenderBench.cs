@@ -17,6 +17,8 @@ internal static class RenderBench
     public static int Run(WindowLoop loop)
     {
         Raylib.SetTargetFPS(0);
+        loop.Engine.MakeCurrent();
+        if (SceneManager.GetActiveScene().name == "Gameplay") return Views(loop);
         RenderOptions options = loop.Options;
         RenderOptions shipped = options.Clone();
         Measure(loop, "as shipped", _ => { });
@@ -42,6 +44,23 @@ internal static class RenderBench
             double[] times = Frames(l, out int drawCalls, out int shadowDraws, out long allocated);
             Report(name, times, drawCalls, shadowDraws, allocated);
         }
+    }
+
+    /// <summary>One line per built area of the level, each from its fixed view with the area's shadowed light on.</summary>
+    private static int Views(WindowLoop loop)
+    {
+        foreach (Nightward.Content.Level.LevelViews.View view in Nightward.Content.Level.LevelViews.Views)
+        {
+            loop.Engine.MakeCurrent();
+            if (!Nightward.Content.Level.LevelViews.Show(view))
+            {
+                Console.Error.WriteLine("bench-render: the scene has no view camera, character or torch");
+                return 1;
+            }
+            double[] times = Frames(loop, out int drawCalls, out int shadowDraws, out long allocated);
+            Report("Gameplay " + view.Area, times, drawCalls, shadowDraws, allocated);
+        }
+        return 0;
     }
 
     private static double[] Frames(WindowLoop loop, out int drawCalls, out int shadowDraws, out long allocated)

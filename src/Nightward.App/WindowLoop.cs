@@ -164,6 +164,7 @@ internal sealed class WindowLoop : IDisposable
     }
 
     internal SceneRenderer Renderer => _renderer;
+    internal GameEngine Engine => _session.Engine;
 
     /// <summary>The render options the engine draws with (the benchmark switches them).</summary>
     internal RenderOptions Options => _session.Engine.GetSystem<RenderWorld>().options;

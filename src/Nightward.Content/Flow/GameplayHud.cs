@@ -10,37 +10,37 @@ namespace Nightward.Content.Flow;
 /// </summary>
 internal static class GameplayHud
 {
-    /// <summary>The eleven tutorial task texts, shown one at a time.</summary>
+    /// <summary>The eleven tutorial task texts, shown one at a time; a placeholder shows the control bound now.</summary>
     public static readonly string[] TutorialTasks =
     {
-        "Move with {Move}",
-        "Hold {Run} to run to the end of the corridor",
-        "Press {Jump} to jump over the gap",
-        "Jump at the ledge with {Jump} to climb onto it",
-        "Find the torch",
-        "Switch on the torch",
-        "Follow the light to the door",
-        "Vault over the bed",
-        "Crawl under the pipes",
-        "Hide from the doctor",
-        "Leave the ward",
+        "Walk to the door with {Move}",
+        "Hold {Run} and run down the corridor",
+        "Press {Jump} to grab the ledge, then climb up",
+        "Hold {Jump} at the edge to jump from pole to pole",
+        "Pick up the torch from the table",
+        "Switch the torch on",
+        "Light the torch and cross the dark corridor",
+        "Press {Jump} at the box to vault over it",
+        "Press {Drop} at the pipe to slide under it",
+        "Push the crate to the ledge, climb it, drop down with {Drop}",
+        "Well done. The ward is next",
     };
 
     /// <summary>Area task panels by field name: area 1 to 4, step 1 to 3.</summary>
     public static readonly (string Field, string Text)[] AreaTasks =
     {
-        ("p1T1", "Find something heavy"), ("p1T2", "Break the mirror"), ("p1T3", "Go down to the flooded hall"),
-        ("p2T1", "Reach the rope"), ("p2T2", "Climb the rope"), ("p2T3", "Pull the plug"),
-        ("p3T1", "Find the key"), ("p3T2", "Open the laboratory door"),
-        ("p4T1", "Find the lever"), ("p4T2", "Grab the chain"), ("p4T3", "Escape the dungeon"),
+        ("p1T1", "Find something heavy in the store room"), ("p1T2", "Break the mirror: hit it three times"), ("p1T3", "Go through the mirror"),
+        ("p2T1", "Swim to the rope"), ("p2T2", "Cross the ropes, then pull at the water door"), ("p2T3", "Hold on while the water drains"),
+        ("p3T1", "Find the key in the pharmacy"), ("p3T2", "Put the key in the lift's slot"),
+        ("p4T1", "Pick up the acid bottle"), ("p4T2", "Drop the acid where the limbs crawl"), ("p4T3", "Lure the creature into a light, reach the gate"),
     };
 
     public static readonly string[] HintTexts =
     {
-        "The torch is behind the curtain.", "Stay in the light to rest.", "The doctor cannot see you under the beds.",
-        "Swim when the giant looks away.", "The second rope swings further: let go with {Jump} at its far end.", "Pull twice to drain the water.",
-        "The key hides in the cold room.", "Vault the desks to stay quiet.", "The lift needs power first.",
-        "The creature freezes in the light.", "Follow the chains.", "The exit is above you.",
+        "The hammer is on the store-room shelf.", "Three hits break the mirror; each wakes the doctor.", "Hide in a locker until the doctor gives up.",
+        "Reach the first rope before the giant.", "Swing, then jump: you land short of the next rope.", "Pull at the water door, then hold on.",
+        "Walk past the pharmacy shelf: it falls.", "The key lies in the broken jar's shards.", "Key in the lift's slot, then step in.",
+        "Acid kills limbs; on a crate they cannot leap.", "The creature freezes while it stands in light.", "The gate ends the dark hall.",
     };
 
     public static void Build(SceneBuilder b, SceneObject canvas, GameManager gm, GameplayLevel.Parts level, SceneObject options)
@@ -88,6 +88,7 @@ internal static class GameplayHud
         gm.characterSelectionScreen = hints;
 
         gm.pausePanel = PausePanel(b, canvas, gm, options);
+        GameplayLevel.WireHud(b, level, gm, tm, gm.pausePanel);
         gm.startFade = Fade(b, canvas, "StartFade", Color.black);
         gm.startFade.Add<OnEnableDisableAfterTime>(f => f.timer = 1f);
         gm.loading = LoadingPanel.Build(b, canvas);

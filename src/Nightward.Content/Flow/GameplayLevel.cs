@@ -1,6 +1,8 @@
 using System.Numerics;
 using Nightward.Content.Climbing;
 using Nightward.Content.Course;
+using Nightward.Content.Items;
+using Nightward.Content.Level;
 using Nightward.Content.Player;
 using Nightward.Game.Flow;
 using Nightward.Game.Level;
@@ -9,24 +11,22 @@ using Nightward.Game.Player;
 namespace Nightward.Content.Flow;
 
 /// <summary>
-/// The level part of "Gameplay" until the real level is built: the Course's training ground as section 0, a small
-/// lit ward set at each checkpoint as sections 1 to 4, a marker and spawn point for each checkpoint "Patch" 0 to 4,
-/// the walking character with its cameras and on-screen controls, the character used after the water stage, and the
-/// menu camera rig.
+/// The level part of "Gameplay": the tutorial ward (section 0) and the ward (section 1) with the connector between
+/// them, the still empty sections of the flooded area, the laboratory and the dungeon, a spawn point for each
+/// checkpoint "Patch" 0 to 4, the walking character with its items, cameras and on-screen controls, the character
+/// used after the water stage, and the menu camera rig.
 /// </summary>
 internal static class GameplayLevel
 {
-    /// <summary>Where each checkpoint's spawn point stands on the Course's floor, clear of its obstacles.</summary>
-    public static readonly Vector3[] SpawnPoints =
+    /// <summary>Each checkpoint's spawn point and the yaw the character faces there.</summary>
+    public static readonly (Vector3 At, float Yaw)[] SpawnPoints =
     {
-        CourseScene.PlayerStart, new(20f, 0f, 78f), new(40f, 0f, 78f), new(62f, 0f, 78f), new(80f, 0f, 62f),
+        (TutorialWard.Patch0, TutorialWard.Patch0Yaw), (WardArea.Patch1, WardArea.Patch1Yaw), (new(172f, 0f, 25f), 270f),
+        (new(176f, 0f, 25f), 90f), (new(224f, -10f, 25f), 90f),
     };
 
-    /// <summary>The poison pit, a few steps to the left of the tutorial's spawn point.</summary>
-    public static readonly Vector3 PoisonPit = new(14.5f, 0f, 50f);
-
     /// <summary>Where the menu camera's lens sits relative to the rig (which stands on a spawn point).</summary>
-    public static readonly Vector3 MenuLensOffset = new(4f, 3.5f, -7f);
+    public static readonly Vector3 MenuLensOffset = new(5f, 3f, -7f);
 
     /// <summary>The three characters' looks, told apart by the colour of their cap.</summary>
     public static readonly Color[] LookColours =
@@ -48,63 +48,24 @@ internal static class GameplayLevel
         public SceneObject PlaneForWater = null!;
         public SceneObject Patch2Env = null!, Patch3Env = null!, Patch4Env = null!;
         public ButtonsController FirstPlayer = null!;
+        public ItemKit Kit = null!;
+        public TutorialWard.Parts Tutorial = null!;
+        public WardArea.Parts Ward = null!;
     }
 
     public static Parts Build(SceneBuilder b)
     {
         var parts = new Parts();
-        var materials = new CourseMaterials();
         Lighting(b);
 
-        CourseGeometry.Build(b, materials);
-        ClimbingGrounds.Build(b, floor: false);
-        // The climbing grounds belong to the Course's section: they come and go with it.
-        SceneObject course = Root(b, "Course Geometry");
-        Root(b, "ClimbingGrounds").transform.SetParent(course.transform);
-        parts.Sections.Add(course);
-        for (int i = 1; i < 5; i++) parts.Sections.Add(WardSet(b, i));
-
-        // The checkpoint markers stay outside the sections, so a spawn point exists whatever is switched off.
-        for (int i = 0; i < 5; i++)
-        {
-            SceneObject spawn = b.Object("Patch" + i, SpawnPoints[i]);
-            b.Object("Marker" + i, SpawnPoints[i] + new Vector3(0, 0.01f, 0), parent: spawn, scale: new Vector3(1.1f, 0.02f, 1.1f))
-                .Add<MeshRenderer>(r =>
-                {
-                    r.primitive = PrimitiveType.Cylinder;
-                    r.sharedMaterial = materials.Marker;
-                });
-            parts.Spawns[i] = spawn.transform;
-        }
-
-        parts.PlaneForWater = Box(b, null, "PlaneForWater", CourseGeometry.PoolCentre + new Vector3(0, CourseGeometry.WaterHeight + 0.02f, 0),
-            new Vector3(12, 0.02f, 12), new Color(0.2f, 0.35f, 0.5f, 0.6f), collide: false);
-        parts.PlaneForWater.SetActive(false);
-        parts.Patch2Env = Box(b, null, "Patch2Env", SpawnPoints[2] + new Vector3(0, 1, 5), new Vector3(4, 2, 0.4f), new Color(0.3f, 0.4f, 0.5f), true);
-        parts.Patch3Env = Box(b, null, "Patch3Env", SpawnPoints[3] + new Vector3(0, 1, 5), new Vector3(4, 2, 0.4f), new Color(0.4f, 0.3f, 0.5f), true);
-        parts.Patch4Env = Box(b, null, "Patch4Env", SpawnPoints[4] + new Vector3(5, 1, 0), new Vector3(0.4f, 2, 4), new Color(0.45f, 0.3f, 0.25f), true);
-        parts.Patch2Env.SetActive(false);
-        parts.Patch3Env.SetActive(false);
-        parts.Patch4Env.SetActive(false);
-
-        // A pool of something that kills: the character dies when it walks in.
-        SceneObject pit = b.Object("Poison Pit", PoisonPit + new Vector3(0, 0.5f, 0), scale: new Vector3(3f, 1f, 3f));
-        pit.tag = "poison";
-        pit.Add<BoxCollider>(c => c.isTrigger = true);
-        b.Object("Poison Surface", PoisonPit + new Vector3(0, 0.02f, 0), MathX.Euler(90, 0, 0), scale: new Vector3(3f, 3f, 1f))
-            .Add<MeshRenderer>(r =>
-            {
-                r.primitive = PrimitiveType.Quad;
-                var m = new Material("Poison") { color = new Color(0.3f, 0.8f, 0.2f), emissionColor = new Color(0.15f, 0.45f, 0.1f) };
-                m.EnableKeyword(Material.EmissionKeyword);
-                r.sharedMaterial = m;
-            });
-
-        parts.Player1 = Climber(b, "Player1", SpawnPoints[0]);
+        // The characters come first: the level's pick-ups and volumes are wired to their hands and buttons.
+        (parts.Player1, AnimatorController controller1) = Climber(b, "Player1", SpawnPoints[0]);
         parts.FirstPlayer = parts.Player1.AddComponent<ButtonsController>();
+        var items = new ItemModels();
+        parts.Kit = ItemKit.Outfit(b, parts.Player1, items, controller1);
         Looks(b, parts.Player1, parts.CharacterLooks);
 
-        parts.PlayerAfterWater = Climber(b, "PlayerAfterWater", SpawnPoints[3]);
+        (parts.PlayerAfterWater, _) = Climber(b, "PlayerAfterWater", SpawnPoints[3]);
         parts.PlayerAfterWater.AddComponent<ButtonsController>();
         parts.PlayerAfterWater.SetActive(false);
         // Its own camera comes and goes with it and outranks the first character's.
@@ -117,8 +78,7 @@ internal static class GameplayLevel
 
         // The swimming character waits, off, for the water stage.
         AnimatorController swimming = CharacterAnimator.Build(PlayerCharacter.WalkSpeed, PlayerCharacter.RunSpeed, startSwimming: true);
-        SceneObject swimmer = PlayerCharacter.Swimmer(b, "Swimmer",
-            CourseGeometry.PoolCentre + new Vector3(0f, CourseGeometry.WaterHeight - 0.25f, -3f), 0f, swimming);
+        SceneObject swimmer = PlayerCharacter.Swimmer(b, "Swimmer", new Vector3(140f, -3f, 25f), 270f, swimming);
         swimmer.SetActive(false);
 
         CourseCameras cameras = CourseCameras.Build(b, parts.Player1, swimmer);
@@ -126,6 +86,8 @@ internal static class GameplayLevel
         hub.cameraController = cameras.FreeLook.GetComponent<CameraController>();
         hub.mainCamera = cameras.Main.transform;
         hub.freeCamera = cameras.Pivot.transform;
+        // The route runs east: the orbit starts behind a character facing +x.
+        cameras.FreeLook.GetComponent<FreeLookCamera>()!.m_XAxis.Value = 90f;
         // The play cameras exist only during play, so that the menu camera is the live one in the menus.
         cameras.FreeLook.SetActive(false);
         cameras.Slide.SetActive(false);
@@ -134,6 +96,7 @@ internal static class GameplayLevel
 
         CourseControls.Build(b, parts.Player1.GetComponent<InputCharacterController>()!, swimmer.GetComponent<SwimController>()!);
         parts.Controls = Root(b, "Controls Canvas");
+        ItemButtons.Build(b, parts.Controls, parts.Kit.Buttons, parts.Kit.Grab);
         parts.Controls.SetActive(false);
         foreach (string name in new[] { CourseControls.JoystickName, CourseControls.RunButtonName, CourseControls.JumpButtonName,
                      CourseControls.DropButtonName })
@@ -141,56 +104,111 @@ internal static class GameplayLevel
         // The swimmer's joystick is built shown; its enable-time check hides it a second into play.
         Child(parts.Controls, CourseControls.WaterJoystickName).AddComponent<OnEnableCheckWaterJoystick>();
 
+        var materials = new LevelMaterials();
+        var level = new LevelBuilder(b, materials);
+        SoundsManager? sounds = RootOrNull(b, "SoundsManager")?.GetComponent<SoundsManager>();
+        parts.Tutorial = TutorialWard.Build(level, parts.Player1, parts.Kit, items, sounds);
+        SceneObject connectors = b.Object("Connectors");
+        parts.Ward = WardArea.Build(level, connectors, parts.Kit, items);
+        parts.Ward.SetPatch.torchBtn = parts.Kit.Grab.torchBtn;
+        parts.Tutorial.CutsceneEnd.torchBtn = parts.Kit.Grab.torchBtn;
+        parts.PlaneForWater = parts.Ward.PlaneForWater;
+
+        parts.Sections.Add(parts.Tutorial.Section);
+        parts.Sections.Add(parts.Ward.Section);
+        // The flooded area, the laboratory and the dungeon are built by the next stages; their sections exist
+        // so the game manager's switches have their targets.
+        parts.Sections.Add(b.Object("Section2"));
+        for (int i = 3; i < 5; i++)
+        {
+            SceneObject section = b.Object("Section" + i);
+            section.SetActive(false);
+            parts.Sections.Add(section);
+        }
+        parts.Patch2Env = Off(b, "Patch2Env");
+        parts.Patch3Env = Off(b, "Patch3Env");
+        parts.Patch4Env = Off(b, "Patch4Env");
+        StandInFloors(level);
+
+        // The checkpoint spawn points stay outside the sections, so a spawn point exists whatever is switched off.
+        for (int i = 0; i < 5; i++) parts.Spawns[i] = b.Object("Patch" + i, SpawnPoints[i].At, MathX.Euler(0f, SpawnPoints[i].Yaw, 0f)).transform;
+
+        // Off in play: the render benchmark's fixed views of each area look through it.
+        b.Object(LevelViews.CameraName).Add<Camera>(c => { c.depth = 50f; c.fieldOfView = 60f; }).SetActive(false);
+
         // The menu camera rig: the game manager moves it to a spawn point; its lens keeps looking down at it.
-        parts.MenuCamera = b.Object("MenuCamera", SpawnPoints[1]);
-        Vector3 lens = SpawnPoints[1] + MenuLensOffset;
-        b.Object("MenuCameraLens", lens, MathX.LookRotation(SpawnPoints[1] + new Vector3(0, 1, 0) - lens, Vector3.UnitY),
+        Vector3 rig = SpawnPoints[1].At;
+        parts.MenuCamera = b.Object("MenuCamera", rig);
+        Vector3 lens = rig + MenuLensOffset;
+        b.Object("MenuCameraLens", lens, MathX.LookRotation(rig + new Vector3(20f, 0.5f, 10f) - lens, Vector3.UnitY),
             parent: parts.MenuCamera).Add<VirtualCamera>(v => v.Priority = -1);
         return parts;
     }
 
+    /// <summary>The level's hooks into the play layer: the task panels' buttons and arrows, the cutscene's panel and skip.</summary>
+    public static void WireHud(SceneBuilder b, Parts level, GameManager gm, TutorialManager tutorial, SceneObject pausePanel)
+    {
+        Button? skipTutorialButton = FindDeep(pausePanel.transform, "SkipTutorialButton")?.GetComponent<Button>();
+        // Tasks 1 to 4 keep the buttons they have not taught yet out of use, and point at their goal.
+        var controls = new Button?[3];
+        for (int i = 0; i < 3; i++) controls[i] = level.MovementControls[i + 1]?.GetComponent<Button>();
+        for (int t = 0; t < 4; t++)
+        {
+            var performer = tutorial.tasks[t]!.AddComponent<TaskPerformer>();
+            for (int k = t; k < 3; k++) performer.btns.Add(controls[k]);
+            performer.taskObj = level.Tutorial.Arrows[t];
+        }
+        level.Tutorial.CutsceneEnd.panel = gm.p1T1;
+        level.Tutorial.Exit.skipTutorialBtn = skipTutorialButton?.gameObject;
+        // Beyond the game's own screens: a short cue whenever the checkpoint is written in play.
+        SceneObject canvas = pausePanel.transform.parent!.gameObject;
+        SceneObject notice = FlowUi.Panel(b, canvas, "ProgressSavedNotice", 0, -300, 420, 80, FlowUi.Dim, active: false);
+        FlowUi.Text(b, notice, "ProgressSavedText", "Progress saved", 0, 0, 400, 80, 36).raycastTarget = false;
+        notice.GetComponent<Image>()!.raycastTarget = false;
+        canvas.Add<ProgressSavedNotice>(n => { n.notice = notice; n.inPlay = gm.pauseBtn; });
+        // The pause menu's tutorial skip exists only in the tutorial.
+        skipTutorialButton?.gameObject.Add<OnEnableCheckPrefPatch>(p => p.patch0Check = true);
+    }
+
+    /// <summary>
+    /// Floors under the spawn points of checkpoints 2 to 4, whose areas are not built yet, so a start there stands
+    /// instead of falling.
+    /// </summary>
+    private static void StandInFloors(LevelBuilder level)
+    {
+        SceneObject root = level.Scene.Object("StandInFloors");
+        for (int i = 2; i < 5; i++)
+        {
+            Vector3 at = SpawnPoints[i].At;
+            level.Block(root, "StandInFloor" + i, at + new Vector3(-3f, -0.3f, -3f), at + new Vector3(3f, 0f, 3f), level.M.Concrete, tag: "Ground");
+        }
+    }
+
+    private static SceneObject Off(SceneBuilder b, string name)
+    {
+        SceneObject o = b.Object(name);
+        o.SetActive(false);
+        return o;
+    }
+
     /// <summary>A walking character with its climbing states, climber, point jumper and vault actions.</summary>
-    private static SceneObject Climber(SceneBuilder b, string name, Vector3 at)
+    private static (SceneObject, AnimatorController) Climber(SceneBuilder b, string name, (Vector3 At, float Yaw) spawn)
     {
         AnimatorController animator = CharacterAnimator.Build(PlayerCharacter.WalkSpeed, PlayerCharacter.RunSpeed);
         ClimbingAnimations.AddTo(animator);
-        SceneObject character = PlayerCharacter.Walker(b, name, at, 0f, animator);
+        SceneObject character = PlayerCharacter.Walker(b, name, spawn.At, spawn.Yaw, animator);
         ClimbingCharacter.Setup(character);
-        return character;
+        return (character, animator);
     }
 
     private static void Lighting(SceneBuilder b)
     {
         SceneRenderSettings render = b.Scene.GetData<SceneRenderSettings>();
-        render.ambientLight = new Color(0.16f, 0.18f, 0.22f);
+        render.ambientLight = new Color(0.05f, 0.055f, 0.07f);
         render.fog = true;
-        render.fogColor = new Color(0.04f, 0.05f, 0.07f);
-        render.fogDensity = 0.02f;
-        render.backgroundColor = new Color(0.03f, 0.04f, 0.06f);
-        b.Object("Moonlight", new Vector3(50, 30, 40), MathX.Euler(50, 30, 0)).Add<Light>(l =>
-        {
-            l.type = LightType.Directional;
-            l.intensity = 0.45f;
-            l.color = new Color(0.6f, 0.7f, 0.9f);
-        });
-        foreach (Vector3 at in new[] { new Vector3(20f, 5f, 52f), new Vector3(30f, 5f, 78f), new Vector3(60f, 5f, 70f), new Vector3(40f, 6f, 30f) })
-            b.Object("Ward Lamp", at).Add<Light>(l => { l.color = new Color(1f, 0.85f, 0.65f); l.intensity = 1.1f; l.range = 16f; });
-    }
-
-    /// <summary>A bed, a cabinet and a lamp around a checkpoint: the ward section the checkpoint opens.</summary>
-    private static SceneObject WardSet(SceneBuilder b, int i)
-    {
-        Vector3 at = SpawnPoints[i];
-        SceneObject set = b.Object("Section" + i, at);
-        Box(b, set, "Bed" + i, at + new Vector3(-3f, 0.35f, 2f), new Vector3(1.2f, 0.7f, 2.2f), new Color(0.78f, 0.78f, 0.74f), true);
-        Box(b, set, "Cabinet" + i, at + new Vector3(3f, 0.8f, 2.5f), new Vector3(0.8f, 1.6f, 0.6f), new Color(0.42f, 0.46f, 0.44f), true);
-        b.Object("SectionLamp" + i, at + new Vector3(0, 3f, 1f), parent: set).Add<Light>(l =>
-        {
-            l.color = new Color(0.9f, 0.95f, 1f);
-            l.intensity = 0.9f;
-            l.range = 9f;
-        });
-        return set;
+        render.fogColor = new Color(0.03f, 0.035f, 0.05f);
+        render.fogDensity = 0.035f;
+        render.backgroundColor = new Color(0.02f, 0.022f, 0.03f);
     }
 
     /// <summary>A cap on the head per selectable character; each shows only for its character.</summary>
@@ -224,25 +242,20 @@ internal static class GameplayLevel
         return null;
     }
 
-    private static SceneObject Root(SceneBuilder b, string name)
+    private static SceneObject? RootOrNull(SceneBuilder b, string name)
     {
         SceneObject[] roots = b.Scene.GetRootGameObjects();
         for (int i = roots.Length - 1; i >= 0; i--) if (roots[i].name == name) return roots[i];
-        throw new InvalidOperationException($"The scene has no root '{name}'");
+        return null;
     }
+
+    private static SceneObject Root(SceneBuilder b, string name) =>
+        RootOrNull(b, name) ?? throw new InvalidOperationException($"The scene has no root '{name}'");
 
     private static SceneObject Child(SceneObject parent, string name)
     {
         Transform? found = FindDeep(parent.transform, name);
         if (found == null) throw new InvalidOperationException($"'{parent.name}' has no '{name}'");
         return found.gameObject;
-    }
-
-    private static SceneObject Box(SceneBuilder b, SceneObject? parent, string name, Vector3 centre, Vector3 size, Color colour, bool collide)
-    {
-        SceneObject o = b.Object(name, centre, parent: parent, scale: size);
-        o.Add<MeshRenderer>(r => r.sharedMaterial = new Material(name) { color = colour });
-        if (collide) o.AddComponent<BoxCollider>();
-        return o;
     }
 }

@@ -70,8 +70,12 @@ public sealed class PrefsStore
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
+    /// <summary>Raised on every <see cref="SetInt"/> of a storable key, also when the value does not change.</summary>
+    public event Action<string, int>? Written;
+
     public void SetInt(string key, int value)
     {
+        if (_values.ContainsKey(key) || IsStorableKey(key)) Written?.Invoke(key, value);
         if (_values.TryGetValue(key, out int old))
         {
             if (old == value) return;

@@ -15,6 +15,8 @@ public sealed class TaskPerformer : Behaviour
 
     protected override void OnDisable()
     {
+        // A scene being unloaded takes the buttons and the marker down with it, some of them before this panel.
+        if (gameObject.scene.isUnloading) return;
         SetInteractable(true);
         Refs.SetActive(this, taskObj, false);
     }

@@ -32,6 +32,19 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Fact]
+    public void Every_write_is_announced_even_of_an_unchanged_value_but_not_of_a_key_that_cannot_be_stored()
+    {
+        using var host = Host();
+        var heard = new List<(string, int)>();
+        host.Engine.Prefs.Written += (k, v) => heard.Add((k, v));
+        Prefs.SetInt("Patch", 1);
+        Prefs.SetInt("Patch", 1);
+        Prefs.SetInt("\uD800", 5);
+        Prefs.SetInt("Coins", 2);
+        Assert.Equal(new[] { ("Patch", 1), ("Patch", 1), ("Coins", 2) }, heard);
+    }
+
+    [Fact]
     public void Writes_reach_the_disk_at_the_end_of_the_frame()
     {
         using var host = Host();

@@ -128,7 +128,7 @@ public sealed class ControlsPlaythroughTests : IDisposable
         Assert.True(Vector3.Distance(start, run.Object("Player1").transform.position) > 1f, "the stick did not walk the character");
         Assert.Null(Focused(run));
         Assert.Equal("A", Prompt(run, "Jump Prompt"));
-        Assert.Equal("Move with L stick", run.Host.Get<Label>("Task1Text").text);
+        Assert.Equal("Walk to the door with L stick", run.Host.Get<Label>("Task1Text").text);
 
         // Start pauses, and Resume has the focus on the pause panel.
         Pad(run, "start");
@@ -246,17 +246,17 @@ public sealed class ControlsPlaythroughTests : IDisposable
         Assert.Equal("Space", Prompt(run, "Jump Prompt"));
         Assert.Equal("WASD", Prompt(run, "Movement Prompt"));
         Assert.Equal("Esc", Prompt(run, "PausePrompt"));
-        Assert.Equal("Move with WASD", run.Host.Get<Label>("Task1Text").text);
+        Assert.Equal("Walk to the door with WASD", run.Host.Get<Label>("Task1Text").text);
 
         Pad(run, "buttonWest");
         Assert.Equal("A", Prompt(run, "Jump Prompt"));
         Assert.Equal("RT", Prompt(run, "Run Prompt"));
         Assert.Equal("Start", Prompt(run, "PausePrompt"));
-        Assert.Equal("Move with L stick", run.Host.Get<Label>("Task1Text").text);
+        Assert.Equal("Walk to the door with L stick", run.Host.Get<Label>("Task1Text").text);
 
         Key(run, "x");
         Assert.Equal("Space", Prompt(run, "Jump Prompt"));
-        Assert.Equal("Move with WASD", run.Host.Get<Label>("Task1Text").text);
+        Assert.Equal("Walk to the door with WASD", run.Host.Get<Label>("Task1Text").text);
 
         // When the game takes the controls away (a cutscene, a climb), their prompts go with them.
         Assert.Equal(1f, run.Host.Get<CanvasGroup>("Jump Prompt").alpha);

@@ -73,11 +73,11 @@ public sealed class FlowPlaythroughTests : IDisposable
         run.Tap("StartButton");
         // First run: the opening video, with every level section off and the banner gone.
         Assert.True(run.Shown("OpeningVideo"));
-        Assert.False(run.Shown("Course Geometry"));
+        Assert.False(run.Shown("Section0"));
         Assert.Empty(run.Ads.Banners);
         Assert.True(run.WaitFor(() => !run.Shown("OpeningVideo"), 13f));
         Assert.Equal(1, run.Pref("FirstTime"));
-        Assert.True(run.Shown("Course Geometry"));
+        Assert.True(run.Shown("Section0"));
         StandsAt(run, "Player1", "Patch0");
 
         run.Tap("PauseButton");
@@ -179,10 +179,10 @@ public sealed class FlowPlaythroughTests : IDisposable
     }
 
     [Fact]
-    public void In_play_the_character_grabs_the_course_ledge_with_the_jump_key_and_hangs_braced()
+    public void In_play_the_character_grabs_the_tutorial_ledge_with_the_jump_key_and_hangs_braced()
     {
         using FlowPlayer run = FirstRunToPlay();
-        // Stood still in front of the climbing grounds' braced ledge, as the climbing tour starts it.
+        // Stood still in front of the ledge wall of task 3.
         Transform start = run.Object("Start_LedgeGrab").transform;
         RigidBody body = run.Host.Get<RigidBody>("Player1");
         body.position = start.position + new Vector3(0f, 0.02f, 0f);
@@ -204,15 +204,17 @@ public sealed class FlowPlaythroughTests : IDisposable
     }
 
     [Fact]
-    public void Walking_into_poison_leads_to_the_failed_screen_with_status_0_after_2_5_s()
+    public void Falling_onto_the_spikes_leads_to_the_failed_screen_with_status_0_after_2_5_s()
     {
         using FlowPlayer run = FirstRunToPlay();
         run.SetPref("levelStatus", 1);
 
-        // Walk left with the joystick into the poison pit.
-        run.HoldJoystick("Joystick", new Vector2(-120f, 0f));
-        Assert.True(run.WaitFor(() => run.Shown("LevelFailedFade"), 10f), "the character never reached the pit");
-        run.ReleaseFinger();
+        // Dropped from just above the spike pit of task 4. The spikes' own death on contact is wired at the merge
+        // with the trigger scripts; until then the poison volume over them ("Spikes Poison StandIn") kills.
+        RigidBody body = run.Host.Get<RigidBody>("Player1");
+        body.position = run.Object("Start_SpikePit").transform.position;
+        body.velocity = Vector3.Zero;
+        Assert.True(run.WaitFor(() => run.Shown("LevelFailedFade"), 3f), $"the character never met the spikes: it is at {body.position}");
         run.Wait(2.3f);
         Assert.Equal("Gameplay", run.Scene);
         run.Wait(0.3f);

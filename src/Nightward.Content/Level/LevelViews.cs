@@ -1,0 +1,65 @@
+using System.Numerics;
+
+namespace Nightward.Content.Level;
+
+/// <summary>
+/// Fixed views of the built areas for the render benchmark: a camera pose in each, with the area's shadowed light on
+/// (in the tutorial's dark corridor, the character's torch).
+/// </summary>
+public static class LevelViews
+{
+    public const string CameraName = "BenchViewCamera";
+
+    /// <summary>One view: where the camera stands and looks, and where the first character stands (torch on or off).</summary>
+    public readonly record struct View(string Area, Vector3 Eye, Vector3 Target, Vector3 Character, float Yaw, bool Torch);
+
+    public static readonly View[] Views =
+    {
+        new("T bedroom", new Vector3(16.5f, 2.3f, 12.6f), new Vector3(12f, 0.8f, 15f), new Vector3(14.5f, 0f, 15f), 270f, false),
+        new("T dark corridor (torch)", new Vector3(54.8f, 2.1f, 15.8f), new Vector3(62f, 0.8f, 15f), new Vector3(57f, 0f, 15f), 90f, true),
+        new("W ward", new Vector3(90f, 3.2f, 15f), new Vector3(110f, 0.5f, 34f), new Vector3(96f, 0f, 22f), 60f, false),
+        new("W store room", new Vector3(90.6f, 2.6f, 32.4f), new Vector3(87.6f, 1.4f, 36f), new Vector3(88.5f, 0f, 34.5f), 0f, false),
+    };
+
+    /// <summary>Puts the running "Gameplay" scene into <paramref name="view"/>; false when the scene lacks a piece.</summary>
+    public static bool Show(View view)
+    {
+        SceneObject? camera = Find(CameraName), player = Find("Player1"), torch = Find("Held Torch");
+        if (camera == null || player == null || torch == null) return false;
+        camera.SetActive(true);
+        camera.transform.SetPositionAndRotation(view.Eye, MathX.LookRotation(view.Target - view.Eye, Vector3.UnitY));
+        player.SetActive(true);
+        RigidBody? body = player.GetComponent<RigidBody>();
+        Quaternion facing = MathX.Euler(0f, view.Yaw, 0f);
+        if (body != null)
+        {
+            body.position = view.Character;
+            body.rotation = facing;
+            body.velocity = Vector3.Zero;
+        }
+        else player.transform.SetPositionAndRotation(view.Character, facing);
+        torch.SetActive(view.Torch);
+        return true;
+    }
+
+    private static SceneObject? Find(string name)
+    {
+        foreach (SceneObject root in SceneManager.GetActiveScene().GetRootGameObjects())
+        {
+            Transform? found = FindDeep(root.transform, name);
+            if (found != null) return found.gameObject;
+        }
+        return null;
+    }
+
+    private static Transform? FindDeep(Transform t, string name)
+    {
+        if (t.name == name) return t;
+        for (int i = 0; i < t.childCount; i++)
+        {
+            Transform? found = FindDeep(t.GetChild(i), name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+}

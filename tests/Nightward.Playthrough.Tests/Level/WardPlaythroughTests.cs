@@ -1,0 +1,78 @@
+using Nightward.Engine.Rendering;
+using Nightward.Game.Flow;
+using Nightward.Playthrough.Tests.Flow;
+using Xunit.Abstractions;
+
+namespace Nightward.Playthrough.Tests.Level;
+
+/// <summary>The ward at checkpoint 1, played with the keyboard.</summary>
+public sealed class WardPlaythroughTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "nightward-ward-" + Guid.NewGuid().ToString("N"));
+    private readonly ITestOutputHelper _out;
+
+    public WardPlaythroughTests(ITestOutputHelper output) => _out = output;
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
+    }
+
+    private FlowPlayer DirectAtCheckpoint1()
+    {
+        using (var first = new FlowPlayer(_data).Start())
+        {
+            foreach (string key in new[] { "Accepted", "Patch", "Direct", "FirstTime", "Onetime", "TutorialFinished", "FinishCanContinue" })
+                first.SetPref(key, 1);
+        }
+        var run = new FlowPlayer(_data).Start();
+        run.Wait(1.5f);
+        Assert.Equal("Gameplay", run.Scene);
+        return run;
+    }
+
+    [Fact]
+    public void The_hammer_is_taken_from_the_store_rooms_high_ledge_after_climbing_it()
+    {
+        using FlowPlayer run = DirectAtCheckpoint1();
+        var pilot = new KeyPilot(run, _out);
+        // Through the door, north along the west end of the ward, in through the store room's door.
+        pilot.Walk(92.5f, 25f, running: true);
+        pilot.Walk(92.5f, 32.8f, running: true);
+        pilot.Walk(89.5f, 32.8f);
+        pilot.Walk(88.5f, 34.5f);
+        pilot.Walk(88.5f, 35.3f, allowFail: true);
+        pilot.GrabAndClimb();
+        Assert.InRange(pilot.At.Y, 1.9f, 2.2f);
+        pilot.Walk(89.3f, 36.25f, allowFail: true);
+        Assert.True(run.Shown("Grab Button"), $"no grab button on the ledge at {pilot.At}");
+        pilot.Tap("e");
+        run.Wait(1f);
+        var gm = run.Host.Get<GameManager>("GameManager");
+        Assert.True(gm.hasHammer);
+        Assert.True(run.Shown("p1T2"));
+        Assert.False(run.Shown("Hammer"));
+        Assert.True(run.Shown("Hammer Button"));
+        Assert.Equal(0, run.Host.Logs.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void Two_of_the_six_ward_tubes_falter_and_the_mirror_stands_whole_over_its_hole()
+    {
+        using FlowPlayer run = DirectAtCheckpoint1();
+        int tubes = 0, failing = 0;
+        for (int i = 1; i <= 6; i++)
+        {
+            SceneObject tube = run.Object("Ward Tube " + i);
+            tubes++;
+            if (tube.GetComponent<LightFlicker>() != null) failing++;
+        }
+        Assert.Equal((6, 2), (tubes, failing));
+        Assert.True(run.Shown("Mirror"));
+        Assert.True(run.Shown("MirrorGlassCollider"));
+        Assert.False(run.Shown("MirrorBroken"));
+        Assert.False(run.Shown("AisleDetector"));
+        foreach (string anchor in new[] { "DoctorAnchor", "PatientA", "PatientB", "PatientC", "KillerAnchor", "MirrorZone", "WardFlyTrigger" })
+            Assert.True(run.Shown(anchor), anchor);
+    }
+}
