@@ -14,6 +14,20 @@ internal sealed class KeyPilot
     private readonly FlowPlayer _run;
     private readonly ITestOutputHelper? _out;
 
+    /// <summary>A run started straight into play at checkpoint 1, from a data folder past the menus and the tutorial.</summary>
+    public static FlowPlayer DirectAtCheckpoint1(string data)
+    {
+        using (var first = new FlowPlayer(data).Start())
+        {
+            foreach (string key in new[] { "Accepted", "Patch", "Direct", "FirstTime", "Onetime", "TutorialFinished", "FinishCanContinue" })
+                first.SetPref(key, 1);
+        }
+        var run = new FlowPlayer(data).Start();
+        run.Wait(1.5f);
+        Assert.Equal("Gameplay", run.Scene);
+        return run;
+    }
+
     public KeyPilot(FlowPlayer run, ITestOutputHelper? output = null)
     {
         _run = run;

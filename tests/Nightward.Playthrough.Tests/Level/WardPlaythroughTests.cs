@@ -18,18 +18,7 @@ public sealed class WardPlaythroughTests : IDisposable
         if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
     }
 
-    private FlowPlayer DirectAtCheckpoint1()
-    {
-        using (var first = new FlowPlayer(_data).Start())
-        {
-            foreach (string key in new[] { "Accepted", "Patch", "Direct", "FirstTime", "Onetime", "TutorialFinished", "FinishCanContinue" })
-                first.SetPref(key, 1);
-        }
-        var run = new FlowPlayer(_data).Start();
-        run.Wait(1.5f);
-        Assert.Equal("Gameplay", run.Scene);
-        return run;
-    }
+    private FlowPlayer DirectAtCheckpoint1() => KeyPilot.DirectAtCheckpoint1(_data);
 
     [Fact]
     public void The_hammer_is_taken_from_the_store_rooms_high_ledge_after_climbing_it()

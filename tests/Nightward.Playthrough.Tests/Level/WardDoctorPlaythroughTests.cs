@@ -1,0 +1,73 @@
+using System.Numerics;
+using Nightward.Engine.Rendering;
+using Nightward.Game.Flow;
+using Nightward.Game.Level;
+using Nightward.Playthrough.Tests.Flow;
+using Xunit.Abstractions;
+
+namespace Nightward.Playthrough.Tests.Level;
+
+/// <summary>The ward's doctor at checkpoint 1, played with the keyboard: his rounds, and his catch.</summary>
+public sealed class WardDoctorPlaythroughTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "nightward-doctor-" + Guid.NewGuid().ToString("N"));
+    private readonly ITestOutputHelper _out;
+
+    public WardDoctorPlaythroughTests(ITestOutputHelper output) => _out = output;
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
+    }
+
+    private FlowPlayer DirectAtCheckpoint1() => KeyPilot.DirectAtCheckpoint1(_data);
+
+    [Fact]
+    public void The_doctor_walks_to_bed_A_and_injects_its_trembling_patient()
+    {
+        using FlowPlayer run = DirectAtCheckpoint1();
+        var doctor = run.Host.Get<ZombieDoctorController>("Doctor");
+        var patient = run.Host.Get<PatientShakingController>("PatientA");
+        Animator anim = run.Host.Get<Animator>("Doctor");
+        Assert.True(doctor.agent!.isOnNavMesh, $"the doctor stands off the ward's grid at {doctor.transform.position}");
+        Assert.True(run.WaitFor(() => anim.GetBool("isInjecting"), 40f), $"the doctor never injected: he is at {doctor.transform.position}");
+        Vector3 at = doctor.transform.position, bed = run.Object("BedA Injection Point").transform.position;
+        Assert.True(Vector2.Distance(new(at.X, at.Z), new(bed.X, bed.Z)) < 1f, $"injecting at {at}, not at bed A");
+        Assert.True(patient.GetComponent<Animator>()!.GetBool("isTrembling"));
+        // Then on to bed B.
+        Assert.True(run.WaitFor(() => !anim.GetBool("isInjecting") && anim.GetBool("isWalking"), 5f));
+        Assert.Equal(0, run.Host.Logs.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void Caught_by_the_doctor_the_run_fails_and_a_restart_through_the_interstitial_stands_at_checkpoint_1()
+    {
+        using FlowPlayer run = DirectAtCheckpoint1();
+        run.SetPref("levelStatus", 1);
+        var pilot = new KeyPilot(run, _out);
+        // Into the ward and up to the beds, in the doctor's way from the table to bed A.
+        pilot.Walk(92.5f, 25f, running: true);
+        pilot.Walk(100f, 35.5f, running: true);
+        Assert.True(run.WaitFor(() => run.Shown("CatchFade"), 30f),
+            $"the doctor never caught the character at {pilot.At}; he is at {run.Object("Doctor").transform.position}");
+        Assert.True(run.WaitFor(() => run.Shown("DoctorCam") && run.Shown("CarriedP1"), 2f));
+        Assert.False(run.Shown("Player1"));
+        Assert.True(run.WaitFor(() => run.Shown("LevelFailedFade"), 3f));
+        Assert.True(run.WaitFor(() => run.Scene == "GameComplete", 4f));
+        Assert.Equal(0, run.Pref("levelStatus"));
+        run.Wait(0.1f);
+        Assert.True(run.Shown("LevelFailed"));
+
+        run.WaitForAdsLoaded();
+        run.Tap("LevelFailedRestart");
+        Assert.Equal(AdFormat.Interstitial, run.Ads.Showing);
+        Assert.True(run.WaitFor(() => run.Scene == "Gameplay", 2f));
+        run.Wait(0.5f);
+        Assert.False(run.Shown("MainMenu"));
+        Vector3 at = run.Object("Player1").transform.position, spawn = run.Object("Patch1").transform.position;
+        Assert.True(Vector3.Distance(at, spawn) < 0.2f, $"Player1 is at {at}, not at Patch1 {spawn}");
+        Assert.True(run.Shown("Player1"));
+        run.WatchAdToTheEnd();
+        Assert.Equal(0, run.Host.Logs.Count(LogLevel.Error));
+    }
+}
