@@ -177,6 +177,8 @@ internal static class GameplayLevel
             performer.taskObj = level.Tutorial.Arrows[t];
         }
         level.Tutorial.CutsceneEnd.panel = gm.p1T1;
+        level.Enemies.FlyTrigger.task = gm.p1T1;
+        level.Enemies.FlyTrigger.anim!.GetComponent<OnEnableDisableAnimatorAfterTime>()!.btn = level.Kit.Grab.grabBtn;
         level.Tutorial.Exit.skipTutorialBtn = skipTutorialButton?.gameObject;
         // Beyond the game's own screens: a short cue whenever the checkpoint is written in play.
         SceneObject canvas = pausePanel.transform.parent!.gameObject;

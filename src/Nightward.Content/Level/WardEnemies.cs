@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nightward.Content.Enemies;
+using Nightward.Content.Flow;
 using Nightward.Content.Items;
 using Nightward.Content.Player;
 using Nightward.Content.Props;
@@ -29,7 +30,10 @@ internal static class WardEnemies
         public OnTriggerPlayerDeath Killer = null!;
         public OnTriggerHammerDetector Mirror = null!;
         public readonly List<SceneObject> Zombies = new();
+        public OnTriggerStartCamAnim FlyTrigger = null!;
     }
+
+    public const float FlyLength = 7.8f;
 
     public static Parts Build(LevelBuilder b, WardArea.Parts ward, TutorialWard.Parts tutorial, Thumbdisc? joystick, SceneObject mainCamera,
         Button? invisible)
@@ -103,6 +107,7 @@ internal static class WardEnemies
         bottleBody.mass = 0.4f;
         trolley.Add<OnTriggerFall>(f => f.otherRb = bottleBody);
 
+        parts.FlyTrigger = FlyThrough(b, ward, joystick);
         parts.Mirror = Mirror(b, ward);
         parts.Killer = Killer(b, ward);
 
@@ -157,6 +162,61 @@ internal static class WardEnemies
             t.anim = k.Anim;
             t.playerDummy = k.CarriedBody;
         }).GetComponent<OnTriggerPlayerDeath>()!;
+    }
+
+    /// <summary>
+    /// The fly-through at the ward's door: a camera rig whose clip shows its camera, sweeps it over the beds to the
+    /// mirror and hides it again; the wall behind the door closes the way back; a skip is offered from the second
+    /// showing on.
+    /// </summary>
+    private static OnTriggerStartCamAnim FlyThrough(LevelBuilder b, WardArea.Parts ward, Thumbdisc? joystick)
+    {
+        SceneObject s = ward.Section;
+        SceneObject rig = b.Scene.Object("WardFlyRig", parent: s);
+        SceneObject cam = b.Scene.Object("WardFlyCam", new Vector3(88f, 3.5f, 25f), MathX.Euler(18f, 90f, 0f), rig);
+        cam.Add<VirtualCamera>(v => v.Priority = 40);
+        cam.SetActive(false);
+        var clip = new AnimationClip("WardFlyThrough", FlyLength);
+        clip.AnimatePosition("WardFlyCam", CurveInterpolation.Smooth, (0f, new Vector3(88f, 3.5f, 25f)), (0.35f, new Vector3(100f, 3.8f, 31f)),
+            (0.7f, new Vector3(116f, 3.6f, 31f)), (1f, new Vector3(124f, 2.6f, 25f)));
+        clip.AnimateRotation("WardFlyCam", CurveInterpolation.Smooth, (0f, new Vector3(18f, 90f, 0f)), (0.35f, new Vector3(25f, 60f, 0f)),
+            (0.7f, new Vector3(20f, 110f, 0f)), (1f, new Vector3(8f, 90f, 0f)));
+        clip.AnimateActive("WardFlyCam", (0f, true), (0.999f, true), (1f, false));
+        var controller = new AnimatorController("WardFlyThrough");
+        AnimatorControllerLayer layer = controller.AddLayer("Base Layer");
+        layer.defaultState = layer.AddState("Fly", clip);
+        rig.Add<Animator>(an => { an.runtimeAnimatorController = controller; an.enabled = false; });
+
+        SceneObject backWall = b.Barrier(s, "WardBackWall", new Vector3(WardArea.WestX - 0.2f, 0f, 23f), new Vector3(WardArea.WestX, 2.6f, 27f));
+        backWall.SetActive(false);
+        rig.Add<OnEnableDisableAnimatorAfterTime>(t =>
+        {
+            t.timer = 8f;
+            t.backWall = backWall;
+            t._thumbdisc = joystick;
+        });
+
+        SceneObject captions = b.Scene.UIObject("WardFlyCaptions", s);
+        captions.AddComponent<Canvas>().sortingOrder = -1;
+        FlowUi.Stretch(captions);
+        var timer = rig.GetComponent<OnEnableDisableAnimatorAfterTime>()!;
+        Button skip = FlowUi.Button(b.Scene, captions, "SkipWard", "Skip", 540, -300, 260, 90, () =>
+        {
+            timer.SkipCameraAnim();
+            cam.SetActive(false);
+        }, FlowUi.LockColor, active: false);
+        skip.Bind("<Keyboard>/enter", "<Gamepad>/start");
+        skip.navigable = false;
+        FlowUi.Prompt(b.Scene, skip.gameObject, "SkipWardPrompt", 0, -70, 40, "", skip);
+        skip.gameObject.Add<Skip>(k => k.num = 2);
+        timer.skipBtn = skip.gameObject;
+
+        return ward.Anchors["WardFlyTrigger"].Add<OnTriggerStartCamAnim>(t =>
+        {
+            t.anim = rig.GetComponent<Animator>();
+            t._thumbdisc = joystick;
+            t.skipBtn = skip.gameObject;
+        }).GetComponent<OnTriggerStartCamAnim>()!;
     }
 
     /// <summary>The catch fade and the level-failed screen, once the HUD has built them.</summary>

@@ -62,6 +62,19 @@ internal sealed class KeyPilot
         if (!allowFail) Assert.True(reached, $"the character did not reach ({x}, {z}): it is at {At}");
     }
 
+    /// <summary>
+    /// Through the ward's door from checkpoint 1: the fly-through starts at the door and holds the character until it
+    /// ends; the keys are pressed anew after it, as a held key does not move the character on by itself.
+    /// </summary>
+    public void IntoTheWard()
+    {
+        Walk(89.5f, 25f, running: true, allowFail: true, until: () => _run.Shown("WardFlyCam"));
+        Assert.True(_run.Shown("WardFlyCam"), $"no fly-through at the ward's door: the character is at {At}");
+        Assert.True(_run.WaitFor(() => !_run.Shown("WardFlyCam"), 9f));
+        _run.Wait(0.5f);
+        Walk(92.5f, 25f, running: true);
+    }
+
     /// <summary>Jumps at the ledge in front, then climbs on top with the stick pushed on.</summary>
     public void GrabAndClimb()
     {

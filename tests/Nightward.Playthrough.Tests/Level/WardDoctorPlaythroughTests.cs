@@ -20,6 +20,8 @@ public sealed class WardDoctorPlaythroughTests : IDisposable
         if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
     }
 
+    private const float FlyLength = 7.8f;
+
     private FlowPlayer DirectAtCheckpoint1() => KeyPilot.DirectAtCheckpoint1(_data);
 
     [Fact]
@@ -40,13 +42,34 @@ public sealed class WardDoctorPlaythroughTests : IDisposable
     }
 
     [Fact]
+    public void Walking_in_flies_the_camera_over_the_ward_for_7_8_s_then_closes_the_door_behind()
+    {
+        using FlowPlayer run = DirectAtCheckpoint1();
+        var pilot = new KeyPilot(run, _out);
+        pilot.Walk(89.5f, 25f, running: true, allowFail: true, until: () => run.Shown("WardFlyCam"));
+        Assert.True(run.Shown("WardFlyCam"), $"no fly-through at {pilot.At}");
+        Assert.True(run.Shown("p1T1"));
+        // The skip gate hides the button as the trigger shows it, and the fly-through's timer shows it again.
+        Assert.True(run.Shown("SkipWard"));
+        Assert.Equal(1, run.Pref("Skip2"));
+        run.Wait(FlyLength - 0.5f);
+        Assert.True(run.Shown("WardFlyCam"));
+        Assert.True(run.WaitFor(() => !run.Shown("WardFlyCam"), 1f));
+        run.Wait(0.5f);
+        Assert.True(run.Shown("WardBackWall"));
+        Assert.True(run.Shown("Joystick"));
+        pilot.Walk(95f, 25f);
+        Assert.Equal(0, run.Host.Logs.Count(LogLevel.Error));
+    }
+
+    [Fact]
     public void Caught_by_the_doctor_the_run_fails_and_a_restart_through_the_interstitial_stands_at_checkpoint_1()
     {
         using FlowPlayer run = DirectAtCheckpoint1();
         run.SetPref("levelStatus", 1);
         var pilot = new KeyPilot(run, _out);
         // Into the ward and up to the beds, in the doctor's way from the table to bed A.
-        pilot.Walk(92.5f, 25f, running: true);
+        pilot.IntoTheWard();
         pilot.Walk(100f, 35.5f, running: true);
         Assert.True(run.WaitFor(() => run.Shown("CatchFade"), 30f),
             $"the doctor never caught the character at {pilot.At}; he is at {run.Object("Doctor").transform.position}");

@@ -26,7 +26,7 @@ public sealed class WardPlaythroughTests : IDisposable
         using FlowPlayer run = DirectAtCheckpoint1();
         var pilot = new KeyPilot(run, _out);
         // Through the door, north along the west end of the ward, in through the store room's door.
-        pilot.Walk(92.5f, 25f, running: true);
+        pilot.IntoTheWard();
         pilot.Walk(92.5f, 32.8f, running: true);
         pilot.Walk(89.5f, 32.8f);
         pilot.Walk(88.5f, 34.5f);
