@@ -75,6 +75,21 @@ internal sealed class KeyPilot
         Walk(92.5f, 25f, running: true);
     }
 
+    /// <summary>From the ward's west end into the store room, up its high ledge, and the hammer taken from its crate.</summary>
+    public void TakeHammer()
+    {
+        Walk(92.5f, 32.8f, running: true);
+        Walk(89.5f, 32.8f);
+        Walk(88.5f, 34.5f);
+        Walk(88.5f, 35.3f, allowFail: true);
+        GrabAndClimb();
+        Assert.InRange(At.Y, 1.9f, 2.2f);
+        Walk(89.3f, 36.25f, allowFail: true);
+        Assert.True(_run.Shown("Grab Button"), $"no grab button on the ledge at {At}");
+        Tap("e");
+        _run.Wait(1f);
+    }
+
     /// <summary>Jumps at the ledge in front, then climbs on top with the stick pushed on.</summary>
     public void GrabAndClimb()
     {

@@ -25,18 +25,9 @@ public sealed class WardPlaythroughTests : IDisposable
     {
         using FlowPlayer run = DirectAtCheckpoint1();
         var pilot = new KeyPilot(run, _out);
-        // Through the door, north along the west end of the ward, in through the store room's door.
+        // Through the door, north along the west end of the ward, in through the store room's door and up its ledge.
         pilot.IntoTheWard();
-        pilot.Walk(92.5f, 32.8f, running: true);
-        pilot.Walk(89.5f, 32.8f);
-        pilot.Walk(88.5f, 34.5f);
-        pilot.Walk(88.5f, 35.3f, allowFail: true);
-        pilot.GrabAndClimb();
-        Assert.InRange(pilot.At.Y, 1.9f, 2.2f);
-        pilot.Walk(89.3f, 36.25f, allowFail: true);
-        Assert.True(run.Shown("Grab Button"), $"no grab button on the ledge at {pilot.At}");
-        pilot.Tap("e");
-        run.Wait(1f);
+        pilot.TakeHammer();
         var gm = run.Host.Get<GameManager>("GameManager");
         Assert.True(gm.hasHammer);
         Assert.True(run.Shown("p1T2"));
