@@ -261,9 +261,20 @@ internal static class WardArea
         b.Visual(broken, "Mirror Hole Frame Top", new Vector3(EastX + 0.1f, 2.05f, 25f), new Vector3(0.25f, 0.1f, 1.3f), m.Rust);
         b.Visual(broken, "Mirror Hole Frame South", new Vector3(EastX + 0.1f, 1f, 24.35f), new Vector3(0.25f, 2f, 0.1f), m.Rust);
         b.Visual(broken, "Mirror Hole Frame North", new Vector3(EastX + 0.1f, 1f, 25.65f), new Vector3(0.25f, 2f, 0.1f), m.Rust);
-        for (int i = 0; i < 5; i++)
-            b.Visual(broken, "Mirror Shard", new Vector3(EastX - 0.4f - 0.2f * i, 0.01f, 24.3f + 0.35f * i), new Vector3(0.2f, 0.14f, 1f), glass,
-                PrimitiveType.Quad, MathX.Euler(90f, 35f * i, 0f));
+        // Shards lying face up on the floor before the hole.
+        for (int i = 0; i < 7; i++)
+            b.Visual(broken, "Mirror Shard", new Vector3(EastX - 0.35f - 0.17f * (i % 4), 0.01f, 24.2f + 0.27f * i), new Vector3(0.22f, 0.15f, 1f), glass,
+                PrimitiveType.Quad, MathX.Euler(-90f, 35f * i, 0f));
+        // Jagged glass left in the frame round the hole, facing the ward.
+        (float Y, float Z, float Roll, float W, float H)[] edge =
+        {
+            (2.35f, 24.25f, 20f, 0.45f, 0.4f), (2.4f, 24.8f, -35f, 0.5f, 0.3f), (2.3f, 25.35f, 50f, 0.45f, 0.45f), (2.4f, 25.8f, -15f, 0.4f, 0.35f),
+            (1.7f, 24.15f, 70f, 0.25f, 0.6f), (1.0f, 24.2f, 10f, 0.3f, 0.5f), (0.45f, 24.15f, -40f, 0.25f, 0.45f),
+            (1.8f, 25.85f, -65f, 0.25f, 0.55f), (1.1f, 25.8f, 25f, 0.3f, 0.5f), (0.5f, 25.85f, 55f, 0.25f, 0.4f),
+        };
+        foreach (var (y, z, roll, w, h) in edge)
+            b.Visual(broken, "Mirror Edge Shard", new Vector3(x - 0.012f, y, z), new Vector3(w, h, 1f), glass, PrimitiveType.Quad,
+                MathX.Euler(0f, -90f, roll));
         broken.SetActive(false);
         parts.MirrorBroken = broken;
         // The landing behind the hole, where the flooded area's walkway begins.
