@@ -253,6 +253,8 @@ internal static class WardArea
         // The glass itself is the solid thing the hammer strikes and that closes the hole until it breaks.
         SceneObject glassCollider = b.Barrier(s, "MirrorGlassCollider", new Vector3(x - 0.05f, 0.1f, 24f), new Vector3(x + 0.05f, 2.6f, 26f));
         glassCollider.transform.SetParent(mirror.transform, true);
+        // Unlike the invisible walls, the glass is seen: the camera stays on the ward's side of it.
+        glassCollider.layer = 0;
         parts.Mirror = mirror;
         parts.Anchors["MirrorGlassCollider"] = glassCollider;
         parts.Anchors["MirrorZone"] = b.Volume(s, "MirrorZone", new Vector3(EastX - 4f, 0f, 23f), new Vector3(EastX, 3f, 27f));
