@@ -117,6 +117,27 @@ public sealed class WardDoctorPlaythroughTests : IDisposable
     }
 
     [Fact]
+    public void A_coin_on_the_way_is_picked_up_and_lingering_in_the_side_room_the_killer_takes_the_character()
+    {
+        using FlowPlayer run = DirectAtCheckpoint1();
+        var pilot = new KeyPilot(run, _out);
+        int coins = run.Pref("Coins");
+        pilot.IntoTheWard();
+        // Along the south of the aisle to the side room's door, over the coin lying before it.
+        pilot.Walk(92.5f, 20f, running: true);
+        pilot.Walk(121f, 20f, running: true);
+        Assert.Equal(coins + 5, run.Pref("Coins"));
+        Assert.False(run.Shown("Coin W3"));
+        pilot.Walk(120f, 17f);
+        pilot.Walk(120f, 14.5f);
+        Assert.True(run.WaitFor(() => run.Shown("CatchFade"), 4f), $"the killer never took the character at {pilot.At}");
+        Assert.True(run.WaitFor(() => run.Shown("CarriedCharacter"), 3f));
+        Assert.False(run.Shown("Player1"));
+        Assert.True(run.WaitFor(() => run.Shown("LevelFailedFade"), 3f));
+        Assert.Equal(0, run.Host.Logs.Count(LogLevel.Error));
+    }
+
+    [Fact]
     public void Caught_by_the_doctor_the_run_fails_and_a_restart_through_the_interstitial_stands_at_checkpoint_1()
     {
         using FlowPlayer run = DirectAtCheckpoint1();
