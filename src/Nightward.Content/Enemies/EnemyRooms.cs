@@ -138,7 +138,7 @@ public static class EnemyRooms
         // Just inside the doorway: whoever comes in is noticed, with a few strides' start on the doctor.
         Volume(b, root, AlertName, o + new Vector3(3f, 0f, 7f), new Vector3(1.6f, 2f, 4f)).Add<OnTriggerDoctorDetection>();
 
-        Doctor(b, root, o + new Vector3(9f, 0f, 6f), patients, points, links, m);
+        Doctor(b, root, o + new Vector3(9f, 0f, 6f), -90f, patients, points, links, new DoctorNames());
 
         foreach (Vector3 at in new[] { new Vector3(4f, 2.9f, 8f), new Vector3(12f, 2.9f, 8f), new Vector3(8f, 2.9f, 3f) })
             b.Object("Ward Lamp", o + at, parent: root).Add<Light>(l =>
@@ -178,10 +178,18 @@ public static class EnemyRooms
         Volume(b, locker, "Locker Hiding Place", at + new Vector3(-0.05f, 0f, 0f), new Vector3(0.7f, 2f, 0.7f)).Add<OnTriggerCancelFetch>();
     }
 
-    private static void Doctor(SceneBuilder b, SceneObject root, Vector3 at, List<PatientShakingController?> patients,
-        List<Transform?> points, Links links, RoomMaterials m)
+    /// <summary>What the doctor's own objects are called: the level names them as its design does.</summary>
+    internal sealed record DoctorNames(string Doctor = DoctorName, string Catch = "Doctor Catch Volume", string Camera = DoctorCameraName,
+        string Carried = CarriedName);
+
+    /// <summary>
+    /// The doctor at <paramref name="at"/> with its body, catch volume, sensor, carried character and own camera; the
+    /// camera stays at its offset from the doctor when <paramref name="cameraFollows"/>, so a catch anywhere is seen.
+    /// </summary>
+    internal static ZombieDoctorController Doctor(SceneBuilder b, SceneObject root, Vector3 at, float yaw, List<PatientShakingController?> patients,
+        List<Transform?> points, Links links, DoctorNames names, bool cameraFollows = false)
     {
-        SceneObject doctor = b.Object(DoctorName, at, MathX.Euler(0f, -90f, 0f), root);
+        SceneObject doctor = b.Object(names.Doctor, at, MathX.Euler(0f, yaw, 0f), root);
         doctor.tag = "ZombieDoctor";
         doctor.Add<CapsuleCollider>(c => { c.radius = 0.32f; c.height = EnemyBodies.DoctorHeight; c.center = new Vector3(0f, EnemyBodies.DoctorHeight / 2f, 0f); })
             .Add<RigidBody>(rb => { rb.isKinematic = true; rb.mass = 80f; })
@@ -196,7 +204,7 @@ public static class EnemyRooms
             });
         SceneObject syringe = EnemyBodies.Doctor(b, doctor);
 
-        SceneObject catcher = b.Object("Doctor Catch Volume", parent: doctor);
+        SceneObject catcher = b.Object(names.Catch, parent: doctor);
         catcher.Add<SphereCollider>(c => { c.isTrigger = true; c.radius = 0.75f; c.center = new Vector3(0f, 1f, 0.55f); })
             .Add<OnTriggerPlayerDetection>();
         SceneObject sensor = b.Object("Doctor Sensor", parent: doctor);
@@ -204,18 +212,23 @@ public static class EnemyRooms
         sensor.Add<SphereCollider>(c => { c.isTrigger = true; c.radius = 0.2f; c.center = new Vector3(0f, 1f, 0f); });
 
         // The carried character, over the doctor's left shoulder, shown once the catch has faded in.
-        SceneObject carried = b.Object(CarriedName, parent: doctor);
+        SceneObject carried = b.Object(names.Carried, parent: doctor);
         carried.transform.localPosition = new Vector3(-0.1f, 1.05f, 0.1f);
         carried.transform.localRotation = MathX.Euler(0f, 90f, 0f);
         carried.Add<Animator>(a => a.runtimeAnimatorController = EnemyAnimators.Patient());
         EnemyBodies.Patient(carried, new Color(0.62f, 0.72f, 0.78f));
         carried.SetActive(false);
 
-        SceneObject cam = b.Object(DoctorCameraName, at + new Vector3(-5f, 2.6f, -4f), null, root);
-        cam.Add<Camera>(c => { c.fieldOfView = 55f; c.depth = 5f; }).Add<DoctorCameraAim>(a => a.target = doctor.transform);
+        var camOffset = new Vector3(-5f, 2.6f, -4f);
+        SceneObject cam = b.Object(names.Camera, at + camOffset, null, root);
+        cam.Add<Camera>(c => { c.fieldOfView = 55f; c.depth = 5f; }).Add<DoctorCameraAim>(a =>
+        {
+            a.target = doctor.transform;
+            if (cameraFollows) a.offset = camOffset;
+        });
         cam.SetActive(false);
 
-        doctor.Add<ZombieDoctorController>(d =>
+        return doctor.Add<ZombieDoctorController>(d =>
         {
             d.patients.AddRange(patients);
             d.destination.AddRange(points);
@@ -227,7 +240,7 @@ public static class EnemyRooms
             d.mainCam = links.mainCamera;
             d.doctorCam = cam;
             d.playerDummy = carried;
-        });
+        }).GetComponent<ZombieDoctorController>()!;
     }
 
     // ---- the limbs' corridor ----

@@ -92,9 +92,12 @@ internal static class GameplayHud
         gm.startFade = Fade(b, canvas, "StartFade", Color.black);
         gm.startFade.Add<OnEnableDisableAfterTime>(f => f.timer = 1f);
         gm.loading = LoadingPanel.Build(b, canvas);
+        // The doctor's and the killer's catch dims the view under the level-failed screen.
+        SceneObject catchFade = Fade(b, canvas, "CatchFade", new Color(0f, 0f, 0f, 0.6f));
         gm.fadeImageLvlFailed = Fade(b, canvas, "LevelFailedFade", new Color(0.25f, 0f, 0f, 0.85f));
         FlowUi.Text(b, gm.fadeImageLvlFailed, "LevelFailedFadeText", "You were caught", 0, 0, 1000, 120, 72);
         gm.fadeImageLvlFailed.Add<FadeImage>(f => f.loading = gm.loading);
+        Level.WardEnemies.WireScreens(level.Enemies, level.Tutorial, catchFade, gm.fadeImageLvlFailed);
 
         gm.videoAtStart = OpeningVideo(b, level);
     }

@@ -25,6 +25,9 @@ internal static class GameplayLevel
         (new(176f, 0f, 25f), 90f), (new(224f, -10f, 25f), 90f),
     };
 
+    /// <summary>The follow camera's place behind the character.</summary>
+    public static readonly Vector3 FollowOffset = new(0f, 3.2f, 8f);
+
     /// <summary>Where the menu camera's lens sits relative to the rig (which stands on a spawn point).</summary>
     public static readonly Vector3 MenuLensOffset = new(5f, 3f, -7f);
 
@@ -51,6 +54,7 @@ internal static class GameplayLevel
         public ItemKit Kit = null!;
         public TutorialWard.Parts Tutorial = null!;
         public WardArea.Parts Ward = null!;
+        public WardEnemies.Parts Enemies = null!;
     }
 
     public static Parts Build(SceneBuilder b)
@@ -93,6 +97,18 @@ internal static class GameplayLevel
         cameras.Slide.SetActive(false);
         parts.PlayCameras.Add(cameras.FreeLook);
         parts.PlayCameras.Add(cameras.Slide);
+        // The follow camera sits under the free look (priority -1): the ward's volumes and the mirror move its offset,
+        // and the water stage takes it over.
+        SceneObject follow = b.Object("FollowCam", SpawnPoints[1].At + FollowOffset, MathX.Euler(14f, 180f, 0f));
+        follow.Add<VirtualCamera>(v => v.Priority = -1);
+        follow.Add<FollowPlayer>(f =>
+        {
+            f.speed = 3f;
+            f.offset = FollowOffset;
+            f.normalPlayer = parts.Player1;
+            f.swimPlayer = swimmer;
+            f.playerAfterWater = parts.PlayerAfterWater;
+        });
 
         CourseControls.Build(b, parts.Player1.GetComponent<InputCharacterController>()!, swimmer.GetComponent<SwimController>()!);
         parts.Controls = Root(b, "Controls Canvas");
@@ -113,6 +129,8 @@ internal static class GameplayLevel
         parts.Ward.SetPatch.torchBtn = parts.Kit.Grab.torchBtn;
         parts.Tutorial.CutsceneEnd.torchBtn = parts.Kit.Grab.torchBtn;
         parts.PlaneForWater = parts.Ward.PlaneForWater;
+        parts.Enemies = WardEnemies.Build(level, parts.Ward, parts.Tutorial, parts.MovementControls[0]!.GetComponent<Thumbdisc>(), cameras.Main,
+            Child(parts.Controls, ItemButtons.InvisibleAbility).GetComponent<Button>());
 
         parts.Sections.Add(parts.Tutorial.Section);
         parts.Sections.Add(parts.Ward.Section);
@@ -159,6 +177,8 @@ internal static class GameplayLevel
             performer.taskObj = level.Tutorial.Arrows[t];
         }
         level.Tutorial.CutsceneEnd.panel = gm.p1T1;
+        level.Enemies.FlyTrigger.task = gm.p1T1;
+        level.Enemies.FlyTrigger.anim!.GetComponent<OnEnableDisableAnimatorAfterTime>()!.btn = level.Kit.Grab.grabBtn;
         level.Tutorial.Exit.skipTutorialBtn = skipTutorialButton?.gameObject;
         // Beyond the game's own screens: a short cue whenever the checkpoint is written in play.
         SceneObject canvas = pausePanel.transform.parent!.gameObject;

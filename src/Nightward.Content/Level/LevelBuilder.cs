@@ -55,12 +55,20 @@ internal sealed class LevelBuilder
     }
 
     /// <summary>A wall that blocks but is not drawn.</summary>
+    /// <remarks>
+    /// On the layer rays pass through: the free-look camera sweeps toward its place behind the character, and an
+    /// invisible wall behind it at a doorway would pull it into the character's head.
+    /// </remarks>
     public SceneObject Barrier(SceneObject parent, string name, Vector3 min, Vector3 max)
     {
         SceneObject o = Scene.Object(name, (min + max) / 2f, Quaternion.Identity, parent, max - min);
         o.AddComponent<BoxCollider>();
+        o.layer = IgnoreRaycast;
         return o;
     }
+
+    /// <summary>The layer of colliders that block bodies but not rays.</summary>
+    public const int IgnoreRaycast = 2;
 
     /// <summary>A trigger volume from its lower and upper corners.</summary>
     public SceneObject Volume(SceneObject parent, string name, Vector3 min, Vector3 max)

@@ -49,6 +49,7 @@ internal static class TutorialWard
         public readonly SceneObject[] Arrows = new SceneObject[4];
         public readonly Dictionary<int, OnTriggerChangeTask> Triggers = new();
         public SceneObject Spikes = null!;
+        public OnCollisionPlayerDeath SpikesDeath = null!;
     }
 
     public static Parts Build(LevelBuilder b, SceneObject player1, ItemKit kit, ItemModels items, SoundsManager? sounds)
@@ -194,9 +195,8 @@ internal static class TutorialWard
                 b.Visual(spikes, "Spike", new Vector3(x, PitFloor + SpikeHeight / 2f, z), new Vector3(0.06f, SpikeHeight / 2f, 0.06f), m.Spikes,
                     PrimitiveType.Cylinder, MathX.Euler(0f, 0f, (x * 37f + z * 11f) % 9f - 4.5f));
         parts.Spikes = spikes;
-        // Until the spikes carry their death-on-contact component, a poison volume over them kills the same way.
-        SceneObject standIn = b.Volume(s, "Spikes Poison StandIn", new Vector3(40f, PitFloor + SpikeHeight, PassS), new Vector3(46f, PitFloor + SpikeHeight + 0.3f, PassN));
-        standIn.tag = "poison";
+        // Landing on them ends the run; the level-failed screen is handed over with the HUD.
+        parts.SpikesDeath = spikes.AddComponent<OnCollisionPlayerDeath>();
         b.Marker(s, "Start_SpikePit", StartSpikePit, 90f);
 
         SceneObject landing = b.Block(s, "Landing", new Vector3(46f, PitFloor, PassS), new Vector3(47.5f, LedgeTop, PassN), m.Concrete, b.ClimbLayer);
@@ -256,8 +256,8 @@ internal static class TutorialWard
         top.tag = ClimbingResources.ReachTag;
         top.layer = b.ClimbLayer;
         top.AddComponent<BoxCollider>();
-        b.Volume(s, "CrateFreezeZone", new Vector3(69.3f, 0f, PassS), new Vector3(70.5f, 1.2f, PassN));
-        b.Volume(s, "CrateDragLane", new Vector3(66.4f, 0f, PassS), new Vector3(70.5f, 1.2f, PassN));
+        b.Volume(s, "CrateFreezeZone", new Vector3(69.3f, 0f, PassS), new Vector3(70.5f, 1.2f, PassN)).AddComponent<OnTriggerFreezeDragObject>();
+        b.Volume(s, "CrateDragLane", new Vector3(66.4f, 0f, PassS), new Vector3(70.5f, 1.2f, PassN)).AddComponent<OnCollisionDragSound>();
         b.Box(s, "High Ledge Block", new Vector3(71f, CrateLedgeTop / 2f, 15f), new Vector3(across, CrateLedgeTop, 1f), m.Concrete, b.ClimbLayer,
             ClimbingResources.ReachTag, faceRoute);
         // The far side: drop onto its ledge and let go.

@@ -107,7 +107,8 @@ internal static class WardArea
     {
         LevelMaterials m = b.M;
         const float t = 0.2f;
-        b.Block(s, "Ward Floor", new Vector3(WestX, -0.3f, SouthZ), new Vector3(EastX, 0f, NorthZ), m.FloorTiles, tag: "Ground");
+        // The doctor's navigation grid is the ward's floor.
+        b.Block(s, "Ward Floor", new Vector3(WestX, -0.3f, SouthZ), new Vector3(EastX, 0f, NorthZ), m.FloorTiles, tag: "Ground").AddComponent<NavSurface>();
         b.Block(s, "Ward South Wall", new Vector3(WestX, 0f, SouthZ - t), new Vector3(EastX, Height, SouthZ), m.WallTiles, b.ClimbLayer);
         b.Block(s, "Ward North Wall", new Vector3(WestX, 0f, NorthZ), new Vector3(EastX, Height, NorthZ + t), m.WallTiles, b.ClimbLayer);
         // The west wall with the door at z 23–27; the door stands open against the wall.
@@ -141,7 +142,7 @@ internal static class WardArea
             Props.Bed(b, s, names[i], new Vector3(BedX[i], 0f, BedZ), 0f);
             Props.Cabinet(b, s, names[i] + " Cabinet", new Vector3(BedX[i] + 1.2f, 0f, 39.4f), 180f);
             // Where the doctor stands to work at the bed.
-            b.Marker(s, names[i] + " Injection Point", new Vector3(BedX[i] - 1f, 0f, BedZ), 90f);
+            parts.Anchors[names[i] + " Injection Point"] = b.Marker(s, names[i] + " Injection Point", new Vector3(BedX[i] - 1f, 0f, BedZ), 90f);
             parts.Anchors["Patient" + (char)('A' + i)] = b.Marker(s, "Patient" + (char)('A' + i), new Vector3(BedX[i], 0.6f, BedZ), 180f);
             // Curtain rails between the beds.
             b.Visual(s, names[i] + " Curtain Rail", new Vector3(BedX[i] + 2.5f, 2.8f, 37f), new Vector3(0.03f, 1.5f, 0.03f), m.Steel,
@@ -151,12 +152,12 @@ internal static class WardArea
         Props.Table(b, s, "InjectionTable", new Vector3(TableX, 0f, BedZ), 0f, new Vector2(1.8f, 0.8f), 0.9f, m.Steel);
         for (int i = 0; i < 4; i++)
             Props.Bottle(b, s, "Injection Bottle " + i, new Vector3(TableX - 0.6f + 0.3f * i, 0.9f, BedZ + 0.15f), m.Glass);
-        b.Marker(s, "Table Injection Point", new Vector3(TableX, 0f, BedZ - 1.2f), 0f);
+        parts.Anchors["Table Injection Point"] = b.Marker(s, "Table Injection Point", new Vector3(TableX, 0f, BedZ - 1.2f), 0f);
         parts.Anchors["DoctorAnchor"] = b.Marker(s, "DoctorAnchor", new Vector3(TableX, 0f, BedZ - 1.2f), 0f);
 
-        Props.Trolley(b, s, "Trolley", new Vector3(100f, 0f, 25f), 15f);
-        Props.Bottle(b, s, "Trolley Bottle", new Vector3(100.3f, 0.92f, 25.1f), m.Glass);
-        Props.Crate(b, s, "DetourBox", new Vector3(110f, 0f, 25f), new Vector3(1.2f, 1.1f, 1.2f), m.Crate, 20f);
+        parts.Anchors["Trolley"] = Props.Trolley(b, s, "Trolley", new Vector3(100f, 0f, 25f), 15f);
+        parts.Anchors["Trolley Bottle"] = Props.Bottle(b, s, "Trolley Bottle", new Vector3(100.3f, 0.92f, 25.1f), m.Glass);
+        parts.Anchors["DetourBox"] = Props.Crate(b, s, "DetourBox", new Vector3(110f, 0f, 25f), new Vector3(1.2f, 1.1f, 1.2f), m.Crate, 20f);
         parts.Anchors["AisleDetector"] = b.Volume(s, "AisleDetector", new Vector3(95f, 0f, 20f), new Vector3(125f, 3f, 30f));
         parts.Anchors["AisleDetector"].SetActive(false);
         parts.Anchors["WardFlyTrigger"] = b.Volume(s, "WardFlyTrigger", new Vector3(87.5f, 0f, 22f), new Vector3(88.5f, 3f, 28f));
@@ -170,7 +171,7 @@ internal static class WardArea
             (SceneObject locker, SceneObject hinge) = Props.Locker(b, s, "L" + (i + 1), new Vector3(LockerX[i], 0f, LockerZ - 1.45f), 180f);
             // The door hinges on its left edge; L2 stands open, the others ajar.
             hinge.transform.localRotation = MathX.Euler(0f, i == 1 ? -100f : -25f, 0f);
-            b.Volume(locker, "L" + (i + 1) + " Hide Volume", new Vector3(LockerX[i] - 0.4f, 0f, LockerZ - 1.85f), new Vector3(LockerX[i] + 0.4f, 2f, LockerZ - 1.05f));
+            parts.Anchors["L" + (i + 1) + " Hide Volume"] = b.Volume(locker, "L" + (i + 1) + " Hide Volume", new Vector3(LockerX[i] - 0.4f, 0f, LockerZ - 1.85f), new Vector3(LockerX[i] + 0.4f, 2f, LockerZ - 1.05f));
         }
     }
 
@@ -252,18 +253,34 @@ internal static class WardArea
         // The glass itself is the solid thing the hammer strikes and that closes the hole until it breaks.
         SceneObject glassCollider = b.Barrier(s, "MirrorGlassCollider", new Vector3(x - 0.05f, 0.1f, 24f), new Vector3(x + 0.05f, 2.6f, 26f));
         glassCollider.transform.SetParent(mirror.transform, true);
+        // Unlike the invisible walls, the glass is seen: the camera stays on the ward's side of it.
+        glassCollider.layer = 0;
         parts.Mirror = mirror;
+        parts.Anchors["MirrorGlassCollider"] = glassCollider;
         parts.Anchors["MirrorZone"] = b.Volume(s, "MirrorZone", new Vector3(EastX - 4f, 0f, 23f), new Vector3(EastX, 3f, 27f));
 
         SceneObject broken = b.Scene.Object("MirrorBroken", parent: s);
         b.Visual(broken, "Mirror Hole Frame Top", new Vector3(EastX + 0.1f, 2.05f, 25f), new Vector3(0.25f, 0.1f, 1.3f), m.Rust);
         b.Visual(broken, "Mirror Hole Frame South", new Vector3(EastX + 0.1f, 1f, 24.35f), new Vector3(0.25f, 2f, 0.1f), m.Rust);
         b.Visual(broken, "Mirror Hole Frame North", new Vector3(EastX + 0.1f, 1f, 25.65f), new Vector3(0.25f, 2f, 0.1f), m.Rust);
-        for (int i = 0; i < 5; i++)
-            b.Visual(broken, "Mirror Shard", new Vector3(EastX - 0.4f - 0.2f * i, 0.01f, 24.3f + 0.35f * i), new Vector3(0.2f, 0.14f, 1f), glass,
-                PrimitiveType.Quad, MathX.Euler(90f, 35f * i, 0f));
+        // Shards lying face up on the floor before the hole.
+        for (int i = 0; i < 7; i++)
+            b.Visual(broken, "Mirror Shard", new Vector3(EastX - 0.35f - 0.17f * (i % 4), 0.01f, 24.2f + 0.27f * i), new Vector3(0.22f, 0.15f, 1f), glass,
+                PrimitiveType.Quad, MathX.Euler(-90f, 35f * i, 0f));
+        // Jagged glass left in the frame round the hole, facing the ward.
+        (float Y, float Z, float Roll, float W, float H)[] edge =
+        {
+            (2.35f, 24.25f, 20f, 0.45f, 0.4f), (2.4f, 24.8f, -35f, 0.5f, 0.3f), (2.3f, 25.35f, 50f, 0.45f, 0.45f), (2.4f, 25.8f, -15f, 0.4f, 0.35f),
+            (1.7f, 24.15f, 70f, 0.25f, 0.6f), (1.0f, 24.2f, 10f, 0.3f, 0.5f), (0.45f, 24.15f, -40f, 0.25f, 0.45f),
+            (1.8f, 25.85f, -65f, 0.25f, 0.55f), (1.1f, 25.8f, 25f, 0.3f, 0.5f), (0.5f, 25.85f, 55f, 0.25f, 0.4f),
+        };
+        foreach (var (y, z, roll, w, h) in edge)
+            b.Visual(broken, "Mirror Edge Shard", new Vector3(x - 0.012f, y, z), new Vector3(w, h, 1f), glass, PrimitiveType.Quad,
+                MathX.Euler(0f, -90f, roll));
         broken.SetActive(false);
         parts.MirrorBroken = broken;
+        // The landing behind the hole, where the flooded area's walkway begins.
+        b.Block(s, "Mirror Hole Landing", new Vector3(EastX + 0.2f, -0.3f, 24f), new Vector3(132f, 0f, 30f), m.Concrete, tag: "Ground");
         // The hole's frame behind the glass stays: it is the way on once the glass is gone.
         b.Visual(s, "Mirror Hole Back Frame", new Vector3(EastX + 0.18f, 1f, 25f), new Vector3(0.05f, 2f, 1.2f), m.Frame).SetActive(true);
     }

@@ -209,8 +209,7 @@ public sealed class FlowPlaythroughTests : IDisposable
         using FlowPlayer run = FirstRunToPlay();
         run.SetPref("levelStatus", 1);
 
-        // Dropped from just above the spike pit of task 4. The spikes' own death on contact is wired at the merge
-        // with the trigger scripts; until then the poison volume over them ("Spikes Poison StandIn") kills.
+        // Dropped from just above the spike pit of task 4: the spikes end the run on contact.
         RigidBody body = run.Host.Get<RigidBody>("Player1");
         body.position = run.Object("Start_SpikePit").transform.position;
         body.velocity = Vector3.Zero;

@@ -14,6 +14,20 @@ internal sealed class KeyPilot
     private readonly FlowPlayer _run;
     private readonly ITestOutputHelper? _out;
 
+    /// <summary>A run started straight into play at checkpoint 1, from a data folder past the menus and the tutorial.</summary>
+    public static FlowPlayer DirectAtCheckpoint1(string data)
+    {
+        using (var first = new FlowPlayer(data).Start())
+        {
+            foreach (string key in new[] { "Accepted", "Patch", "Direct", "FirstTime", "Onetime", "TutorialFinished", "FinishCanContinue" })
+                first.SetPref(key, 1);
+        }
+        var run = new FlowPlayer(data).Start();
+        run.Wait(1.5f);
+        Assert.Equal("Gameplay", run.Scene);
+        return run;
+    }
+
     public KeyPilot(FlowPlayer run, ITestOutputHelper? output = null)
     {
         _run = run;
@@ -46,6 +60,34 @@ internal sealed class KeyPilot
         _run.Host.Step(10);
         _out?.WriteLine($"walked toward ({x}, {z}): at {At}");
         if (!allowFail) Assert.True(reached, $"the character did not reach ({x}, {z}): it is at {At}");
+    }
+
+    /// <summary>
+    /// Through the ward's door from checkpoint 1: the fly-through starts at the door and holds the character until it
+    /// ends; the keys are pressed anew after it, as a held key does not move the character on by itself.
+    /// </summary>
+    public void IntoTheWard()
+    {
+        Walk(89.5f, 25f, running: true, allowFail: true, until: () => _run.Shown("WardFlyCam"));
+        Assert.True(_run.Shown("WardFlyCam"), $"no fly-through at the ward's door: the character is at {At}");
+        Assert.True(_run.WaitFor(() => !_run.Shown("WardFlyCam"), 9f));
+        _run.Wait(0.5f);
+        Walk(92.5f, 25f, running: true);
+    }
+
+    /// <summary>From the ward's west end into the store room, up its high ledge, and the hammer taken from its crate.</summary>
+    public void TakeHammer()
+    {
+        Walk(92.5f, 32.8f, running: true);
+        Walk(89.5f, 32.8f);
+        Walk(88.5f, 34.5f);
+        Walk(88.5f, 35.3f, allowFail: true);
+        GrabAndClimb();
+        Assert.InRange(At.Y, 1.9f, 2.2f);
+        Walk(89.3f, 36.25f, allowFail: true);
+        Assert.True(_run.Shown("Grab Button"), $"no grab button on the ledge at {At}");
+        Tap("e");
+        _run.Wait(1f);
     }
 
     /// <summary>Jumps at the ledge in front, then climbs on top with the stick pushed on.</summary>

@@ -18,36 +18,16 @@ public sealed class WardPlaythroughTests : IDisposable
         if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
     }
 
-    private FlowPlayer DirectAtCheckpoint1()
-    {
-        using (var first = new FlowPlayer(_data).Start())
-        {
-            foreach (string key in new[] { "Accepted", "Patch", "Direct", "FirstTime", "Onetime", "TutorialFinished", "FinishCanContinue" })
-                first.SetPref(key, 1);
-        }
-        var run = new FlowPlayer(_data).Start();
-        run.Wait(1.5f);
-        Assert.Equal("Gameplay", run.Scene);
-        return run;
-    }
+    private FlowPlayer DirectAtCheckpoint1() => KeyPilot.DirectAtCheckpoint1(_data);
 
     [Fact]
     public void The_hammer_is_taken_from_the_store_rooms_high_ledge_after_climbing_it()
     {
         using FlowPlayer run = DirectAtCheckpoint1();
         var pilot = new KeyPilot(run, _out);
-        // Through the door, north along the west end of the ward, in through the store room's door.
-        pilot.Walk(92.5f, 25f, running: true);
-        pilot.Walk(92.5f, 32.8f, running: true);
-        pilot.Walk(89.5f, 32.8f);
-        pilot.Walk(88.5f, 34.5f);
-        pilot.Walk(88.5f, 35.3f, allowFail: true);
-        pilot.GrabAndClimb();
-        Assert.InRange(pilot.At.Y, 1.9f, 2.2f);
-        pilot.Walk(89.3f, 36.25f, allowFail: true);
-        Assert.True(run.Shown("Grab Button"), $"no grab button on the ledge at {pilot.At}");
-        pilot.Tap("e");
-        run.Wait(1f);
+        // Through the door, north along the west end of the ward, in through the store room's door and up its ledge.
+        pilot.IntoTheWard();
+        pilot.TakeHammer();
         var gm = run.Host.Get<GameManager>("GameManager");
         Assert.True(gm.hasHammer);
         Assert.True(run.Shown("p1T2"));

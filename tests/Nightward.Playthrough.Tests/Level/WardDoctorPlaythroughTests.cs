@@ -1,0 +1,171 @@
+using System.Numerics;
+using Nightward.Engine.Rendering;
+using Nightward.Game.Flow;
+using Nightward.Game.Level;
+using Nightward.Playthrough.Tests.Flow;
+using Xunit.Abstractions;
+
+namespace Nightward.Playthrough.Tests.Level;
+
+/// <summary>The ward's doctor at checkpoint 1, played with the keyboard: his rounds, and his catch.</summary>
+public sealed class WardDoctorPlaythroughTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "nightward-doctor-" + Guid.NewGuid().ToString("N"));
+    private readonly ITestOutputHelper _out;
+
+    public WardDoctorPlaythroughTests(ITestOutputHelper output) => _out = output;
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
+    }
+
+    private const float FlyLength = 7.8f;
+
+    private FlowPlayer DirectAtCheckpoint1() => KeyPilot.DirectAtCheckpoint1(_data);
+
+    [Fact]
+    public void The_doctor_walks_to_bed_A_and_injects_its_trembling_patient()
+    {
+        using FlowPlayer run = DirectAtCheckpoint1();
+        var doctor = run.Host.Get<ZombieDoctorController>("Doctor");
+        var patient = run.Host.Get<PatientShakingController>("PatientA");
+        Animator anim = run.Host.Get<Animator>("Doctor");
+        Assert.True(doctor.agent!.isOnNavMesh, $"the doctor stands off the ward's grid at {doctor.transform.position}");
+        Assert.True(run.WaitFor(() => anim.GetBool("isInjecting"), 40f), $"the doctor never injected: he is at {doctor.transform.position}");
+        Vector3 at = doctor.transform.position, bed = run.Object("BedA Injection Point").transform.position;
+        Assert.True(Vector2.Distance(new(at.X, at.Z), new(bed.X, bed.Z)) < 1f, $"injecting at {at}, not at bed A");
+        Assert.True(patient.GetComponent<Animator>()!.GetBool("isTrembling"));
+        // Then on to bed B.
+        Assert.True(run.WaitFor(() => !anim.GetBool("isInjecting") && anim.GetBool("isWalking"), 5f));
+        Assert.Equal(0, run.Host.Logs.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void Walking_in_flies_the_camera_over_the_ward_for_7_8_s_then_closes_the_door_behind()
+    {
+        using FlowPlayer run = DirectAtCheckpoint1();
+        var pilot = new KeyPilot(run, _out);
+        pilot.Walk(89.5f, 25f, running: true, allowFail: true, until: () => run.Shown("WardFlyCam"));
+        Assert.True(run.Shown("WardFlyCam"), $"no fly-through at {pilot.At}");
+        Assert.True(run.Shown("p1T1"));
+        // The skip gate hides the button as the trigger shows it, and the fly-through's timer shows it again.
+        Assert.True(run.Shown("SkipWard"));
+        Assert.Equal(1, run.Pref("Skip2"));
+        run.Wait(FlyLength - 0.5f);
+        Assert.True(run.Shown("WardFlyCam"));
+        Assert.True(run.WaitFor(() => !run.Shown("WardFlyCam"), 1f));
+        run.Wait(0.5f);
+        Assert.True(run.Shown("WardBackWall"));
+        Assert.True(run.Shown("Joystick"));
+        pilot.Walk(95f, 25f);
+        Assert.Equal(0, run.Host.Logs.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void Three_hammer_hits_each_alert_the_doctor_a_locker_hides_from_him_and_the_hole_leads_on()
+    {
+        using FlowPlayer run = DirectAtCheckpoint1();
+        var pilot = new KeyPilot(run, _out);
+        var doctor = run.Host.Get<ZombieDoctorController>("Doctor");
+        pilot.IntoTheWard();
+        pilot.TakeHammer();
+        // Down over the ledge's edge: hang from it, let go.
+        pilot.Walk(88.5f, 36.5f, allowFail: true);
+        pilot.Walk(88.5f, 35.6f, seconds: 2f, allowFail: true);
+        pilot.Tap("c");
+        run.Wait(1.5f);
+        pilot.Tap("c");
+        run.Wait(1.5f);
+        pilot.Report("down from the ledge");
+        Assert.InRange(pilot.At.Y, -0.1f, 0.2f);
+        for (int hit = 1; hit <= 3; hit++)
+        {
+            // South of the trolley and the detour box, and east of the aisle once it is watched.
+            if (hit == 1)
+            {
+                pilot.Walk(89.5f, 32.8f);
+                pilot.Walk(92.5f, 32.8f);
+            }
+            pilot.Walk(hit == 1 ? 92.5f : 112f, 18f, running: true);
+            pilot.Walk(126.5f, 18f, running: true);
+            pilot.Walk(127.2f, 25f, running: true);
+            // Facing the glass, up against it.
+            pilot.Walk(129.5f, 25f, seconds: 1.5f, allowFail: true);
+            _out.WriteLine($"hit {hit}: doctor at {doctor.transform.position}, alerted {doctor.canDetectPlayer}");
+            Assert.False(doctor.canDetectPlayer);
+            pilot.Tap("q");
+            Assert.True(run.WaitFor(() => run.Host.Logs.Contains($"Hit {hit}"), 2f), $"hit {hit} did not land: the character is at {pilot.At}");
+            Assert.True(doctor.canDetectPlayer, $"hit {hit} did not alert the doctor");
+            if (hit == 3) break;
+            // Away to the nearest locker before he comes.
+            pilot.Walk(126.5f, 18f, running: true);
+            pilot.Walk(112f, 18f, running: true);
+            pilot.Walk(112f, 10.6f, running: true, allowFail: true);
+            Assert.False(run.Shown("CatchFade"), $"caught at {pilot.At}");
+            Assert.True(run.WaitFor(() => !doctor.canDetectPlayer, 2f), "the doctor did not give up at the locker");
+            Assert.True(run.WaitFor(() => run.Host.Get<Animator>("Doctor").GetBool("isWalking"), 8f), "the doctor never went back to his rounds");
+            run.Wait(1f);
+        }
+        Assert.True(run.Shown("MirrorBroken"));
+        Assert.False(run.Shown("MirrorGlassCollider"));
+        Assert.True(run.Shown("Section2"));
+        pilot.Walk(131f, 25f, seconds: 3f, allowFail: true, until: () => pilot.At.X > 130.8f);
+        Assert.True(pilot.At.X > 130.3f, $"the character did not step through the hole: it is at {pilot.At}");
+        Assert.False(run.Shown("CatchFade"));
+        Assert.Equal(0, run.Host.Logs.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_coin_on_the_way_is_picked_up_and_lingering_in_the_side_room_the_killer_takes_the_character()
+    {
+        using FlowPlayer run = DirectAtCheckpoint1();
+        var pilot = new KeyPilot(run, _out);
+        int coins = run.Pref("Coins");
+        pilot.IntoTheWard();
+        // Along the south of the aisle to the side room's door, over the coin lying before it.
+        pilot.Walk(92.5f, 20f, running: true);
+        pilot.Walk(121f, 20f, running: true);
+        Assert.Equal(coins + 5, run.Pref("Coins"));
+        Assert.False(run.Shown("Coin W3"));
+        pilot.Walk(120f, 17f);
+        pilot.Walk(120f, 14.5f);
+        Assert.True(run.WaitFor(() => run.Shown("CatchFade"), 4f), $"the killer never took the character at {pilot.At}");
+        Assert.True(run.WaitFor(() => run.Shown("CarriedCharacter"), 3f));
+        Assert.False(run.Shown("Player1"));
+        Assert.True(run.WaitFor(() => run.Shown("LevelFailedFade"), 3f));
+        Assert.Equal(0, run.Host.Logs.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void Caught_by_the_doctor_the_run_fails_and_a_restart_through_the_interstitial_stands_at_checkpoint_1()
+    {
+        using FlowPlayer run = DirectAtCheckpoint1();
+        run.SetPref("levelStatus", 1);
+        var pilot = new KeyPilot(run, _out);
+        // Into the ward and up to the beds, in the doctor's way from the table to bed A.
+        pilot.IntoTheWard();
+        pilot.Walk(100f, 35.5f, running: true);
+        Assert.True(run.WaitFor(() => run.Shown("CatchFade"), 30f),
+            $"the doctor never caught the character at {pilot.At}; he is at {run.Object("Doctor").transform.position}");
+        Assert.True(run.WaitFor(() => run.Shown("DoctorCam") && run.Shown("CarriedP1"), 2f));
+        Assert.False(run.Shown("Player1"));
+        Assert.True(run.WaitFor(() => run.Shown("LevelFailedFade"), 3f));
+        Assert.True(run.WaitFor(() => run.Scene == "GameComplete", 4f));
+        Assert.Equal(0, run.Pref("levelStatus"));
+        run.Wait(0.1f);
+        Assert.True(run.Shown("LevelFailed"));
+
+        run.WaitForAdsLoaded();
+        run.Tap("LevelFailedRestart");
+        Assert.Equal(AdFormat.Interstitial, run.Ads.Showing);
+        Assert.True(run.WaitFor(() => run.Scene == "Gameplay", 2f));
+        run.Wait(0.5f);
+        Assert.False(run.Shown("MainMenu"));
+        Vector3 at = run.Object("Player1").transform.position, spawn = run.Object("Patch1").transform.position;
+        Assert.True(Vector3.Distance(at, spawn) < 0.2f, $"Player1 is at {at}, not at Patch1 {spawn}");
+        Assert.True(run.Shown("Player1"));
+        run.WatchAdToTheEnd();
+        Assert.Equal(0, run.Host.Logs.Count(LogLevel.Error));
+    }
+}
