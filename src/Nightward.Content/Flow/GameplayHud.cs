@@ -98,6 +98,8 @@ internal static class GameplayHud
         FlowUi.Text(b, gm.fadeImageLvlFailed, "LevelFailedFadeText", "You were caught", 0, 0, 1000, 120, 72);
         gm.fadeImageLvlFailed.Add<FadeImage>(f => f.loading = gm.loading);
         Level.WardEnemies.WireScreens(level.Enemies, level.Tutorial, catchFade, gm.fadeImageLvlFailed);
+        // In front of the mirror, a cue says what the item in hand is for.
+        level.Ward.Anchors["MirrorZone"].Add<Nightward.Game.Level.OnTriggerOnOffObjects>(o => o.obj = ObstaclePrompt(b, canvas, level.Kit.Grab.grabBtn));
 
         gm.videoAtStart = OpeningVideo(b, level);
     }
@@ -125,6 +127,34 @@ internal static class GameplayHud
         Label label = FlowUi.Text(b, panel, name + "Text", text, 0, 0, 700, 90, 34);
         if (text.Contains('{')) label.gameObject.Add<PromptText>(p => p.template = text);
         return panel;
+    }
+
+    /// <summary>
+    /// The obstacle cue: shown by a zone in front of an obstacle, it shows the cue for the item the character carries
+    /// (the hammer before the key) for 3 s and puts the grab button away.
+    /// </summary>
+    private static SceneObject ObstaclePrompt(SceneBuilder b, SceneObject canvas, SceneObject? grabButton)
+    {
+        SceneObject prompt = FlowUi.Group(b, canvas, "ObstaclePrompt");
+        SceneObject Cue(string name, string text)
+        {
+            SceneObject cue = FlowUi.Panel(b, prompt, name, 0, -300, 760, 80, new Color(0.05f, 0.05f, 0.06f, 0.8f));
+            FlowUi.Text(b, cue, name + "Text", text, 0, 0, 740, 70, 32).raycastTarget = false;
+            cue.GetComponent<Image>()!.raycastTarget = false;
+            cue.Add<OnEnableDisableAfterTime>(t => t.timer = 3f);
+            cue.SetActive(false);
+            return cue;
+        }
+        SceneObject hammer = Cue("HammerCue", "Swing the hammer at the mirror");
+        SceneObject key = Cue("KeyCue", "The key fits the lift's slot");
+        prompt.Add<OnEnableCheckObstacle>(c =>
+        {
+            c.obstacles.Add(hammer);
+            c.obstacles.Add(key);
+            c.btnToDisable = grabButton;
+        });
+        prompt.SetActive(false);
+        return prompt;
     }
 
     private static SceneObject Fade(SceneBuilder b, SceneObject canvas, string name, Color color) =>

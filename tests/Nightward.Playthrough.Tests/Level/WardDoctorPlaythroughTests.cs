@@ -94,6 +94,8 @@ public sealed class WardDoctorPlaythroughTests : IDisposable
             pilot.Walk(129.5f, 25f, seconds: 1.5f, allowFail: true);
             _out.WriteLine($"hit {hit}: doctor at {doctor.transform.position}, alerted {doctor.canDetectPlayer}");
             Assert.False(doctor.canDetectPlayer);
+            // The mirror's zone cues what the hammer in hand is for.
+            if (hit == 1) Assert.True(run.Shown("HammerCue"), "no cue in front of the mirror");
             pilot.Tap("q");
             Assert.True(run.WaitFor(() => run.Host.Logs.Contains($"Hit {hit}"), 2f), $"hit {hit} did not land: the character is at {pilot.At}");
             Assert.True(doctor.canDetectPlayer, $"hit {hit} did not alert the doctor");
