@@ -2,6 +2,7 @@ using System.Numerics;
 using Nightward.Content.Climbing;
 using Nightward.Content.Course;
 using Nightward.Content.Flow;
+using Nightward.Content.Items;
 using Nightward.Content.Player;
 using Nightward.Game.Flow;
 using Nightward.Game.Level;
@@ -66,8 +67,8 @@ public sealed class TrialsEnemiesScene : SceneDefinition
         ClimbingAnimations.AddTo(walking);
         SceneObject player = PlayerCharacter.Walker(b, PlayerName, _start, 90f, walking);
         ClimbingCharacter.Setup(player);
-        var models = new Nightward.Content.Items.ItemModels();
-        Nightward.Content.Items.ItemKit? kit = _carriesAcid ? Nightward.Content.Items.ItemKit.Outfit(b, player, models, walking) : null;
+        ItemModels? models = _carriesAcid ? new ItemModels() : null;
+        ItemKit? kit = models != null ? ItemKit.Outfit(b, player, models, walking) : null;
         if (player.GetComponent<ButtonsController>() == null) player.AddComponent<ButtonsController>();
 
         CourseCameras cameras = CourseCameras.Build(b, player, player);
@@ -107,16 +108,15 @@ public sealed class TrialsEnemiesScene : SceneDefinition
             levelFailed = failed,
             acidPool = !_carriesAcid,
         });
-        if (kit != null) AcidOnACrate(b, gm, hud, models, kit);
+        if (kit != null) AcidOnACrate(b, gm, hud, models!, kit);
     }
 
     // The acid bottle on a crate against the corridor's south wall, with the grab button shown in front of it and
     // every item button on the HUD.
-    private static void AcidOnACrate(SceneBuilder b, GameManager gm, SceneObject hud, Nightward.Content.Items.ItemModels models,
-        Nightward.Content.Items.ItemKit kit)
+    private static void AcidOnACrate(SceneBuilder b, GameManager gm, SceneObject hud, ItemModels models, ItemKit kit)
     {
         Trials.TrialsScene.TaskPanels(b, gm);
-        Nightward.Content.Items.ItemButtons.Build(b, hud, kit.Buttons, kit.Grab);
+        ItemButtons.Build(b, hud, kit.Buttons, kit.Grab);
         Vector3 at = Origin + AcidCrate;
         var wood = new CourseMaterials().Wood;
         SceneObject crate = b.Object("Acid Crate", at + new Vector3(0f, AcidCrateSize / 2f, 0f));

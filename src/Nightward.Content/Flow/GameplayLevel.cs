@@ -223,12 +223,7 @@ internal static class GameplayLevel
 
     private static void Lighting(SceneBuilder b)
     {
-        SceneRenderSettings render = b.Scene.GetData<SceneRenderSettings>();
-        render.ambientLight = new Color(0.05f, 0.055f, 0.07f);
-        render.fog = true;
-        render.fogColor = new Color(0.03f, 0.035f, 0.05f);
-        render.fogDensity = 0.035f;
-        render.backgroundColor = new Color(0.02f, 0.022f, 0.03f);
+        SceneLook.Fogged(b, new Color(0.05f, 0.055f, 0.07f), new Color(0.03f, 0.035f, 0.05f), 0.035f, new Color(0.02f, 0.022f, 0.03f));
     }
 
     /// <summary>A cap on the head per selectable character; each shows only for its character.</summary>

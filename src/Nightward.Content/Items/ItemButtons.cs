@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nightward.Content.Flow;
 using Nightward.Game.Level;
+using Nightward.Game.Player;
 
 namespace Nightward.Content.Items;
 
@@ -103,7 +104,7 @@ public static class ItemButtons
         Label caption = FlowUi.Text(b, o, binding.Name + " Caption", binding.Caption, 0, 18, w, 50, 28);
         caption.raycastTarget = false;
         // The cap follows the device used last, like the movement prompts; the button stays the touch target.
-        Nightward.Game.Player.ActionPrompt prompt = FlowUi.Prompt(b, o, binding.Name + " Prompt", 0, -30, 40, "", button);
+        ActionPrompt prompt = FlowUi.Prompt(b, o, binding.Name + " Prompt", 0, -30, 40, "", button);
         prompt.hideAfterTouch = false;
         return button;
     }

@@ -1,3 +1,5 @@
+using Nightward.Game.Level;
+
 namespace Nightward.Game.Player;
 
 /// <summary>
@@ -245,7 +247,7 @@ public static class PlayerBindings
         // A character that was never shown has no controls yet; it applies the options itself when it is created.
         foreach (InputCharacterController input in EngineObject.FindObjectsOfType<InputCharacterController>(includeInactive: true))
             if (input.Controls is PlayerControls controls) Apply(options, controls);
-        foreach (Nightward.Game.Level.SwimActionInput swim in EngineObject.FindObjectsOfType<Nightward.Game.Level.SwimActionInput>(includeInactive: true))
+        foreach (SwimActionInput swim in EngineObject.FindObjectsOfType<SwimActionInput>(includeInactive: true))
             if (swim.Controls is PlayerControls controls) Apply(options, controls);
     }
 

@@ -259,10 +259,10 @@ public sealed class WaterStageTests
         Assert.False(f.Active("Giant"));
     }
 
-    [Fact]
-    public void The_movement_keys_swim_while_the_water_joystick_is_shown_and_do_nothing_once_it_is_hidden()
+    // The pit with the movement action driving the swimmer, and the character already in the water.
+    private static WaterFixture SwimmingFromTheKeys()
     {
-        using var f = new WaterFixture(b =>
+        var f = new WaterFixture(b =>
         {
             foreach (SceneObject o in b.Scene.GetRootGameObjects())
                 if (o.name == "Swimmer")
@@ -274,6 +274,13 @@ public sealed class WaterStageTests
                     });
         });
         f.EnterWater();
+        return f;
+    }
+
+    [Fact]
+    public void The_movement_keys_swim_while_the_water_joystick_is_shown_and_do_nothing_once_it_is_hidden()
+    {
+        using WaterFixture f = SwimmingFromTheKeys();
         var swim = f.Host.Get<Nightward.Game.Player.SwimController>("Swimmer");
         f.Host.StepSeconds(6.3f);   // the swim controls are back
         f.Host.Press("d");
@@ -296,18 +303,7 @@ public sealed class WaterStageTests
     [Fact]
     public void Swimming_answers_a_movement_key_rebound_on_the_options_screen()
     {
-        using var f = new WaterFixture(b =>
-        {
-            foreach (SceneObject o in b.Scene.GetRootGameObjects())
-                if (o.name == "Swimmer")
-                    o.Add<SwimActionInput>(i =>
-                    {
-                        i.swim = o.GetComponent<Nightward.Game.Player.SwimController>();
-                        foreach (SceneObject j in b.Scene.GetRootGameObjects())
-                            if (j.name == "waterJoystick") i.waterJoystick = j.GetComponent<Nightward.Game.Player.Thumbdisc>();
-                    });
-        });
-        f.EnterWater();
+        using WaterFixture f = SwimmingFromTheKeys();
         var swim = f.Host.Get<Nightward.Game.Player.SwimController>("Swimmer");
         f.Host.StepSeconds(6.3f);
         Nightward.Game.Player.BindingSlot right = default;
