@@ -101,6 +101,7 @@ internal static class GameplayHud
         // In front of the mirror, a cue says what the item in hand is for.
         level.Ward.Anchors["MirrorZone"].Add<Nightward.Game.Level.OnTriggerOnOffObjects>(o => o.obj = ObstaclePrompt(b, canvas, level.Kit.Grab.grabBtn));
 
+        GameplayLevel.WireAreas(b, canvas, gm, level, catchFade);
         gm.videoAtStart = OpeningVideo(b, level);
     }
 

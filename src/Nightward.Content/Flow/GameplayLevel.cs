@@ -55,6 +55,12 @@ internal static class GameplayLevel
         public TutorialWard.Parts Tutorial = null!;
         public WardArea.Parts Ward = null!;
         public WardEnemies.Parts Enemies = null!;
+        public SceneObject Swimmer = null!;
+        public CourseCameras Cameras = null!;
+        public LevelBuilder Builder = null!;
+        public FloodPit.Parts Flood = null!;
+        public LabArea.Parts Lab = null!;
+        public DungeonArea.Parts Dungeon = null!;
     }
 
     public static Parts Build(SceneBuilder b)
@@ -134,8 +140,6 @@ internal static class GameplayLevel
 
         parts.Sections.Add(parts.Tutorial.Section);
         parts.Sections.Add(parts.Ward.Section);
-        // The flooded area, the laboratory and the dungeon are built by the next stages; their sections exist
-        // so the game manager's switches have their targets.
         parts.Sections.Add(b.Object("Section2"));
         for (int i = 3; i < 5; i++)
         {
@@ -146,6 +150,12 @@ internal static class GameplayLevel
         parts.Patch2Env = Off(b, "Patch2Env");
         parts.Patch3Env = Off(b, "Patch3Env");
         parts.Patch4Env = Off(b, "Patch4Env");
+        parts.Swimmer = swimmer;
+        parts.Cameras = cameras;
+        parts.Builder = level;
+        parts.Flood = FloodPit.Build(level, parts);
+        parts.Lab = LabArea.Build(level, parts);
+        parts.Dungeon = DungeonArea.Build(level, parts);
         StandInFloors(level);
 
         // The checkpoint spawn points stay outside the sections, so a spawn point exists whatever is switched off.
@@ -188,6 +198,16 @@ internal static class GameplayLevel
         canvas.Add<ProgressSavedNotice>(n => { n.notice = notice; n.inPlay = gm.pauseBtn; });
         // The pause menu's tutorial skip exists only in the tutorial.
         skipTutorialButton?.gameObject.Add<OnEnableCheckPrefPatch>(p => p.patch0Check = true);
+    }
+
+    /// <summary>
+    /// The areas' hooks into the play layer once its screens exist: their buttons, task panels and fades.
+    /// </summary>
+    public static void WireAreas(SceneBuilder b, SceneObject canvas, GameManager gm, Parts level, SceneObject catchFade)
+    {
+        FloodPit.WireHud(b, canvas, gm, level, catchFade);
+        LabArea.WireHud(b, canvas, gm, level, catchFade);
+        DungeonArea.WireHud(b, canvas, gm, level, catchFade);
     }
 
     /// <summary>
