@@ -10,8 +10,12 @@ public static class LevelViews
 {
     public const string CameraName = "BenchViewCamera";
 
-    /// <summary>One view: where the camera stands and looks, and where the first character stands (torch on or off).</summary>
-    public readonly record struct View(string Area, Vector3 Eye, Vector3 Target, Vector3 Character, float Yaw, bool Torch);
+    /// <summary>
+    /// One view: where the camera stands and looks, where the first character stands (torch on or off), and the
+    /// objects (sections, area roots) switched on for it, since a start at checkpoint 1 leaves the later areas off.
+    /// </summary>
+    public readonly record struct View(string Area, Vector3 Eye, Vector3 Target, Vector3 Character, float Yaw, bool Torch,
+        string[]? Shown = null);
 
     public static readonly View[] Views =
     {
@@ -26,6 +30,12 @@ public static class LevelViews
     {
         SceneObject? camera = Find(CameraName), player = Find("Player1"), torch = Find("Held Torch");
         if (camera == null || player == null || torch == null) return false;
+        foreach (string name in view.Shown ?? Array.Empty<string>())
+        {
+            SceneObject? o = Find(name);
+            if (o == null) return false;
+            o.SetActive(true);
+        }
         camera.SetActive(true);
         camera.transform.SetPositionAndRotation(view.Eye, MathX.LookRotation(view.Target - view.Eye, Vector3.UnitY));
         player.SetActive(true);
