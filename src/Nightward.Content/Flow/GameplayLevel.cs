@@ -211,13 +211,13 @@ internal static class GameplayLevel
     }
 
     /// <summary>
-    /// Floors under the spawn points of checkpoints 2 to 4, whose areas are not built yet, so a start there stands
+    /// Floors under the spawn points of checkpoints 2 and 3, whose areas are not built yet, so a start there stands
     /// instead of falling.
     /// </summary>
     private static void StandInFloors(LevelBuilder level)
     {
         SceneObject root = level.Scene.Object("StandInFloors");
-        for (int i = 2; i < 5; i++)
+        for (int i = 2; i < 4; i++)
         {
             Vector3 at = SpawnPoints[i].At;
             level.Block(root, "StandInFloor" + i, at + new Vector3(-3f, -0.3f, -3f), at + new Vector3(3f, 0f, 3f), level.M.Concrete, tag: "Ground");

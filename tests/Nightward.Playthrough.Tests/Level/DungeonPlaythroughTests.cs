@@ -1,0 +1,75 @@
+using System.Numerics;
+using Nightward.Game.Flow;
+using Nightward.Game.Level;
+using Nightward.Playthrough.Tests.Flow;
+using Xunit.Abstractions;
+
+namespace Nightward.Playthrough.Tests.Level;
+
+/// <summary>The dungeon at checkpoint 4, played with the keyboard from the landing to the gate and the end of the level.</summary>
+public sealed class DungeonPlaythroughTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "nightward-dungeon-" + Guid.NewGuid().ToString("N"));
+    private readonly ITestOutputHelper _out;
+
+    public DungeonPlaythroughTests(ITestOutputHelper output) => _out = output;
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
+    }
+
+    [Fact]
+    public void From_the_landing_through_acid_limbs_and_the_dark_hall_the_gate_ends_the_level_as_completed()
+    {
+        using FlowPlayer run = DungeonPilot.DirectAtCheckpoint4(_data);
+        var pilot = new DungeonPilot(run, _out);
+        Assert.True(run.Shown("p4T1"), "the dungeon's first task shows on the landing");
+        Assert.True(run.Shown("CrouchButton"));
+
+        pilot.TakeAcid();
+        Assert.True(run.Shown("p4T2"), "the grab moves the task on");
+        Assert.False(run.Shown("p4T1"));
+        Assert.False(run.Shown("AcidGrabButton"));
+        Assert.True(run.Shown("ThrowAcidButton"));
+        Assert.False(run.Shown("AcidBottle"), "the bottle left its crate");
+
+        pilot.DropAcid();
+        Assert.False(run.Shown("HeldAcid"));
+        Assert.False(run.Shown("ThrowAcidButton"));
+        for (int i = 0; i < 3; i++) pilot.LeadLimbIntoAcid(i);
+        Assert.True(run.Shown(DungeonPilot.Character), "no limb reached the character");
+
+        pilot.IntoTheHall();
+        Assert.True(run.Shown("p4T3"), "the corridor's end gives the third task");
+        Assert.True(run.Host.Get<Animator>("Creature").GetBool("isRunning"), "the hall's door wakes the creature");
+        pilot.LureCreature();
+        Vector3 frozen = run.Object("Creature").transform.position;
+        Vector3 pool = Nearest(frozen, Nightward.Content.Level.DungeonLayout.Pools);
+        Assert.True(Flat(frozen, pool) < 1.5f, $"the creature froze at {frozen}, outside the light of the pool at {pool}");
+        Assert.False(run.Shown("poison"), "frozen, it is harmless");
+        pilot.ToTheGate();
+
+        Assert.False(run.Shown("p4T3"));
+        Assert.False(run.Shown("Player2Controls"), "the on-screen controls go while the end plays");
+        Assert.True(run.Shown("EndCamera"));
+        Assert.True(run.WaitFor(() => run.Shown("ToBeContinued"), Nightward.Content.Level.DungeonLayout.CutsceneSeconds + 1f));
+        Assert.True(run.Object("Gate").transform.position.Y > -8f, "the gate has risen");
+        Assert.True(run.WaitFor(() => run.Scene == "GameComplete", 6.5f));
+        run.Wait(0.2f);
+        Assert.True(run.Shown("LevelComplete"));
+        Assert.Equal(1, run.Pref("levelStatus"));
+        Assert.Equal(1, run.Pref("Patch"));
+
+        run.Tap("LevelCompleteNext");
+        Assert.True(run.WaitFor(() => run.Scene == "Gameplay", 6f));
+        run.Wait(1f);
+        Assert.True(run.Shown("MainMenu"));
+        Assert.Equal(1, run.Pref("Patch"));
+        Assert.True(run.Host.Logs.Count(LogLevel.Error) == 0, string.Join("\n", run.Host.Logs.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message)));
+    }
+
+    private static float Flat(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
+
+    private static Vector3 Nearest(Vector3 at, Vector3[] points) => points.MinBy(p => Flat(at, p));
+}
