@@ -4,6 +4,7 @@ using Nightward.Content.Flow;
 using Nightward.Content.Items;
 using Nightward.Game.Flow;
 using Nightward.Game.Level;
+using Nightward.Game.Player;
 using static Nightward.Content.Level.DungeonLayout;
 
 namespace Nightward.Content.Level;
@@ -28,7 +29,7 @@ public static class DungeonLayout
         new(270f, FloorY, 22f), new(277f, FloorY, 28f), new(284f, FloorY, 22f), new(291f, FloorY, 28f), new(298f, FloorY, 22f),
     };
 
-    public static readonly Vector3 CreatureAt = new(300f, FloorY, 30f);
+    public static readonly Vector3 CreatureAt = new(299.5f, FloorY, 25f);
 
     /// <summary>How far the spotlights hang above the floor, and their cone.</summary>
     public const float SpotHeight = 5f, SpotAngle = 34f;
@@ -70,6 +71,13 @@ internal static class DungeonArea
         SceneObject root = level.Scene.Object("Dungeon", parent: parts.Patch4Env);
         d.Root = root;
 
+        // It moves as the live camera looks, as the first character does (after the tutorial that is the follow camera).
+        var first = parts.Player1.GetComponent<ThirdPersonController>()!;
+        var hub = character.GetComponent<ThirdPersonController>()!;
+        hub.cameraController ??= first.cameraController;
+        hub.mainCamera ??= first.mainCamera;
+        hub.freeCamera ??= first.freeCamera;
+
         d.Kit = AfterWaterKit(level.Scene, character);
         d.Kit.HeldBottle.name = "HeldAcid";
         // The acid lights what it lies on: a glow of its own under the held and the spilled bottle.
@@ -92,6 +100,7 @@ internal static class DungeonArea
         d.Equipment.Target.name = "LimbsTarget";
         d.Equipment.LimbOnBody.name = "LimbOnBack";
 
+        Ground(level, root);
         Landing(level, root, m, d, parts);
         Corridor(level, root, m, d, character);
         d.Hall = DarkHall(level, root, m, d, character);
@@ -244,22 +253,21 @@ internal static class DungeonArea
         b.Block(s, "Hall South Wall", new Vector3(CorridorEnd - 0.3f, FloorY, AreaSouth - 0.3f), new Vector3(GateX + 0.3f, HallTop, AreaSouth), m.Stone);
         b.Barrier(s, "Hall North Wall", new Vector3(CorridorEnd - 0.3f, FloorY, AreaNorth), new Vector3(GateX + 0.3f, HallTop, AreaNorth + 0.3f));
         b.Block(s, "Hall Ceiling", new Vector3(CorridorEnd, HallTop, AreaSouth), new Vector3(GateX, HallTop + 0.3f, AreaNorth), m.Ceiling);
-        foreach (float x in new[] { 273.5f, 287.5f })
-        {
-            b.Block(s, "Hall Pillar", new Vector3(x - 0.4f, FloorY, 24.6f), new Vector3(x + 0.4f, HallTop, 25.4f), m.DarkStone);
-            b.Visual(s, "Hall Pillar Foot", new Vector3(x, FloorY + 0.15f, 25f), new Vector3(1.1f, 0.3f, 1.1f), m.DarkStone);
-        }
+        // Buttresses along the south wall; the floor between the walls stays open, so nothing steers the creature.
+        foreach (float x in new[] { 273.5f, 280.5f, 287.5f, 294.5f })
+            b.Block(s, "Hall Buttress", new Vector3(x - 0.4f, FloorY, AreaSouth), new Vector3(x + 0.4f, HallTop, AreaSouth + 0.5f), m.DarkStone);
 
         for (int i = 0; i < Pools.Length; i++) Spotlight(b, s, m, i, shadows: i == Pools.Length - 1);
 
-        d.Creature = EnemyRooms.Creature(b.Scene, s, "Creature", CreatureAt, 205f, character, deathVolumeName: "poison");
-        DungeonProps.Bones(b, s, m, CreatureAt + new Vector3(1.3f, 0f, 0.4f), 7);
-        DungeonProps.Bones(b, s, m, CreatureAt + new Vector3(-1.6f, 0f, 0.5f), 4);
-        DungeonProps.Chain(b, s, m, CreatureAt + new Vector3(0.8f, HallTop - FloorY, 0.6f), 2.6f);
-        DungeonProps.Chain(b, s, m, CreatureAt + new Vector3(-0.9f, HallTop - FloorY, 0.4f), 1.9f);
+        d.Creature = EnemyRooms.Creature(b.Scene, s, "Creature", CreatureAt, 270f, character, deathVolumeName: "poison");
+        // Its lair before the gate: what is left of the others who came this far.
+        DungeonProps.Bones(b, s, m, CreatureAt + new Vector3(0.9f, 0f, 1.6f), 7);
+        DungeonProps.Bones(b, s, m, CreatureAt + new Vector3(0.6f, 0f, -1.8f), 4);
+        DungeonProps.Chain(b, s, m, CreatureAt + new Vector3(0.4f, HallTop - FloorY, 1.4f), 2.6f);
+        DungeonProps.Chain(b, s, m, CreatureAt + new Vector3(0.2f, HallTop - FloorY, -1.3f), 1.9f);
         DungeonProps.Bones(b, s, m, new Vector3(280f, FloorY, 20.2f), 3);
         DungeonProps.Bones(b, s, m, new Vector3(268.5f, FloorY, 29.5f), 3);
-        DungeonProps.Crate(b, s, m, "Hall Crate", new Vector3(266f, FloorY, 30f), 0.9f, 12f);
+        DungeonProps.Crate(b, s, m, "Hall Crate", new Vector3(266.4f, FloorY, 19.85f), 0.9f, 12f);
         DungeonProps.Crate(b, s, m, "Hall Crate", new Vector3(294.5f, FloorY, 20f), 0.8f, -20f);
 
         b.Volume(s, "HallDoorTrigger", new Vector3(HallDoorX - 0.5f, FloorY, CorridorSouth), new Vector3(HallDoorX + 0.5f, FloorY + 3f, CorridorNorth))
@@ -291,9 +299,22 @@ internal static class DungeonArea
         });
     }
 
-    private static void Floor(LevelBuilder b, SceneObject parent, string name, Vector3 min, Vector3 max, Material material)
+    /// <summary>A floor drawn only: the area stands on one ground collider.</summary>
+    private static void Floor(LevelBuilder b, SceneObject parent, string name, Vector3 min, Vector3 max, Material material) =>
+        b.Visual(parent, name, (min + max) / 2f, max - min, material);
+
+    /// <summary>
+    /// The one "Ground" collider under the landing, the corridor and the hall. The feet report each ground collider
+    /// they enter and leave, and leaving one for the next can come last: on pieces laid side by side the character
+    /// would count as off the ground where one floor meets the next, and no limb would leap at it there.
+    /// </summary>
+    private static void Ground(LevelBuilder b, SceneObject parent)
     {
-        SceneObject floor = b.Block(parent, name, min, max, material, tag: "Ground");
-        floor.AddComponent<NavSurface>();
+        var min = new Vector3(223f, FloorY - 0.4f, AreaSouth);
+        var max = new Vector3(GateX, FloorY, AreaNorth);
+        SceneObject ground = b.Scene.Object("DungeonGround", (min + max) / 2f, Quaternion.Identity, parent, max - min);
+        ground.tag = "Ground";
+        ground.AddComponent<BoxCollider>();
+        ground.AddComponent<NavSurface>();
     }
 }

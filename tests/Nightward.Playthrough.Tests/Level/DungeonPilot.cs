@@ -20,8 +20,8 @@ internal sealed class DungeonPilot
     /// <summary>Where the character waits for a limb: far enough west of the spill that its detection does not reach over it.</summary>
     public static readonly Vector2 LimbWait = new(233.6f, 25f);
 
-    /// <summary>Where the character waits for the creature: on the line from its alcove through the fourth pool's light.</summary>
-    public static readonly Vector2 Lure = new(265.4f, 22.2f);
+    /// <summary>Where the character waits for the creature: the first pool of light lies between it and the creature.</summary>
+    public static readonly Vector2 Lure = new(266f, 21f);
 
     private readonly FlowPlayer _run;
     private readonly ITestOutputHelper? _out;
@@ -120,12 +120,12 @@ internal sealed class DungeonPilot
         _run.Wait(0.5f);
     }
 
-    /// <summary>Along the hall's south side, away from the frozen creature, into the end trigger.</summary>
+    /// <summary>Round the frozen creature on its north side, down the hall and into the end trigger.</summary>
     public void ToTheGate()
     {
-        Walk(270f, 21f, running: true);
-        Walk(300f, 21f, running: true);
-        Walk(301.4f, 22.5f, allowFail: true, until: () => _run.Shown("EndCutscene"));
+        Walk(267f, 26.5f, running: true);
+        Walk(300f, 26.5f, running: true);
+        Walk(301.4f, 26f, allowFail: true, until: () => _run.Shown("EndCutscene"));
         Assert.True(_run.Shown("EndCutscene"), $"the end trigger never started the end: the character is at {At}");
     }
 
