@@ -35,7 +35,7 @@ public static class DungeonLayout
     public const float SpotHeight = 5f, SpotAngle = 34f;
 
     /// <summary>The spot volume's width: narrower than the lit disc, so a creature it stops stands in the light.</summary>
-    public const float SpotVolume = 1.4f;
+    public const float SpotVolume = 1.0f;
 
     public const float CutsceneSeconds = 7f;
 }
@@ -89,7 +89,9 @@ internal static class DungeonArea
                 l.intensity = 0.9f;
                 l.range = 3.5f;
             });
-        d.Kit.HeldBottle.GetComponent<OnTriggerExplode>()!.brokenBottle!.name = "AcidPuddle";
+        SceneObject puddle = d.Kit.HeldBottle.GetComponent<OnTriggerExplode>()!.brokenBottle!;
+        puddle.name = "AcidPuddle";
+        puddle.AddComponent<LieFlat>();
 
         // Three metres across: the limbs stop and look when they come that close.
         d.Equipment = EnemyRooms.EquipCharacter(level.Scene, character, null, detectionRadius: 1.5f);
@@ -162,7 +164,8 @@ internal static class DungeonArea
         b.Block(s, "Landing West Wall", new Vector3(222.7f, FloorY, AreaSouth), new Vector3(223f, LandingTop, AreaNorth), m.Stone);
         b.Barrier(s, "Landing North Wall", new Vector3(222.7f, FloorY, AreaNorth), new Vector3(LandingEnd + 0.3f, LandingTop, AreaNorth + 0.3f));
         b.Block(s, "Landing East Wall S", new Vector3(LandingEnd, FloorY, AreaSouth), new Vector3(LandingEnd + 0.3f, LandingTop, CorridorSouth), m.Stone);
-        b.Block(s, "Landing East Wall N", new Vector3(LandingEnd, FloorY, CorridorNorth), new Vector3(LandingEnd + 0.3f, LandingTop, AreaNorth), m.Stone);
+        // Between the follow camera and the corridor's mouth: collider-only, as the north walls are.
+        b.Barrier(s, "Landing East Wall N", new Vector3(LandingEnd, FloorY, CorridorNorth), new Vector3(LandingEnd + 0.3f, LandingTop, AreaNorth));
         // The ceiling leaves the lift's shaft open above the car's place.
         const float shaftW = 226.5f, shaftE = 229.5f, shaftS = 23.5f, shaftN = 26.5f;
         b.Block(s, "Landing Ceiling W", new Vector3(223f, LandingTop, AreaSouth), new Vector3(shaftW, LandingTop + 0.3f, AreaNorth), m.Ceiling);
@@ -181,6 +184,8 @@ internal static class DungeonArea
         SceneObject bottle = new ItemModels().AcidBottle(b.Scene, "AcidBottle", Vector3.Zero, Quaternion.Identity, null);
         bottle.transform.SetParent(s.transform, false);
         bottle.transform.position = AcidAt;
+        // Larger than in the hand, so that it reads from the camera's distance.
+        bottle.transform.localScale = new Vector3(1.5f);
         bottle.tag = "grabbedAcid";
         bottle.Add<BoxCollider>(c => { c.center = new Vector3(0f, 0.1f, 0f); c.size = new Vector3(0.3f, 0.3f, 0.3f); });
         d.AcidCrates = b.Volume(s, "AcidCrateVolume", new Vector3(AcidAt.X - 1f, FloorY, AcidAt.Z - 1.9f), new Vector3(AcidAt.X + 1f, FloorY + 2f, AcidAt.Z - 0.5f))
@@ -193,7 +198,7 @@ internal static class DungeonArea
             l.range = 4.5f;
         });
         DungeonProps.AcidPool(b, s, m, "Landing Acid Seep", new Vector3(224.6f, FloorY, 20.4f), 0.9f, light: true);
-        b.Bulb(s, "Landing Lamp", new Vector3(224.5f, LandingTop - 0.2f, 28.5f), 0.35f, 5f);
+        b.Bulb(s, "Landing Lamp", new Vector3(225.5f, LandingTop - 0.2f, 21.6f), 0.7f, 6f);
         DungeonProps.Bones(b, s, m, new Vector3(231.8f, FloorY, 20.2f), 3);
         DungeonProps.Chain(b, s, m, new Vector3(232.2f, LandingTop, 21f), 2.2f);
     }
@@ -234,9 +239,12 @@ internal static class DungeonArea
         DungeonProps.Bones(b, s, m, new Vector3(247.8f, FloorY, 26.2f), 4);
         DungeonProps.Bones(b, s, m, new Vector3(260.2f, FloorY, 23.8f), 3);
         DungeonProps.Chain(b, s, m, new Vector3(250.5f, CorridorTop, 24.2f), 1.4f);
-        // One failing lamp in the middle: the rest of the corridor is lit by the acid alone.
-        Light lamp = b.Bulb(s, "Corridor Lamp", new Vector3(248f, CorridorTop - 0.25f, 25f), 0.3f, 6f);
-        lamp.color = new Color(1f, 0.55f, 0.35f);
+        // A few failing lamps far apart: between them the corridor is lit by the acid alone.
+        foreach ((float x, float power) in new[] { (237.5f, 0.45f), (248f, 0.7f), (259f, 0.45f) })
+        {
+            Light lamp = b.Bulb(s, "Corridor Lamp", new Vector3(x, CorridorTop - 0.25f, 25f), power, 6f);
+            lamp.color = new Color(1f, 0.55f, 0.35f);
+        }
     }
 
     // ---- the dark hall ----
@@ -248,7 +256,7 @@ internal static class DungeonArea
         s.Add<OnENableChangeMaterial>(c => c.mat = m.LampGlass);
         Floor(b, s, "Hall Floor", new Vector3(CorridorEnd, FloorY - 0.4f, AreaSouth), new Vector3(GateX, FloorY, AreaNorth), m.HallFloor);
         b.Block(s, "Hall West Wall S", new Vector3(CorridorEnd - 0.3f, FloorY, AreaSouth), new Vector3(CorridorEnd, HallTop, CorridorSouth), m.Stone);
-        b.Block(s, "Hall West Wall N", new Vector3(CorridorEnd - 0.3f, FloorY, CorridorNorth), new Vector3(CorridorEnd, HallTop, AreaNorth), m.Stone);
+        b.Barrier(s, "Hall West Wall N", new Vector3(CorridorEnd - 0.3f, FloorY, CorridorNorth), new Vector3(CorridorEnd, HallTop, AreaNorth));
         b.Block(s, "Hall West Lintel", new Vector3(CorridorEnd - 0.3f, CorridorTop, CorridorSouth), new Vector3(CorridorEnd, HallTop, CorridorNorth), m.Stone);
         b.Block(s, "Hall South Wall", new Vector3(CorridorEnd - 0.3f, FloorY, AreaSouth - 0.3f), new Vector3(GateX + 0.3f, HallTop, AreaSouth), m.Stone);
         b.Barrier(s, "Hall North Wall", new Vector3(CorridorEnd - 0.3f, FloorY, AreaNorth), new Vector3(GateX + 0.3f, HallTop, AreaNorth + 0.3f));
@@ -257,7 +265,8 @@ internal static class DungeonArea
         foreach (float x in new[] { 273.5f, 280.5f, 287.5f, 294.5f })
             b.Block(s, "Hall Buttress", new Vector3(x - 0.4f, FloorY, AreaSouth), new Vector3(x + 0.4f, HallTop, AreaSouth + 0.5f), m.DarkStone);
 
-        for (int i = 0; i < Pools.Length; i++) Spotlight(b, s, m, i, shadows: i == Pools.Length - 1);
+        Mesh shaft = DungeonProps.Cone();
+        for (int i = 0; i < Pools.Length; i++) Spotlight(b, s, m, shaft, i, shadows: i == Pools.Length - 1);
 
         d.Creature = EnemyRooms.Creature(b.Scene, s, "Creature", CreatureAt, 270f, character, deathVolumeName: "poison");
         // Its lair before the gate: what is left of the others who came this far.
@@ -275,7 +284,7 @@ internal static class DungeonArea
         return s;
     }
 
-    private static void Spotlight(LevelBuilder b, SceneObject hall, DungeonMaterials m, int i, bool shadows)
+    private static void Spotlight(LevelBuilder b, SceneObject hall, DungeonMaterials m, Mesh shaft, int i, bool shadows)
     {
         Vector3 pool = Pools[i];
         SceneObject spot = b.Scene.Object("Spotlight" + (i + 1), pool, parent: hall);
@@ -286,12 +295,15 @@ internal static class DungeonArea
             PrimitiveType.Cylinder);
         b.Visual(spot, "Spotlight Shade", head + new Vector3(0f, 0.12f, 0f), new Vector3(0.55f, 0.1f, 0.55f), m.Iron, PrimitiveType.Cylinder);
         b.Visual(spot, "Spotlight Glass", head, new Vector3(0.3f, 0.14f, 0.3f), m.LampGlass, PrimitiveType.Sphere);
+        float radius = SpotHeight * MathF.Tan(SpotAngle / 2f * MathX.Deg2Rad);
+        b.Scene.Object("Spotlight Shaft", pool, Quaternion.Identity, spot, new Vector3(radius, SpotHeight - 0.1f, radius))
+            .Add<MeshRenderer>(r => { r.mesh = shaft; r.sharedMaterial = m.LightShaft; });
         b.Scene.Object("Spotlight" + (i + 1) + " Lamp", head - new Vector3(0f, 0.1f, 0f), MathX.Euler(90f, 0f, 0f), spot).Add<Light>(l =>
         {
             l.type = LightType.Spot;
             l.color = new Color(1f, 0.76f, 0.45f);
-            l.intensity = 4.2f;
-            l.range = 8f;
+            l.intensity = 9f;
+            l.range = 9f;
             l.spotAngle = SpotAngle;
             if (!shadows) return;
             l.shadows = LightShadows.Soft;

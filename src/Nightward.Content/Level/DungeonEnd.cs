@@ -34,13 +34,15 @@ internal static class DungeonEnd
         b.Block(beyond, "Beyond Wall S", new Vector3(x + 0.3f, y, GateSouth - 0.3f), new Vector3(x + 8f, top, GateSouth), m.Stone);
         b.Block(beyond, "Beyond Wall N", new Vector3(x + 0.3f, y, GateNorth), new Vector3(x + 8f, top, GateNorth + 0.3f), m.Stone);
         b.Visual(beyond, "Night Sky", new Vector3(x + 7.9f, y + 3.5f, 25f), new Vector3(0.1f, 4f, GateNorth - GateSouth), m.Outside);
-        b.Scene.Object("Night Light", new Vector3(x + 5.5f, y + 3.2f, 25f), MathX.Euler(35f, -90f, 0f), beyond).Add<Light>(l =>
+        // Cold light from outside falls through the bars and a little way into the hall: the creature before the gate
+        // stands against it.
+        b.Scene.Object("Night Light", new Vector3(x + 4.5f, y + 3.4f, 25f), MathX.Euler(22f, -90f, 0f), beyond).Add<Light>(l =>
         {
             l.type = LightType.Spot;
-            l.color = new Color(0.55f, 0.68f, 0.95f);
-            l.intensity = 2.6f;
-            l.range = 12f;
-            l.spotAngle = 60f;
+            l.color = new Color(0.5f, 0.62f, 0.95f);
+            l.intensity = 3.2f;
+            l.range = 18f;
+            l.spotAngle = 64f;
         });
 
         SceneObject cut = b.Scene.Object("EndCutscene", parent: d.Root);

@@ -16,6 +16,7 @@ internal sealed class DungeonMaterials
     public readonly Material Acid;
     public readonly Material LampGlass;
     public readonly Material Outside;
+    public readonly Material LightShaft;
 
     public DungeonMaterials(LevelMaterials level)
     {
@@ -32,6 +33,9 @@ internal sealed class DungeonMaterials
         LampGlass = LevelMaterials.Glowing("Dungeon Lamp Glass", new Color(1f, 0.85f, 0.6f), new Color(1f, 0.72f, 0.4f));
         LampGlass.mainTexture = TextureGenerator.Noise(32, 6f, new Color(0.35f, 0.3f, 0.25f), new Color(0.7f, 0.62f, 0.5f), 51);
         Outside = LevelMaterials.Glowing("Dungeon Night Beyond", new Color(0.2f, 0.26f, 0.36f), new Color(0.1f, 0.14f, 0.22f));
+        // The dust a spotlight's cone lights up: barely there, so the pools below stay what the eye goes to.
+        LightShaft = LevelMaterials.Glowing("Dungeon Light Shaft", new Color(1f, 0.8f, 0.5f, 0.05f), new Color(0.14f, 0.1f, 0.05f));
+        LightShaft.doubleSided = true;
     }
 
     private static Material Textured(string name, Texture2D texture) => new(name) { mainTexture = texture, mainTextureScale = Vector2.One };
@@ -40,6 +44,34 @@ internal sealed class DungeonMaterials
 /// <summary>The dungeon's props made of primitives: crates, bones, chains, glowing acid and the gate.</summary>
 internal static class DungeonProps
 {
+    /// <summary>An open cone, apex up at (0, 1, 0), base of radius 1 at y 0: scaled to a spotlight's shaft of light.</summary>
+    public static Mesh Cone(int sides = 24)
+    {
+        var vertices = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var triangles = new List<int>();
+        for (int i = 0; i < sides; i++)
+        {
+            float a0 = MathF.Tau * i / sides, a1 = MathF.Tau * (i + 1) / sides;
+            var p0 = new Vector3(MathF.Cos(a0), 0f, MathF.Sin(a0));
+            var p1 = new Vector3(MathF.Cos(a1), 0f, MathF.Sin(a1));
+            int k = vertices.Count;
+            vertices.Add(p0);
+            vertices.Add(Vector3.UnitY);
+            vertices.Add(p1);
+            Vector3 n = Vector3.Normalize(new Vector3((p0.X + p1.X) / 2f, 0.5f, (p0.Z + p1.Z) / 2f));
+            normals.Add(n);
+            normals.Add(n);
+            normals.Add(n);
+            triangles.Add(k);
+            triangles.Add(k + 1);
+            triangles.Add(k + 2);
+        }
+        var mesh = new Mesh("Light Shaft") { vertices = vertices.ToArray(), normals = normals.ToArray(), uv = new Vector2[vertices.Count], triangles = triangles.ToArray() };
+        mesh.MarkChanged();
+        return mesh;
+    }
+
     /// <summary>A solid crate standing on <paramref name="foot"/>, turned by <paramref name="yaw"/>; not "Ground".</summary>
     public static SceneObject Crate(LevelBuilder b, SceneObject parent, DungeonMaterials m, string name, Vector3 foot, float size, float yaw)
     {

@@ -32,8 +32,14 @@ internal sealed class DungeonPilot
         _out = output;
     }
 
-    /// <summary>A run straight into play at checkpoint 4, from a data folder past the menus and the tutorial.</summary>
-    public static FlowPlayer DirectAtCheckpoint4(string data)
+    /// <summary>The keys held, written frame by frame as an App replay when a recorder is given.</summary>
+    public KeyRecorder? Recorder { get; init; }
+
+    /// <summary>
+    /// A run straight into play at checkpoint 4, from a data folder past the menus and the tutorial; with a
+    /// <paramref name="recorder"/> every frame from the start is recorded.
+    /// </summary>
+    public static FlowPlayer DirectAtCheckpoint4(string data, KeyRecorder? recorder = null)
     {
         using (var first = new FlowPlayer(data).Start())
         {
@@ -41,7 +47,9 @@ internal sealed class DungeonPilot
                 first.SetPref(key, 1);
             first.SetPref("Patch", 4);
         }
-        var run = new FlowPlayer(data).Start();
+        var run = new FlowPlayer(data);
+        recorder?.Attach(run.Host);
+        run.Start();
         run.Wait(1.5f);
         Assert.Equal("Gameplay", run.Scene);
         return run;
@@ -135,7 +143,7 @@ internal sealed class DungeonPilot
     /// </summary>
     public void Walk(float x, float z, bool running = false, float seconds = 20f, bool allowFail = false, Func<bool>? until = null)
     {
-        if (running) _run.Host.Press("leftShift");
+        if (running) Set("leftShift", true);
         bool reached = _run.WaitFor(() =>
         {
             Vector3 at = At;
@@ -148,9 +156,9 @@ internal sealed class DungeonPilot
             Set("a", r < -0.15f);
             return until != null ? until() : MathF.Abs(to.X) < 0.3f && MathF.Abs(to.Z) < 0.3f;
         }, seconds);
-        foreach (string k in new[] { "w", "a", "s", "d", "leftShift" }) _run.Host.Release(k);
+        foreach (string k in new[] { "w", "a", "s", "d", "leftShift" }) Set(k, false);
         _run.Host.Step(10);
-        _out?.WriteLine($"walked toward ({x}, {z}): at {At}");
+        _out?.WriteLine($"walked toward ({x}, {z}): at {At}{(Recorder != null ? $", frame {Recorder.Frames}" : "")}");
         if (!allowFail) Assert.True(reached, $"the character did not reach ({x}, {z}): it is at {At}");
     }
 
@@ -166,9 +174,9 @@ internal sealed class DungeonPilot
 
     public void Tap(string key)
     {
-        _run.Host.Press(key);
+        Set(key, true);
         _run.Host.Step(3);
-        _run.Host.Release(key);
+        Set(key, false);
         _run.Host.Step();
     }
 
@@ -176,5 +184,35 @@ internal sealed class DungeonPilot
     {
         if (down) _run.Host.Press(key);
         else _run.Host.Release(key);
+        Recorder?.Set(key, down);
     }
+}
+
+/// <summary>Writes the keys a pilot holds in every frame as the App's replay text, so the window can show the same run.</summary>
+internal sealed class KeyRecorder
+{
+    private readonly System.Text.StringBuilder _text = new("nightward-input 1\n");
+    private readonly SortedSet<int> _down = new();
+
+    public int Frames { get; private set; }
+
+    public void Attach(GameHost host) => host.BeforeFrame += _ =>
+    {
+        _text.Append("d:0.016666668 k:").Append(string.Join(',', _down)).Append(" m:0,0,0,0,0,0\n");
+        Frames++;
+    };
+
+    public void Set(string key, bool down)
+    {
+        int code = key switch
+        {
+            "leftShift" => 340, "leftCtrl" => 341, "enter" => 257, "space" => 32,
+            _ when key.Length == 1 => char.ToUpperInvariant(key[0]),
+            _ => throw new ArgumentException($"no key code for '{key}'", nameof(key)),
+        };
+        if (down) _down.Add(code);
+        else _down.Remove(code);
+    }
+
+    public void Save(string path) => File.WriteAllText(path, _text.ToString());
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nightward.Content.Level;
 using Nightward.Game.Flow;
 using Nightward.Game.Level;
 using Nightward.Playthrough.Tests.Flow;
@@ -22,10 +23,19 @@ public sealed class DungeonPlaythroughTests : IDisposable
     [Fact]
     public void From_the_landing_through_acid_limbs_and_the_dark_hall_the_gate_ends_the_level_as_completed()
     {
-        using FlowPlayer run = DungeonPilot.DirectAtCheckpoint4(_data);
-        var pilot = new DungeonPilot(run, _out);
+        // NIGHTWARD_DUNGEON_REPLAY names a file to write the run's keys to, for the App to replay in the window.
+        string? replay = Environment.GetEnvironmentVariable("NIGHTWARD_DUNGEON_REPLAY") is { Length: > 0 } path ? path : null;
+        var recorder = replay != null ? new KeyRecorder() : null;
+        using FlowPlayer run = DungeonPilot.DirectAtCheckpoint4(_data, recorder);
+        var pilot = new DungeonPilot(run, _out) { Recorder = recorder };
         Assert.True(run.Shown("p4T1"), "the dungeon's first task shows on the landing");
-        Assert.True(run.Shown("CrouchButton"));
+        // Ctrl crouches and stands up again: the character's animator takes the crouching set and gives it back.
+        var buttons = run.Host.Get<ButtonsController>(DungeonPilot.Character);
+        Animator body = run.Host.Get<Animator>(DungeonPilot.Character);
+        pilot.Tap("leftCtrl");
+        Assert.Same(buttons.overrideController, body.runtimeAnimatorController);
+        pilot.Tap("leftCtrl");
+        Assert.Same(buttons.overrideControllerOriginal, body.runtimeAnimatorController);
 
         pilot.TakeAcid();
         Assert.True(run.Shown("p4T2"), "the grab moves the task on");
@@ -45,15 +55,17 @@ public sealed class DungeonPlaythroughTests : IDisposable
         Assert.True(run.Host.Get<Animator>("Creature").GetBool("isRunning"), "the hall's door wakes the creature");
         pilot.LureCreature();
         Vector3 frozen = run.Object("Creature").transform.position;
-        Vector3 pool = Nearest(frozen, Nightward.Content.Level.DungeonLayout.Pools);
-        Assert.True(Flat(frozen, pool) < 1.5f, $"the creature froze at {frozen}, outside the light of the pool at {pool}");
+        Vector3 pool = Nearest(frozen, DungeonLayout.Pools);
+        float lit = DungeonLayout.SpotHeight * MathF.Tan(DungeonLayout.SpotAngle / 2f * MathX.Deg2Rad);
+        Assert.True(Flat(frozen, pool) < lit, $"the creature froze at {frozen}, outside the light of the pool at {pool}");
         Assert.False(run.Shown("poison"), "frozen, it is harmless");
         pilot.ToTheGate();
 
         Assert.False(run.Shown("p4T3"));
         Assert.False(run.Shown("Player2Controls"), "the on-screen controls go while the end plays");
         Assert.True(run.Shown("EndCamera"));
-        Assert.True(run.WaitFor(() => run.Shown("ToBeContinued"), Nightward.Content.Level.DungeonLayout.CutsceneSeconds + 1f));
+        if (replay != null) recorder!.Save(replay);
+        Assert.True(run.WaitFor(() => run.Shown("ToBeContinued"), DungeonLayout.CutsceneSeconds + 1f));
         Assert.True(run.Object("Gate").transform.position.Y > -8f, "the gate has risen");
         Assert.True(run.WaitFor(() => run.Scene == "GameComplete", 6.5f));
         run.Wait(0.2f);
