@@ -87,6 +87,8 @@ public sealed class DungeonDangerTests : IDisposable
             Assert.False(run.Host.Get<Animator>("Limb" + (i + 1)).GetBool("isWalking"), $"limb {i + 1} is already awake");
         }
         Assert.Equal(DungeonLayout.CreatureAt, run.Object("Creature").transform.position);
+        // The hall, shown with the dungeon, has cleaned its lamps' glass.
+        Assert.Null(run.Host.Get<MeshRenderer>("Spotlight Glass").sharedMaterial!.mainTexture);
         Assert.Equal(0, run.Host.Logs.Count(LogLevel.Error));
     }
 

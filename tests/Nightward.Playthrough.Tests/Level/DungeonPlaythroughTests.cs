@@ -45,6 +45,7 @@ public sealed class DungeonPlaythroughTests : IDisposable
         Assert.False(run.Shown("AcidBottle"), "the bottle left its crate");
 
         pilot.DropAcid();
+        Assert.True(Vector3.Dot(pilot.Spill!.transform.up, Vector3.UnitY) > 0.99f, "the spill lies flat on the floor");
         Assert.False(run.Shown("HeldAcid"));
         Assert.False(run.Shown("ThrowAcidButton"));
         for (int i = 0; i < 3; i++) pilot.LeadLimbIntoAcid(i);
