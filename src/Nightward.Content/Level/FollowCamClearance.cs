@@ -9,9 +9,9 @@ namespace Nightward.Content.Level;
 /// before it, and eases back out once the view is clear. Walls that are not drawn (the collider-only walls of the side
 /// views, the task walls) do not count: they hide nothing.
 /// </summary>
-internal sealed class FollowCamClearance : CameraExtension
+public sealed class FollowCamClearance : CameraExtension
 {
-    private static readonly RaycastHit[] Hits = new RaycastHit[16];
+    private readonly RaycastHit[] _hits = new RaycastHit[16];
 
     /// <summary>Where on the character the camera must see: about its chest.</summary>
     public float focusHeight = 1.3f;
@@ -42,12 +42,12 @@ internal sealed class FollowCamClearance : CameraExtension
         Vector3 dir = away / length;
 
         float clear = length;
-        int n = Physics.RaycastNonAlloc(focus, dir, Hits, length + margin, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
+        int n = Physics.RaycastNonAlloc(focus, dir, _hits, length + margin, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
         for (int i = 0; i < n; i++)
         {
-            Collider c = Hits[i].collider!;
+            Collider c = _hits[i].collider!;
             if (c.transform.IsChildOf(player.transform) || c.GetComponent<Renderer>() == null) continue;
-            clear = MathF.Min(clear, Hits[i].distance - margin);
+            clear = MathF.Min(clear, _hits[i].distance - margin);
         }
         float pull = length - MathF.Max(MinDistance, clear);
         if (pull < 0f) pull = 0f;
