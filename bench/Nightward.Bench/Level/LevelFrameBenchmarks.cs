@@ -24,6 +24,12 @@ public class LevelFrameBenchmarks
         _host = InPlayAt(Checkpoint, out _data);
         // Past the fade, the opening video at checkpoint 0 and the first allocations of a fresh scene.
         _host.StepSeconds(16f);
+        string character = Checkpoint >= 3 ? "PlayerAfterWater" : "Player1";
+        SceneObject? player = _host.Find(character);
+        if (SceneManager.GetActiveScene().name != GameplayScene.Name || player == null || !player.activeInHierarchy || Time.timeScale == 0f)
+            throw new InvalidOperationException($"Not in play at checkpoint {Checkpoint}: scene '{SceneManager.GetActiveScene().name}', "
+                + $"{character} {(player?.activeInHierarchy == true ? "shown" : "hidden")}, time scale {Time.timeScale}");
+        Console.WriteLine($"// checkpoint {Checkpoint}: {character} at {player.transform.position}");
     }
 
     /// <summary>A host that starts as the game does, from a data folder whose progress stands at <paramref name="checkpoint"/>.</summary>
