@@ -32,14 +32,11 @@ internal sealed class DungeonPilot
         _out = output;
     }
 
-    /// <summary>The keys held, written frame by frame as an App replay when a recorder is given.</summary>
-    public KeyRecorder? Recorder { get; init; }
-
     /// <summary>
-    /// A run straight into play at checkpoint 4, from a data folder past the menus and the tutorial; with a
-    /// <paramref name="recorder"/> every frame from the start is recorded.
+    /// A run straight into play at checkpoint 4, from a data folder past the menus and the tutorial;
+    /// <paramref name="beforeStart"/> sees the run before its first frame (to record it from there).
     /// </summary>
-    public static FlowPlayer DirectAtCheckpoint4(string data, KeyRecorder? recorder = null)
+    public static FlowPlayer DirectAtCheckpoint4(string data, Action<FlowPlayer>? beforeStart = null)
     {
         using (var first = new FlowPlayer(data).Start())
         {
@@ -48,7 +45,7 @@ internal sealed class DungeonPilot
             first.SetPref("Patch", 4);
         }
         var run = new FlowPlayer(data);
-        recorder?.Attach(run.Host);
+        beforeStart?.Invoke(run);
         run.Start();
         run.Wait(1.5f);
         Assert.Equal("Gameplay", run.Scene);
@@ -158,7 +155,7 @@ internal sealed class DungeonPilot
         }, seconds);
         foreach (string k in new[] { "w", "a", "s", "d", "leftShift" }) Set(k, false);
         _run.Host.Step(10);
-        _out?.WriteLine($"walked toward ({x}, {z}): at {At}{(Recorder != null ? $", frame {Recorder.Frames}" : "")}");
+        _out?.WriteLine($"walked toward ({x}, {z}): at {At}, frame {_run.Host.Engine.TimeState.frameCount}");
         if (!allowFail) Assert.True(reached, $"the character did not reach ({x}, {z}): it is at {At}");
     }
 
@@ -184,35 +181,5 @@ internal sealed class DungeonPilot
     {
         if (down) _run.Host.Press(key);
         else _run.Host.Release(key);
-        Recorder?.Set(key, down);
     }
-}
-
-/// <summary>Writes the keys a pilot holds in every frame as the App's replay text, so the window can show the same run.</summary>
-internal sealed class KeyRecorder
-{
-    private readonly System.Text.StringBuilder _text = new("nightward-input 1\n");
-    private readonly SortedSet<int> _down = new();
-
-    public int Frames { get; private set; }
-
-    public void Attach(GameHost host) => host.BeforeFrame += _ =>
-    {
-        _text.Append("d:0.016666668 k:").Append(string.Join(',', _down)).Append(" m:0,0,0,0,0,0\n");
-        Frames++;
-    };
-
-    public void Set(string key, bool down)
-    {
-        int code = key switch
-        {
-            "leftShift" => 340, "leftCtrl" => 341, "enter" => 257, "space" => 32,
-            _ when key.Length == 1 => char.ToUpperInvariant(key[0]),
-            _ => throw new ArgumentException($"no key code for '{key}'", nameof(key)),
-        };
-        if (down) _down.Add(code);
-        else _down.Remove(code);
-    }
-
-    public void Save(string path) => File.WriteAllText(path, _text.ToString());
 }

@@ -25,9 +25,10 @@ public sealed class DungeonPlaythroughTests : IDisposable
     {
         // NIGHTWARD_DUNGEON_REPLAY names a file to write the run's keys to, for the App to replay in the window.
         string? replay = Environment.GetEnvironmentVariable("NIGHTWARD_DUNGEON_REPLAY") is { Length: > 0 } path ? path : null;
-        var recorder = replay != null ? new KeyRecorder() : null;
-        using FlowPlayer run = DungeonPilot.DirectAtCheckpoint4(_data, recorder);
-        var pilot = new DungeonPilot(run, _out) { Recorder = recorder };
+        RunRecorder? recorder = null;
+        using FlowPlayer run = DungeonPilot.DirectAtCheckpoint4(_data,
+            replay != null ? r => recorder = new RunRecorder(r.Host, "The dungeon from a direct start at checkpoint 4 to the end trigger.") : null);
+        var pilot = new DungeonPilot(run, _out);
         Assert.True(run.Shown("p4T1"), "the dungeon's first task shows on the landing");
         // Ctrl crouches and stands up again: the character's animator takes the crouching set and gives it back.
         var buttons = run.Host.Get<ButtonsController>(DungeonPilot.Character);
@@ -65,7 +66,7 @@ public sealed class DungeonPlaythroughTests : IDisposable
         Assert.False(run.Shown("p4T3"));
         Assert.False(run.Shown("Player2Controls"), "the on-screen controls go while the end plays");
         Assert.True(run.Shown("EndCamera"));
-        if (replay != null) recorder!.Save(replay);
+        if (replay != null) File.WriteAllText(replay, recorder!.Text());
         Assert.True(run.WaitFor(() => run.Shown("ToBeContinued"), DungeonLayout.CutsceneSeconds + 1f));
         Assert.True(run.Object("Gate").transform.position.Y > -8f, "the gate has risen");
         Assert.True(run.WaitFor(() => run.Scene == "GameComplete", 6.5f));
