@@ -188,8 +188,12 @@ internal static class DungeonArea
         bottle.transform.localScale = new Vector3(1.5f);
         bottle.tag = "grabbedAcid";
         bottle.Add<BoxCollider>(c => { c.center = new Vector3(0f, 0.1f, 0f); c.size = new Vector3(0.3f, 0.3f, 0.3f); });
-        d.AcidCrates = b.Volume(s, "AcidCrateVolume", new Vector3(AcidAt.X - 1f, FloorY, AcidAt.Z - 1.9f), new Vector3(AcidAt.X + 1f, FloorY + 2f, AcidAt.Z - 0.5f))
-            .AddComponent<OnTriggerEnableDisableButton>();
+        // Under the bottle, so it goes when the bottle is taken: the grab button shows at the crates only while there is
+        // something on them to grab.
+        SceneObject volume = b.Scene.Object("AcidCrateVolume", new Vector3(AcidAt.X, FloorY + 1f, AcidAt.Z - 1.2f), parent: bottle);
+        Vector3 reach = new Vector3(2f, 2f, 1.4f) / bottle.transform.localScale.X;
+        volume.Add<BoxCollider>(c => { c.isTrigger = true; c.size = reach; });
+        d.AcidCrates = volume.AddComponent<OnTriggerEnableDisableButton>();
         b.Scene.Object("AcidCrate Glow", AcidAt + new Vector3(0f, 0.5f, -0.4f), parent: s).Add<Light>(l =>
         {
             l.type = LightType.Point;

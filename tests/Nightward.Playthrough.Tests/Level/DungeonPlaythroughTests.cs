@@ -44,6 +44,10 @@ public sealed class DungeonPlaythroughTests : IDisposable
         Assert.False(run.Shown("AcidGrabButton"));
         Assert.True(run.Shown("ThrowAcidButton"));
         Assert.False(run.Shown("AcidBottle"), "the bottle left its crate");
+        // Nothing is left on the crates: stepping away and back does not offer the grab again.
+        pilot.Walk(230f, 26.4f);
+        pilot.Walk(230f, 28.05f, allowFail: true);
+        Assert.False(run.Shown("AcidGrabButton"), "the crates offer a second bottle");
 
         pilot.DropAcid();
         Assert.True(Vector3.Dot(pilot.Spill!.transform.up, Vector3.UnitY) > 0.99f, "the spill lies flat on the floor");
