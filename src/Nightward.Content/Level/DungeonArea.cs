@@ -173,10 +173,6 @@ internal static class DungeonArea
         b.Block(s, "Landing Ceiling S", new Vector3(shaftW, LandingTop, AreaSouth), new Vector3(shaftE, LandingTop + 0.3f, shaftS), m.Ceiling);
         b.Block(s, "Landing Ceiling N", new Vector3(shaftW, LandingTop, shaftN), new Vector3(shaftE, LandingTop + 0.3f, AreaNorth), m.Ceiling);
 
-        // Whoever arrives (down the lift or at the checkpoint) stands in it: the first task of the dungeon shows.
-        b.Volume(s, "DungeonStartTrigger", new Vector3(223.2f, FloorY, AreaSouth + 0.2f), new Vector3(LandingEnd, FloorY + 3f, AreaNorth - 0.2f))
-            .AddComponent<OnTriggerStartPatch4>();
-
         // The acid on its crates against the north wall, its grab button shown in front of them.
         DungeonProps.Crate(b, s, m, "AcidCrate", new Vector3(AcidAt.X, FloorY, AcidAt.Z), 1f, 8f);
         DungeonProps.Crate(b, s, m, "AcidCrate Small", new Vector3(AcidAt.X + 1.05f, FloorY, AcidAt.Z + 0.25f), 0.7f, -14f);
@@ -188,12 +184,15 @@ internal static class DungeonArea
         bottle.transform.localScale = new Vector3(1.5f);
         bottle.tag = "grabbedAcid";
         bottle.Add<BoxCollider>(c => { c.center = new Vector3(0f, 0.1f, 0f); c.size = new Vector3(0.3f, 0.3f, 0.3f); });
-        // Under the bottle, so it goes when the bottle is taken: the grab button shows at the crates only while there is
-        // something on them to grab.
-        SceneObject volume = b.Scene.Object("AcidCrateVolume", new Vector3(AcidAt.X, FloorY + 1f, AcidAt.Z - 1.2f), parent: bottle);
-        Vector3 reach = new Vector3(2f, 2f, 1.4f) / bottle.transform.localScale.X;
-        volume.Add<BoxCollider>(c => { c.isTrigger = true; c.size = reach; });
-        d.AcidCrates = volume.AddComponent<OnTriggerEnableDisableButton>();
+        // Under the bottle (unscaled again), so they go when it is taken: the crates offer a grab only while there is
+        // something on them, and the first task, shown by whoever arrives on the landing (down the lift or at the
+        // checkpoint: both stand in the volume), is not shown again over the second on a way back.
+        SceneObject onCrates = b.Scene.Object("AcidOnTheCrates", parent: bottle);
+        onCrates.transform.localScale = Vector3.One / bottle.transform.localScale.X;
+        d.AcidCrates = b.Volume(onCrates, "AcidCrateVolume", new Vector3(AcidAt.X - 1f, FloorY, AcidAt.Z - 1.9f), new Vector3(AcidAt.X + 1f, FloorY + 2f, AcidAt.Z - 0.5f))
+            .AddComponent<OnTriggerEnableDisableButton>();
+        b.Volume(onCrates, "DungeonStartTrigger", new Vector3(223.2f, FloorY, AreaSouth + 0.2f), new Vector3(LandingEnd, FloorY + 3f, AreaNorth - 0.2f))
+            .AddComponent<OnTriggerStartPatch4>();
         b.Scene.Object("AcidCrate Glow", AcidAt + new Vector3(0f, 0.5f, -0.4f), parent: s).Add<Light>(l =>
         {
             l.type = LightType.Point;

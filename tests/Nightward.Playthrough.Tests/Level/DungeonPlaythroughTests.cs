@@ -53,6 +53,10 @@ public sealed class DungeonPlaythroughTests : IDisposable
         Assert.True(Vector3.Dot(pilot.Spill!.transform.up, Vector3.UnitY) > 0.99f, "the spill lies flat on the floor");
         Assert.False(run.Shown("HeldAcid"));
         Assert.False(run.Shown("ThrowAcidButton"));
+        // Back onto the landing from the corridor: the first task stays behind.
+        pilot.Walk(231.5f, 25f);
+        Assert.False(run.Shown("p4T1"), "back on the landing, the first task shows again over the second");
+        Assert.True(run.Shown("p4T2"));
         for (int i = 0; i < 3; i++) pilot.LeadLimbIntoAcid(i);
         Assert.True(run.Shown(DungeonPilot.Character), "no limb reached the character");
 
