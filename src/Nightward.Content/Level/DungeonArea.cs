@@ -80,8 +80,11 @@ internal static class DungeonArea
 
         d.Kit = AfterWaterKit(level.Scene, character);
         d.Kit.HeldBottle.name = "HeldAcid";
+        SceneObject puddle = d.Kit.HeldBottle.GetComponent<OnTriggerExplode>()!.brokenBottle!;
+        puddle.name = "AcidPuddle";
+        puddle.AddComponent<LieFlat>();
         // The acid lights what it lies on: a glow of its own under the held and the spilled bottle.
-        foreach (SceneObject glowing in new[] { d.Kit.HeldBottle, d.Kit.HeldBottle.GetComponent<OnTriggerExplode>()!.brokenBottle! })
+        foreach (SceneObject glowing in new[] { d.Kit.HeldBottle, puddle })
             level.Scene.Object("Acid Glow", parent: glowing).Add<Light>(l =>
             {
                 l.type = LightType.Point;
@@ -89,16 +92,13 @@ internal static class DungeonArea
                 l.intensity = 0.9f;
                 l.range = 3.5f;
             });
-        SceneObject puddle = d.Kit.HeldBottle.GetComponent<OnTriggerExplode>()!.brokenBottle!;
-        puddle.name = "AcidPuddle";
-        puddle.AddComponent<LieFlat>();
 
         // Three metres across: the limbs stop and look when they come that close.
         d.Equipment = EnemyRooms.EquipCharacter(level.Scene, character, null, detectionRadius: 1.5f);
         d.Equipment.Detection.name = "PlayerDetection";
         d.Equipment.Detection.transform.SetParent(parts.Patch4Env.transform, true);
         d.Equipment.Feet.name = "PlayerFeet";
-        // At the chest rather than the feet: a limb that lands on the feet never meets the volume where its hand kills.
+        // Left at the chest, not put at the feet: a limb that lands on the feet never meets the volume where its hand kills.
         d.Equipment.Target.name = "LimbsTarget";
         d.Equipment.LimbOnBody.name = "LimbOnBack";
 
