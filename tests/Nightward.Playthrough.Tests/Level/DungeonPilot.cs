@@ -65,11 +65,22 @@ internal sealed class DungeonPilot
         ToTheGate();
     }
 
-    /// <summary>Out of the lift's car if it stands in it, then up to the crates facing them, and the bottle taken with E.</summary>
+    /// <summary>Where the lift's car stands on the landing (its doors open to the west, as they do above).</summary>
+    public static readonly (float West, float East, float South, float North) LiftCar = (226.5f, 229.5f, 23.5f, 26.5f);
+
+    /// <summary>
+    /// Out of the lift's car through its doors if it stands in it and round it, then up to the crates facing them, and
+    /// the bottle taken with E.
+    /// </summary>
     public void TakeAcid()
     {
         Vector3 at = At;
-        if (at.X is > 226.5f and < 229.5f && at.Z is > 23.5f and < 26.5f) Walk(230.4f, 25f);
+        if (at.X > LiftCar.West && at.X < LiftCar.East && at.Z > LiftCar.South && at.Z < LiftCar.North)
+        {
+            Walk(LiftCar.West - 0.8f, at.Z);
+            Walk(LiftCar.West - 0.8f, LiftCar.North + 0.6f);
+            Walk(230f, LiftCar.North + 0.6f);
+        }
         Walk(230f, 26.6f);
         Walk(230f, 28.05f, allowFail: true);
         Assert.True(_run.Shown("AcidGrabButton"), $"no acid grab button at the crates: the character is at {At}");

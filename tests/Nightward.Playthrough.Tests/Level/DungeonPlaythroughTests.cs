@@ -91,6 +91,19 @@ public sealed class DungeonPlaythroughTests : IDisposable
         Assert.True(run.Host.Logs.Count(LogLevel.Error) == 0, string.Join("\n", run.Host.Logs.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message)));
     }
 
+    [Fact]
+    public void The_pilot_also_plays_the_dungeon_from_where_the_lift_sets_the_character_down()
+    {
+        using FlowPlayer run = DungeonPilot.DirectAtCheckpoint4(_data);
+        var pilot = new DungeonPilot(run, _out);
+        // Standing where the lift's car comes to rest, as the ride down from the laboratory leaves the character.
+        pilot.Walk(228f, 25f);
+        pilot.Play();
+        Assert.True(run.Shown("EndCamera"));
+        Assert.True(run.Shown(DungeonPilot.Character));
+        Assert.Equal(0, run.Host.Logs.Count(LogLevel.Error));
+    }
+
     private static float Flat(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
 
     private static Vector3 Nearest(Vector3 at, Vector3[] points) => points.MinBy(p => Flat(at, p));
