@@ -120,7 +120,10 @@ internal static class DungeonArea
         Button grab = DungeonHud.ItemButton(b, controls, "AcidGrabButton", ItemButtons.Find(ItemButtons.GrabAcid), 820, -380,
             buttons.PlayGrabAnim, buttons.PickAcidBottle);
         Button throwAcid = DungeonHud.ItemButton(b, controls, "ThrowAcidButton", ItemButtons.Find(ItemButtons.ThrowAcid), 640, -210, buttons.ThrowAcid);
-        DungeonHud.ItemButton(b, controls, "CrouchButton", ItemButtons.Find(ItemButtons.Crouch), 820, -210, buttons.Crouch);
+        // One crouch button only: a second on the same key would crouch and stand up again at each press. The item kit's
+        // set, if the laboratory put it in these controls, already has one for this character.
+        if (DungeonHud.FindDeep(controls, ItemButtons.Crouch) is { } kitCrouch) kitCrouch.name = "CrouchButton";
+        else DungeonHud.ItemButton(b, controls, "CrouchButton", ItemButtons.Find(ItemButtons.Crouch), 820, -210, buttons.Crouch);
         grab.gameObject.SetActive(false);
         throwAcid.gameObject.SetActive(false);
 
