@@ -27,10 +27,29 @@ internal sealed class LabPilot
             first.SetPref("Patch", 3);
             first.SetPref("SelectedEpisode", 2);
         }
-        var run = new FlowPlayer(data).Start();
+        // With NIGHTWARD_LAB_RECORDING set, the saved progress and the keys of the run are kept, for the App to replay.
+        string? keep = Environment.GetEnvironmentVariable("NIGHTWARD_LAB_RECORDING");
+        if (keep != null) File.Copy(Path.Combine(data, "prefs.json"), keep + ".prefs.json", overwrite: true);
+        var run = new FlowPlayer(data);
+        if (keep != null) Record(run, keep);
+        run.Start();
         run.Wait(1.5f);
         Assert.Equal("Gameplay", run.Scene);
         return run;
+    }
+
+    // The keys the pilot uses, by the App's key codes.
+    private static readonly (string Key, int Code)[] Keys = { ("w", 87), ("a", 65), ("s", 83), ("d", 68), ("e", 69), ("enter", 257) };
+
+    private static void Record(FlowPlayer run, string file)
+    {
+        var sb = new System.Text.StringBuilder("nightward-input 1\n");
+        run.Host.BeforeFrame += h =>
+        {
+            var down = Keys.Where(k => h.Input().keyboard.GetKey(k.Key).isPressed).Select(k => k.Code.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            sb.Append("d:0.016666668 k:").Append(string.Join(",", down)).Append('\n');
+            File.WriteAllText(file, sb.ToString());
+        };
     }
 
     public LabPilot(FlowPlayer run, ITestOutputHelper? output = null)
@@ -51,16 +70,21 @@ internal sealed class LabPilot
         RideDown();
     }
 
-    /// <summary>Along the corridor to the hall's mouth; the fly-through holds the character until it ends or is skipped.</summary>
-    public void IntoTheLab()
+    /// <summary>
+    /// Along the corridor to the hall's mouth; the fly-through holds the character until it ends, or until it is
+    /// skipped where the skip is offered (true then).
+    /// </summary>
+    public bool IntoTheLab()
     {
         Walk(193f, 25f, until: () => _run.Shown("LabFlyCam"));
         Assert.True(_run.Shown("LabFlyCam"), $"no fly-through at the hall's mouth: the character is at {At}");
         // From the second showing on the skip is offered: Enter takes it.
         _run.Wait(0.5f);
-        if (_run.Shown("SkipLab")) Tap("enter");
+        bool skipped = _run.Shown("SkipLab");
+        if (skipped) Tap("enter");
         Assert.True(_run.WaitFor(() => !_run.Shown("LabFlyCam"), 7f), "the fly-through never ended");
         _run.Wait(0.3f);
+        return skipped;
     }
 
     /// <summary>Into the pharmacy past the shelf, which falls; then to the shards, and the key taken with the grab.</summary>
@@ -101,7 +125,7 @@ internal sealed class LabPilot
         Assert.Equal(4, _run.Pref("Patch"));
         Assert.True(_run.WaitFor(() => At.Y < -9.5f && _run.Host.Get<Animator>("LowerDoors").enabled, 8f), $"the car did not arrive below: {At}");
         _run.Wait(1.3f);
-        _out?.WriteLine($"arrived below: at {At}");
+        _out?.WriteLine($"arrived below: at {At}, frame {Time.frameCount}");
     }
 
     /// <summary>
@@ -127,7 +151,7 @@ internal sealed class LabPilot
         }, seconds);
         foreach (string k in new[] { "w", "a", "s", "d" }) _run.Host.Release(k);
         _run.Host.Step(10);
-        _out?.WriteLine($"walked toward ({x}, {z}): at {At}");
+        _out?.WriteLine($"walked toward ({x}, {z}): at {At}, frame {Time.frameCount}");
         if (!allowFail) Assert.True(reached, $"the character did not reach ({x}, {z}): it is at {At}");
     }
 
