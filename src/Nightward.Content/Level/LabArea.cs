@@ -112,7 +112,7 @@ internal static class LabArea
         // The hall's cold panels, one failing; the lobby's own. They come on with the laboratory.
         float[] hallX = { 197f, 205f, 212.5f, 219.5f };
         for (int i = 0; i < hallX.Length; i++)
-            Props.Tube(b, lights, "Lab Tube " + (i + 1), new Vector3(hallX[i], LabRooms.Height - 0.1f, 27f), failing: i == 2, seed: 41 + i);
+            Props.Tube(b, lights, "Lab Tube " + (i + 1), new Vector3(hallX[i], LabRooms.Height - 0.1f, 27f), failing: i == 2, seed: 41 + i).intensity = 1.5f;
         Props.Tube(b, lights, "Lobby Tube", new Vector3(225f, LabRooms.Height - 0.1f, 27.5f), failing: false, seed: 47, alongZ: true);
 
         // The green cross over the pharmacy's door always glows a little into the hall.
@@ -132,13 +132,13 @@ internal static class LabArea
             tube.intensity = 2.1f;
             tube.range = 8f;
         }
-        b.Scene.Object("Pharmacy Shadow Lamp", new Vector3(LabRooms.DoorX, 3.8f, 19.5f), MathX.Euler(65f, 180f, 0f), lab.PharmacyLights).Add<Light>(l =>
+        b.Scene.Object("Pharmacy Shadow Lamp", new Vector3(LabRooms.DoorX, 3.8f, 19.5f), MathX.Euler(75f, 180f, 0f), lab.PharmacyLights).Add<Light>(l =>
         {
             l.type = LightType.Spot;
             l.color = new Color(0.9f, 1f, 0.92f);
-            l.intensity = 2.6f;
-            l.range = 9f;
-            l.spotAngle = 70f;
+            l.intensity = 2.8f;
+            l.range = 6.5f;
+            l.spotAngle = 75f;
             l.shadows = LightShadows.Soft;
         });
         b.Visual(lab.PharmacyLights, "Pharmacy Shadow Lamp Shade", new Vector3(LabRooms.DoorX, 3.92f, 19.5f), new Vector3(0.4f, 0.12f, 0.4f), b.M.Steel, PrimitiveType.Cylinder);

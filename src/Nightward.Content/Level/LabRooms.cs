@@ -33,6 +33,7 @@ internal static class LabRooms
         public readonly Material Cross = LevelMaterials.Glowing("Pharmacy Cross", new Color(0.2f, 0.9f, 0.35f), new Color(0.15f, 0.85f, 0.3f));
         public readonly Material Paper = new("Lab Paper") { color = new Color(0.78f, 0.76f, 0.7f) };
         public readonly Material Rubber = new("Lab Rubber") { color = new Color(0.08f, 0.08f, 0.09f) };
+        public readonly Material Blood = new("Lab Old Blood") { color = new Color(0.22f, 0.03f, 0.03f, 0.82f) };
 
         private static Material Tiled(string name, Texture2D texture) => new(name) { mainTexture = texture };
     }
@@ -80,6 +81,18 @@ internal static class LabRooms
         b.Visual(root, "Lab Papers 2", new Vector3(216.4f, 0.005f, 25.1f), new Vector3(0.3f, 0.01f, 0.42f), m.Paper, rotation: MathX.Euler(0f, -35f, 0f));
         b.Visual(root, "Lab Stool", new Vector3(205.6f, 0.2f, 25.6f), new Vector3(0.35f, 0.35f, 0.35f), m.Steel, PrimitiveType.Cylinder, MathX.Euler(0f, 0f, 90f));
 
+        // Something was dragged from the gurney to the pharmacy; old spatters by the tanks and a hand on the panels.
+        Stains(b, root, m, "Lab Drag", new[]
+        {
+            (new Vector3(211.6f, 28.6f, 0f), new Vector2(0.9f, 0.5f), 15f), (new Vector3(209.4f, 27.6f, 0f), new Vector2(1.6f, 0.34f), 28f),
+            (new Vector3(206.6f, 26.3f, 0f), new Vector2(1.9f, 0.3f), 22f), (new Vector3(203.6f, 25.1f, 0f), new Vector2(1.8f, 0.28f), 35f),
+            (new Vector3(201.2f, 23.8f, 0f), new Vector2(1.2f, 0.26f), 52f), (new Vector3(215.8f, 24.4f, 0f), new Vector2(0.45f, 0.35f), 70f),
+        });
+        b.Visual(root, "Lab Hand Print", new Vector3(210.9f, 1.4f, RouteSouth + 0.01f), new Vector3(0.16f, 0.2f, 1f), m.Blood, PrimitiveType.Quad,
+            MathX.Euler(0f, 180f, 8f));
+        b.Visual(root, "Lab Smear", new Vector3(211.2f, 1.05f, RouteSouth + 0.01f), new Vector3(0.12f, 0.7f, 1f), m.Blood, PrimitiveType.Quad,
+            MathX.Euler(0f, 180f, -12f));
+
         // Over the pharmacy's door, on the hall side: the green cross.
         b.Visual(root, "Pharmacy Cross V", new Vector3(DoorX, 3.35f, RouteSouth + 0.05f), new Vector3(0.18f, 0.55f, 0.05f), m.Cross);
         b.Visual(root, "Pharmacy Cross H", new Vector3(DoorX, 3.35f, RouteSouth + 0.05f), new Vector3(0.55f, 0.18f, 0.05f), m.Cross);
@@ -112,13 +125,21 @@ internal static class LabRooms
         b.Visual(root, "Pharmacy Door Frame W", new Vector3(DoorX - DoorHalf, 1.6f, n - 0.1f), new Vector3(0.08f, 3.2f, 0.22f), m.Steel);
         b.Visual(root, "Pharmacy Door Frame E", new Vector3(DoorX + DoorHalf, 1.6f, n - 0.1f), new Vector3(0.08f, 3.2f, 0.22f), m.Steel);
 
-        // Stock along the side walls: tall racks of boxes and bottles.
-        for (int i = 0; i < 2; i++)
+        // The drag mark goes on inside, toward the shelf.
+        Stains(b, root, m, "Pharmacy Drag", new[]
         {
-            float z = 17f + 3f * i;
-            Rack(b, root, "Pharmacy Rack W" + i, new Vector3(w + 0.3f, 0f, z), 90f, m);
-            Rack(b, root, "Pharmacy Rack E" + i, new Vector3(e - 0.3f, 0f, z), -90f, m);
-        }
+            (new Vector3(200.4f, 21.6f, 0f), new Vector2(1.3f, 0.26f), 80f), (new Vector3(199.2f, 16.8f, 0f), new Vector2(0.7f, 0.5f), 10f),
+        });
+
+        // Stock along the side walls: tall racks of boxes and bottles.
+        for (int i = 0; i < 2; i++) Rack(b, root, "Pharmacy Rack W" + i, new Vector3(w + 0.3f, 0f, 17f + 3f * i), 90f, m);
+        // Along the low east wall, a dispensing counter with a till and boxes left on it.
+        b.Block(root, "Pharmacy Side Counter", new Vector3(e - 0.6f, 0f, 16.5f), new Vector3(e, 0.9f, 21.5f), m.Counter);
+        b.Visual(root, "Pharmacy Side Counter Top", new Vector3(e - 0.3f, 0.92f, 19f), new Vector3(0.65f, 0.04f, 5.1f), m.Steel);
+        b.Visual(root, "Pharmacy Till", new Vector3(e - 0.3f, 1.05f, 20.6f), new Vector3(0.35f, 0.22f, 0.3f), m.Rubber);
+        for (int k = 0; k < 3; k++)
+            b.Visual(root, "Pharmacy Box " + k, new Vector3(e - 0.3f, 1.02f, 17.2f + 0.55f * k), new Vector3(0.3f, 0.16f + 0.04f * k, 0.4f), m.Paper,
+                rotation: MathX.Euler(0f, 12f * k, 0f));
     }
 
     /// <summary>The lobby x 222–232, z 23–31: the lift's wall with the slot, the machinery east of the shaft.</summary>
@@ -143,6 +164,17 @@ internal static class LabRooms
         b.Visual(root, "Lift Header", new Vector3(x0 - 0.05f, 3.45f, LiftShaft.Z), new Vector3(0.12f, 0.9f, 2.7f), m.Steel);
         b.Visual(root, "Lift Header Lamp", new Vector3(x0 - 0.12f, 3.3f, LiftShaft.Z), new Vector3(0.04f, 0.1f, 0.5f),
             LevelMaterials.Glowing("Lift Lamp", new Color(0.9f, 0.35f, 0.2f), new Color(0.7f, 0.18f, 0.08f)));
+        // Waiting chairs by the hall's end, one knocked over; a trail to the lift and a hand dragged down its frame.
+        for (int k = 0; k < 3; k++)
+            Chair(b, root, "Lobby Chair " + k, new Vector3(222.9f + 0.7f * k, 0f, RouteSouth + 0.45f), k == 2, m);
+        Stains(b, root, m, "Lobby Trail", new[]
+        {
+            (new Vector3(223.8f, 27.4f, 0f), new Vector2(0.5f, 0.4f), 30f), (new Vector3(224.9f, 26.6f, 0f), new Vector2(0.9f, 0.26f), 35f),
+            (new Vector3(226.1f, 25.9f, 0f), new Vector2(0.8f, 0.22f), 20f),
+        });
+        b.Visual(root, "Lift Frame Smear", new Vector3(x0 - 0.13f, 1.3f, LiftShaft.Z - 1.36f), new Vector3(0.14f, 0.9f, 1f), m.Blood, PrimitiveType.Quad,
+            MathX.Euler(0f, 180f, 6f));
+
         // The machinery east of the shaft, behind a rail.
         b.Block(root, "Lift Machinery", new Vector3(x1 + 0.2f, 0f, RouteSouth), new Vector3(LobbyEast, 2.2f, 25.5f), m.Counter);
         Pipe(b, root, "Lift Machinery Pipe", new Vector3((x1 + LobbyEast) / 2f, 2.6f, 24f), LobbyEast - x1, 0.12f);
@@ -165,6 +197,17 @@ internal static class LabRooms
         });
     }
 
+    // Flat stains on the floor: (x, z) of each, its size and its turn.
+    private static void Stains(LevelBuilder b, SceneObject root, Materials m, string name, (Vector3 At, Vector2 Size, float Yaw)[] stains)
+    {
+        for (int i = 0; i < stains.Length; i++)
+        {
+            (Vector3 at, Vector2 size, float yaw) = stains[i];
+            b.Visual(root, $"{name} {i}", new Vector3(at.X, 0.006f + 0.001f * i, at.Y), new Vector3(size.X, size.Y, 1f), m.Blood, PrimitiveType.Quad,
+                MathX.Euler(90f, yaw, 0f));
+        }
+    }
+
     // A pipe along world x.
     private static void Pipe(LevelBuilder b, SceneObject root, string name, Vector3 centre, float length, float radius) =>
         b.Visual(root, name, centre, new Vector3(radius * 2f, length / 2f, radius * 2f), b.M.Pipe, PrimitiveType.Cylinder, MathX.Euler(0f, 0f, 90f));
@@ -182,6 +225,18 @@ internal static class LabRooms
         // A wall cabinet over the bench.
         b.Visual(root, name + " Cabinet", at + new Vector3(0f, 2.4f, -0.25f), new Vector3(2.2f, 0.9f, 0.4f), m.Panels);
         b.Visual(root, name + " Cabinet Glass", at + new Vector3(0f, 2.4f, -0.04f), new Vector3(2f, 0.75f, 0.02f), m.Glass);
+    }
+
+    // A steel waiting chair facing the hall's middle, or lying on its back.
+    private static void Chair(LevelBuilder b, SceneObject root, string name, Vector3 at, bool fallen, Materials m)
+    {
+        Quaternion turn = fallen ? MathX.Euler(-80f, 20f, 0f) : Quaternion.Identity;
+        Vector3 pivot = at + (fallen ? new Vector3(0f, 0.22f, 0.35f) : Vector3.Zero);
+        Vector3 Local(float x, float y, float z) => pivot + Vector3.Transform(new Vector3(x, y, z), turn);
+        b.Visual(root, name + " Seat", Local(0f, 0.45f, 0f), new Vector3(0.5f, 0.05f, 0.45f), m.Counter, rotation: turn);
+        b.Visual(root, name + " Back", Local(0f, 0.75f, -0.2f), new Vector3(0.5f, 0.55f, 0.05f), m.Counter, rotation: turn);
+        foreach (float dx in new[] { -0.22f, 0.22f })
+            b.Visual(root, $"{name} Leg {dx:0.00}", Local(dx, 0.22f, 0f), new Vector3(0.03f, 0.45f, 0.4f), m.Steel, rotation: turn);
     }
 
     private static void Tank(LevelBuilder b, SceneObject root, string name, Vector3 at, Materials m)
