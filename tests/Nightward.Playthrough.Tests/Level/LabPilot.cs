@@ -110,8 +110,8 @@ internal sealed class LabPilot
     /// <summary>Out of the pharmacy, east to the lobby and up to the slot on the wall beside the lift.</summary>
     public void PutTheKeyIn()
     {
-        Walk(LabPilotPlaces.DoorX, 24.8f);
-        Walk(223f, 24.8f);
+        if (At.Z < 23.6f) Walk(LabPilotPlaces.DoorX, 24.8f);
+        if (At.X < 222.5f) Walk(223f, 24.8f);
         Walk(LabPilotPlaces.SlotX, 24.3f, allowFail: true, until: () => _run.Host.Get<Animator>(Character).GetBool("assigningKey"));
         Assert.True(_run.Host.Get<Animator>(Character).GetBool("assigningKey"), $"the key did not go in: the character is at {At}");
         Assert.True(_run.WaitFor(() => Manager.isElevatorDoorOpen, 4f), "the lift's doors did not open");

@@ -41,6 +41,11 @@ public sealed class LabPlaythroughTests : IDisposable
         Assert.False(run.Shown("p3T1"));
         Assert.True(run.Shown("KeySlot"));
 
+        // Into the lobby with the key in the hand: the cue says what it is for.
+        pilot.Walk(200f, 24.8f);
+        pilot.Walk(223f, 24.8f);
+        Assert.True(run.Shown("KeyCue"));
+        Assert.False(run.Shown("HammerCue"));
         pilot.PutTheKeyIn();
         Assert.Null(run.Object("HeldKey").transform.parent);
         Assert.True(Vector3.Distance(run.Object("HeldKey").transform.position, run.Object("KeyPos").transform.position) < 0.01f);
