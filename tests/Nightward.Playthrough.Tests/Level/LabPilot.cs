@@ -38,17 +38,13 @@ internal sealed class LabPilot
         return run;
     }
 
-    // The keys the pilot uses, by the App's key codes.
-    private static readonly (string Key, int Code)[] Keys = { ("w", 87), ("a", 65), ("s", 83), ("d", 68), ("e", 69), ("enter", 257) };
-
+    // Through the App's own device feed, so the App replays the run to the same frames; written every second.
     private static void Record(FlowPlayer run, string file)
     {
-        var sb = new System.Text.StringBuilder("nightward-input 1\n");
-        run.Host.BeforeFrame += h =>
+        var recorder = new RunRecorder(run.Host, "The laboratory from checkpoint 3 on the keyboard; made by the laboratory's pilot.");
+        run.Host.BeforeFrame += _ =>
         {
-            var down = Keys.Where(k => h.Input().keyboard.GetKey(k.Key).isPressed).Select(k => k.Code.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            sb.Append("d:0.016666668 k:").Append(string.Join(",", down)).Append('\n');
-            File.WriteAllText(file, sb.ToString());
+            if (recorder.Frames % 60 == 0) File.WriteAllText(file, recorder.Text());
         };
     }
 
