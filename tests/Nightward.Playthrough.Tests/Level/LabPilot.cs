@@ -83,8 +83,11 @@ internal sealed class LabPilot
         return skipped;
     }
 
-    /// <summary>Into the pharmacy past the shelf, which falls; then to the shards, and the key taken with the grab.</summary>
-    public void TakeTheKey()
+    /// <summary>
+    /// Into the pharmacy past the shelf, which falls; then to the shards, and the key taken with the grab (its key E,
+    /// or with <paramref name="pad"/> the pad's west button).
+    /// </summary>
+    public void TakeTheKey(bool pad = false)
     {
         Walk(LabPilotPlaces.DoorX, 24.6f);
         Walk(LabPilotPlaces.DoorX, 21.5f);
@@ -98,7 +101,14 @@ internal sealed class LabPilot
         // A short step towards the key turns the character to face it.
         Walk(LabPilotPlaces.KeyX, LabPilotPlaces.KeyZ + 0.9f, seconds: 1f, allowFail: true);
         Assert.True(_run.Shown("GrabButton2"), $"no grab offered by the shards at {At}");
-        Tap("e");
+        if (pad)
+        {
+            _run.Host.SetGamepadButton("buttonWest", 1f);
+            _run.Host.Step(3);
+            _run.Host.SetGamepadButton("buttonWest", 0f);
+            _run.Host.Step();
+        }
+        else Tap("e");
         Assert.True(_run.WaitFor(() => Manager.hasKey, 2f), $"the key was not taken from {At}");
         _run.Wait(0.5f);
     }

@@ -77,8 +77,10 @@ public sealed class LabRestartTests : IDisposable
         Assert.True(run.Shown("Section3"));
         Assert.False(run.Shown("Section1"));
         Assert.True(run.Shown("p3T1"));
-        pilot.TakeTheKey();
+        // This time the grab is the pad's.
+        pilot.TakeTheKey(pad: true);
         Assert.True(run.Shown("HeldKey"));
+        Assert.True(run.Shown("KeyIcon"));
         Assert.Equal(0, run.Host.Logs.Count(LogLevel.Error));
     }
 
