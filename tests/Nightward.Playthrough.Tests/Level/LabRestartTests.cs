@@ -34,6 +34,7 @@ public sealed class LabRestartTests : IDisposable
         Assert.True(run.Shown("Patch3Env"));
         Assert.False(run.Shown("Section3"));
         Assert.Same(run.Object(LabPilot.Character), run.Host.Get<FollowPlayer>("FollowCam").player);
+
         // The laboratory as it was built: the shelf up with the jar on it, no key about, nothing lit or shown early.
         Assert.False(run.Host.Get<Animator>("Shelf").enabled);
         Assert.True(run.Host.Get<MeshRenderer>("KeyJar").enabled);
@@ -49,6 +50,11 @@ public sealed class LabRestartTests : IDisposable
         using FlowPlayer run = LabPilot.DirectAtCheckpoint3(_data);
         FreshAtCheckpoint3(run);
         Assert.Equal(0, run.Host.Logs.Count(LogLevel.Error));
+        // The follow camera has come over from the ward's side of the level, where the scene left it: it looks from
+        // +z and above, not from behind the character below the floor.
+        run.Wait(2f);
+        Vector3 eye = run.Object("Main Camera").transform.position, at = run.Object(LabPilot.Character).transform.position;
+        Assert.True(eye.Z > at.Z + 6f && eye.Y > 2.5f, $"the camera is at {eye}, the character at {at}");
 
         var pilot = new LabPilot(run, _out);
         Assert.False(pilot.IntoTheLab(), "the fly-through's skip was offered at its first showing");
