@@ -62,13 +62,14 @@ internal static class LabArea
         hub.cameraController ??= first.cameraController;
 
         Shelf(level, pharmacy, props, a, animator, lab);
-        Lift(level, lobby, props, parts, a, animator, lab);
+        Lift(level, lobby, props, parts, animator, lab);
         LabCamera(level, env, lights, parts, lab);
 
         // The lobby's cue: what the key in the hand is for.
         lab.LobbyCue = level.Volume(lobby, "LobbyCueZone", new Vector3(LabRooms.HallEast, 0f, LabRooms.RouteSouth), new Vector3(224f, 3f, LabRooms.HallNorth));
-        for (int i = 0; i < 3; i++)
-            DeathProps.Coin(b, env, "Coin L" + (i + 1), new[] { new Vector3(185.5f, 0.8f, 24.2f), new Vector3(215f, 0.8f, 28.6f), new Vector3(230.5f, 0.8f, 29.5f) }[i], 5, props);
+        // A coin in the corridor, one by the gurney, one in the lobby's far corner.
+        Vector3[] coins = { new(185.5f, 0.8f, 24.2f), new(215f, 0.8f, 28.6f), new(230.5f, 0.8f, 29.5f) };
+        for (int i = 0; i < coins.Length; i++) DeathProps.Coin(b, env, "Coin L" + (i + 1), coins[i], 5, props);
         return lab;
     }
 
@@ -157,7 +158,8 @@ internal static class LabArea
 
         // The grab is offered around the shards, which the shelf shows where the jar landed.
         Transform shards = lab.Shelf.Shards.transform;
-        SceneObject zone = Shapes(b, lab.Shelf.Shards, "KeyShardsZone", shards.position + new Vector3(0f, 1f, 0f), new Vector3(2.4f, 2f, 2.4f));
+        SceneObject zone = Nightward.Content.Water.Shapes.Volume(b, lab.Shelf.Shards, "KeyShardsZone", shards.position + new Vector3(0f, 1f, 0f),
+            new Vector3(2.4f, 2f, 2.4f));
         lab.ShardsButton = zone.AddComponent<OnTriggerEnableDisableButton>();
 
         // In the pharmacy the camera looks in over the shoulder from the hall's side.
@@ -173,7 +175,7 @@ internal static class LabArea
     }
 
     /// <summary>The lift in the lobby: the slot on the south wall, the car riding down to the landing below.</summary>
-    private static void Lift(LevelBuilder level, SceneObject lobby, PropMaterials props, GameplayLevel.Parts parts, SceneObject a, Animator animator, Parts lab)
+    private static void Lift(LevelBuilder level, SceneObject lobby, PropMaterials props, GameplayLevel.Parts parts, Animator animator, Parts lab)
     {
         SceneBuilder b = level.Scene;
         lab.Lift = LiftProp.Build(b, lobby, LabRooms.LiftShaft, props, slotSide: -1f, patch4Env: parts.Patch4Env, lowerLanding: false);
@@ -240,9 +242,6 @@ internal static class LabArea
         skip.gameObject.Add<Skip>(k => k.num = 4);
         lab.LabCam.skipBtn = skip.gameObject;
     }
-
-    private static SceneObject Shapes(SceneBuilder b, SceneObject parent, string name, Vector3 centre, Vector3 size) =>
-        Nightward.Content.Water.Shapes.Volume(b, parent, name, centre, size);
 
     private static SceneObject? Find(Transform t, string name)
     {
