@@ -2,9 +2,9 @@ using System.Numerics;
 using Nightward.Content.Enemies;
 using Nightward.Content.Flow;
 using Nightward.Content.Items;
+using Nightward.Content.Props;
 using Nightward.Game.Flow;
 using Nightward.Game.Level;
-using Nightward.Game.Player;
 using static Nightward.Content.Level.DungeonLayout;
 
 namespace Nightward.Content.Level;
@@ -71,14 +71,8 @@ internal static class DungeonArea
         SceneObject root = level.Scene.Object("Dungeon", parent: parts.Patch4Env);
         d.Root = root;
 
-        // It moves as the live camera looks, as the first character does (after the tutorial that is the follow camera).
-        var first = parts.Player1.GetComponent<ThirdPersonController>()!;
-        var hub = character.GetComponent<ThirdPersonController>()!;
-        hub.cameraController ??= first.cameraController;
-        hub.mainCamera ??= first.mainCamera;
-        hub.freeCamera ??= first.freeCamera;
-
-        d.Kit = AfterWaterKit(level.Scene, character);
+        // The character after the water carries the item kit (built with it); here it is the acid that goes in its hand.
+        d.Kit = parts.AfterWaterKit;
         d.Kit.HeldBottle.name = "HeldAcid";
         SceneObject puddle = d.Kit.HeldBottle.GetComponent<OnTriggerExplode>()!.brokenBottle!;
         puddle.name = "AcidPuddle";
@@ -120,10 +114,7 @@ internal static class DungeonArea
         Button grab = DungeonHud.ItemButton(b, controls, "AcidGrabButton", ItemButtons.Find(ItemButtons.GrabAcid), 820, -380,
             buttons.PlayGrabAnim, buttons.PickAcidBottle);
         Button throwAcid = DungeonHud.ItemButton(b, controls, "ThrowAcidButton", ItemButtons.Find(ItemButtons.ThrowAcid), 640, -210, buttons.ThrowAcid);
-        // One crouch button only: a second on the same key would crouch and stand up again at each press. The item kit's
-        // set, if the laboratory put it in these controls, already has one for this character.
-        if (DungeonHud.FindDeep(controls, ItemButtons.Crouch) is { } kitCrouch) kitCrouch.name = "CrouchButton";
-        else DungeonHud.ItemButton(b, controls, "CrouchButton", ItemButtons.Find(ItemButtons.Crouch), 820, -210, buttons.Crouch);
+        DungeonHud.ItemButton(b, controls, "CrouchButton", ItemButtons.Find(ItemButtons.Crouch), 820, -210, buttons.Crouch);
         grab.gameObject.SetActive(false);
         throwAcid.gameObject.SetActive(false);
 
@@ -135,26 +126,6 @@ internal static class DungeonArea
         d.EndSignal.loading = gm.loading;
         // The on-screen controls stay away while the end plays: hidden by a clip that starts after the timeline's end.
         d.EndTimeline.activationTracks.Add(new ActivationTrack(controls, CutsceneSeconds + 1f, CutsceneSeconds + 2f));
-    }
-
-    /// <summary>
-    /// The character used after the water stage gets the item kit once: the laboratory may have given it already
-    /// (one hand trigger with its pick-up per character, or an item would be taken twice).
-    /// </summary>
-    private static ItemKit AfterWaterKit(SceneBuilder b, SceneObject character)
-    {
-        OnTriggerGrab? grab = character.GetComponentInChildren<OnTriggerGrab>(includeInactive: true);
-        if (grab != null && grab.acidBottle != null)
-        {
-            return new ItemKit
-            {
-                Buttons = character.GetComponent<ButtonsController>()!,
-                Grab = grab,
-                HeldBottle = grab.acidBottle,
-            };
-        }
-        var controller = (AnimatorController)character.GetComponent<Animator>()!.runtimeAnimatorController!;
-        return ItemKit.Outfit(b, character, new ItemModels(), controller);
     }
 
     // ---- the landing ----
@@ -176,6 +147,14 @@ internal static class DungeonArea
         b.Block(s, "Landing Ceiling S", new Vector3(shaftW, LandingTop, AreaSouth), new Vector3(shaftE, LandingTop + 0.3f, shaftS), m.Ceiling);
         b.Block(s, "Landing Ceiling N", new Vector3(shaftW, LandingTop, shaftN), new Vector3(shaftE, LandingTop + 0.3f, AreaNorth), m.Ceiling);
 
+        // The lift's car comes to rest in the open shaft: its doors open as it settles.
+        LiftProp lift = parts.Lab.Lift;
+        b.Volume(s, "LiftArrival", new Vector3(227.2f, FloorY, 24f), new Vector3(228.8f, FloorY + 0.8f, 26f)).Add<OpenCarOnArrival>(o =>
+        {
+            o.doors = lift.UpperDoors;
+            o.open = lift.CarZone.openController;
+        });
+
         // The acid on its crates against the north wall, its grab button shown in front of them.
         DungeonProps.Crate(b, s, m, "AcidCrate", new Vector3(AcidAt.X, FloorY, AcidAt.Z), 1f, 8f);
         DungeonProps.Crate(b, s, m, "AcidCrate Small", new Vector3(AcidAt.X + 1.05f, FloorY, AcidAt.Z + 0.25f), 0.7f, -14f);
@@ -186,6 +165,7 @@ internal static class DungeonArea
         // Larger than in the hand, so that it reads from the camera's distance.
         bottle.transform.localScale = new Vector3(1.5f);
         bottle.tag = "grabbedAcid";
+        bottle.AddComponent<TaskOnPickUp>();
         bottle.Add<BoxCollider>(c => { c.center = new Vector3(0f, 0.1f, 0f); c.size = new Vector3(0.3f, 0.3f, 0.3f); });
         // Under the bottle (unscaled again), so they go when it is taken: the crates offer a grab only while there is
         // something on them, and the first task, shown by whoever arrives on the landing (down the lift or at the

@@ -28,15 +28,4 @@ internal static class DungeonHud
         prompt.hideAfterTouch = false;
         return button;
     }
-
-    public static SceneObject? FindDeep(SceneObject parent, string name)
-    {
-        for (int i = 0; i < parent.transform.childCount; i++)
-        {
-            SceneObject child = parent.transform.GetChild(i).gameObject;
-            if (child.name == name) return child;
-            if (FindDeep(child, name) is { } found) return found;
-        }
-        return null;
-    }
 }

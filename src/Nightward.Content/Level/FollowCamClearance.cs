@@ -53,6 +53,10 @@ public sealed class FollowCamClearance : CameraExtension
         if (pull < 0f) pull = 0f;
         // In at once, out gently, so that walking past a door frame does not make the view pump.
         _pull = pull > _pull ? pull : MathX.MoveTowards(_pull, pull, recoverySpeed * deltaTime);
+        // Never past the closest allowed distance: the camera's place can come in faster than the pull eases out (it
+        // travels from the last checkpoint's side of the level at a start), and a pull longer than the way to the
+        // character put the camera behind the character, below the floor, looking up.
+        _pull = MathF.Min(_pull, MathF.Max(0f, length - MinDistance));
         if (_pull <= 0f) return;
         state.position = focus + dir * (length - _pull);
         // Pulled far in, the view it was set to frame (a wide shot from across a room) no longer has the character in

@@ -23,6 +23,13 @@ public static class LevelViews
         new("T dark corridor (torch)", new Vector3(54.8f, 2.1f, 15.8f), new Vector3(62f, 0.8f, 15f), new Vector3(57f, 0f, 15f), 90f, true),
         new("W ward", new Vector3(90f, 3.2f, 15f), new Vector3(110f, 0.5f, 34f), new Vector3(96f, 0f, 22f), 60f, false),
         new("W store room", new Vector3(90.6f, 2.6f, 32.4f), new Vector3(87.6f, 1.4f, 36f), new Vector3(88.5f, 0f, 34.5f), 0f, false),
+        // The laboratory as the follow camera frames it, from +z; the pharmacy over the shoulder, under its shadow lamp.
+        new("L hall", new Vector3(207f, 3.4f, 33.5f), new Vector3(207f, 1f, 24f), new Vector3(207f, 0f, 25.5f), 90f, false,
+            new[] { "Patch3Env", "Section3" }),
+        new("L pharmacy (shadow lamp)", new Vector3(205f, 3f, 24.5f), new Vector3(200f, 0.8f, 18.5f), new Vector3(200.3f, 0f, 20.3f), 180f, false,
+            new[] { "Patch3Env", "Section3", "PharmacyLights" }),
+        new("L lobby", new Vector3(225.5f, 3.4f, 33.5f), new Vector3(226.5f, 1.2f, 24f), new Vector3(224.5f, 0f, 25.5f), 90f, false,
+            new[] { "Patch3Env", "Section3" }),
         new("D limbs' corridor", new Vector3(236.2f, -7.7f, 26.4f), new Vector3(248f, -9.6f, 24.6f), new Vector3(239.6f, -10f, 24.4f), 90f, false,
             new[] { "Patch4Env" }),
         new("D dark hall (pool)", new Vector3(265.5f, -6.6f, 28.6f), new Vector3(284f, -9.6f, 22.5f), new Vector3(267.5f, -10f, 23.6f), 90f, false,

@@ -33,6 +33,7 @@ public sealed class DungeonDangerTests : IDisposable
         if (danger == "limb")
         {
             // Without the acid, into the corridor past the first wake trigger, and standing there.
+            pilot.AroundTheShaft();
             pilot.Walk(240f, 25f);
             Assert.True(run.WaitFor(() => run.Shown("LevelFailedFade"), 12f), $"no limb reached the character at {pilot.At}");
             Assert.True(run.Shown("LimbOnBack"), "the limb that leapt clings to the character");

@@ -69,24 +69,36 @@ internal sealed class DungeonPilot
     public static readonly (float West, float East, float South, float North) LiftCar = (226.5f, 229.5f, 23.5f, 26.5f);
 
     /// <summary>
-    /// Out of the lift's car through its doors if it stands in it and round it, then up to the crates facing them, and
-    /// the bottle taken with E.
+    /// Out of the lift's car through its doors if it stands in it, round the shaft by its south side, then up to the
+    /// crates facing them, and the bottle taken with E.
     /// </summary>
     public void TakeAcid()
     {
-        Vector3 at = At;
-        if (at.X > LiftCar.West && at.X < LiftCar.East && at.Z > LiftCar.South && at.Z < LiftCar.North)
-        {
-            Walk(LiftCar.West - 0.8f, at.Z);
-            Walk(LiftCar.West - 0.8f, LiftCar.North + 0.6f);
-            Walk(230f, LiftCar.North + 0.6f);
-        }
+        AroundTheShaft();
         Walk(230f, 26.6f);
         Walk(230f, 28.05f, allowFail: true);
-        Assert.True(_run.Shown("AcidGrabButton"), $"no acid grab button at the crates: the character is at {At}");
-        Tap("e");
+        // After the key, the hand still reaches from that grab and takes the bottle as the character walks up to it.
+        if (!_run.Shown("HeldAcid"))
+        {
+            Assert.True(_run.Shown("AcidGrabButton"), $"no acid grab button at the crates: the character is at {At}");
+            Tap("e");
+        }
         _run.Wait(1f);
         Assert.True(_run.Shown("HeldAcid"), $"the bottle is not in the hand: the character is at {At}");
+    }
+
+    /// <summary>
+    /// From anywhere west of the lift's shaft (in the car as it arrives, or at the checkpoint's spawn) to its east side,
+    /// by the south: the car, or the closed doors where it is not, stand in the way along the landing's middle.
+    /// </summary>
+    public void AroundTheShaft()
+    {
+        Vector3 at = At;
+        // The doors open as the ride ends: pushed against, they let the character out once they have.
+        if (at.X > LiftCar.West && at.X < LiftCar.East && at.Z > LiftCar.South && at.Z < LiftCar.North) Walk(LiftCar.West - 0.8f, at.Z, seconds: 8f);
+        if (At.X >= LiftCar.East) return;
+        Walk(LiftCar.West - 0.8f, 22f);
+        Walk(LiftCar.East + 1.5f, 22f);
     }
 
     /// <summary>Into the corridor's mouth facing east, the bottle dropped with G, broken on the floor ahead.</summary>

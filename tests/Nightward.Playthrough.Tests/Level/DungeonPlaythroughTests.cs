@@ -92,15 +92,27 @@ public sealed class DungeonPlaythroughTests : IDisposable
     }
 
     [Fact]
-    public void The_pilot_also_plays_the_dungeon_from_where_the_lift_sets_the_character_down()
+    public void Arriving_by_the_lift_from_the_laboratory_the_dungeon_plays_on_to_its_end()
     {
-        using FlowPlayer run = DungeonPilot.DirectAtCheckpoint4(_data);
+        using FlowPlayer run = LabPilot.DirectAtCheckpoint3(_data);
+        new LabPilot(run, _out).Play();
+        Assert.Equal(4, run.Pref("Patch"));
+        Assert.True(run.Shown("p4T1"), "the car rides down into the landing's first task");
         var pilot = new DungeonPilot(run, _out);
-        // Standing where the lift's car comes to rest, as the ride down from the laboratory leaves the character.
-        pilot.Walk(228f, 25f);
-        pilot.Play();
-        Assert.True(run.Shown("EndCamera"));
-        Assert.True(run.Shown(DungeonPilot.Character));
+        pilot.TakeAcid();
+        Assert.True(run.Shown("p4T2"), "the bottle in the hand moves the task on");
+        Assert.False(run.Shown("p4T1"));
+        pilot.DropAcid();
+        for (int i = 0; i < 3; i++) pilot.LeadLimbIntoAcid(i);
+        pilot.IntoTheHall();
+        Assert.True(run.Shown("p4T3"));
+        Assert.False(run.Shown("p4T1"));
+        pilot.LureCreature();
+        pilot.ToTheGate();
+        Assert.True(run.WaitFor(() => run.Scene == "GameComplete", DungeonLayout.CutsceneSeconds + 7f));
+        run.Wait(0.2f);
+        Assert.True(run.Shown("LevelComplete"));
+        Assert.Equal(1, run.Pref("levelStatus"));
         Assert.Equal(0, run.Host.Logs.Count(LogLevel.Error));
     }
 
