@@ -124,8 +124,10 @@ internal static class DungeonArea
         d.AcidCrates.btn = grab.gameObject;
         d.Equipment.Death.fadeImage = gm.fadeImageLvlFailed;
         d.EndSignal.loading = gm.loading;
-        // The on-screen controls stay away while the end plays: hidden by a clip that starts after the timeline's end.
-        d.EndTimeline.activationTracks.Add(new ActivationTrack(controls, CutsceneSeconds + 1f, CutsceneSeconds + 2f));
+        // The on-screen controls and the play buttons stay away while the end plays: hidden by clips that start after the
+        // timeline's end.
+        foreach (SceneObject? shown in gm.gameplayBtns.Prepend(controls))
+            if (shown != null) d.EndTimeline.activationTracks.Add(new ActivationTrack(shown, CutsceneSeconds + 1f, CutsceneSeconds + 2f));
     }
 
     // ---- the landing ----

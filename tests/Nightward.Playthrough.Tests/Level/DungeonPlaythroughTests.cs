@@ -73,6 +73,8 @@ public sealed class DungeonPlaythroughTests : IDisposable
 
         Assert.False(run.Shown("p4T3"));
         Assert.False(run.Shown("Player2Controls"), "the on-screen controls go while the end plays");
+        Assert.False(run.Shown("PauseButton"));
+        Assert.False(run.Shown("HintsButton"));
         Assert.True(run.Shown("EndCamera"));
         if (replay != null) File.WriteAllText(replay, recorder!.Text());
         Assert.True(run.WaitFor(() => run.Shown("ToBeContinued"), DungeonLayout.CutsceneSeconds + 1f));
