@@ -88,6 +88,7 @@ internal static class GameplayLevel
 
         // The swimming character waits, off, for the water stage.
         AnimatorController swimming = CharacterAnimator.Build(PlayerCharacter.WalkSpeed, PlayerCharacter.RunSpeed, startSwimming: true);
+        Nightward.Content.Water.SwimmerAnimations.AddTo(swimming);
         SceneObject swimmer = PlayerCharacter.Swimmer(b, "Swimmer", new Vector3(140f, -3f, 25f), 270f, swimming);
         swimmer.SetActive(false);
 
@@ -211,13 +212,13 @@ internal static class GameplayLevel
     }
 
     /// <summary>
-    /// Floors under the spawn points of checkpoints 2 to 4, whose areas are not built yet, so a start there stands
+    /// Floors under the spawn points of checkpoints 3 and 4, whose areas are not built yet, so a start there stands
     /// instead of falling.
     /// </summary>
     private static void StandInFloors(LevelBuilder level)
     {
         SceneObject root = level.Scene.Object("StandInFloors");
-        for (int i = 2; i < 5; i++)
+        for (int i = 3; i < 5; i++)
         {
             Vector3 at = SpawnPoints[i].At;
             level.Block(root, "StandInFloor" + i, at + new Vector3(-3f, -0.3f, -3f), at + new Vector3(3f, 0f, 3f), level.M.Concrete, tag: "Ground");
