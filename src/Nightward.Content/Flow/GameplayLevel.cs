@@ -78,14 +78,6 @@ internal static class GameplayLevel
         (parts.PlayerAfterWater, _) = Climber(b, "PlayerAfterWater", SpawnPoints[3]);
         parts.PlayerAfterWater.AddComponent<ButtonsController>();
         parts.PlayerAfterWater.SetActive(false);
-        // Its own camera comes and goes with it and outranks the first character's.
-        b.Object("PlayCamera2", parent: parts.PlayerAfterWater).Add<VirtualCamera>(v =>
-        {
-            v.Follow = v.LookAt = parts.PlayerAfterWater.transform;
-            v.offset = new Vector3(0, 2.4f, -4.5f);
-            v.Priority = 30;
-        });
-
         // The swimming character waits, off, for the water stage.
         AnimatorController swimming = CharacterAnimator.Build(PlayerCharacter.WalkSpeed, PlayerCharacter.RunSpeed, startSwimming: true);
         Nightward.Content.Water.SwimmerAnimations.AddTo(swimming);
@@ -99,13 +91,16 @@ internal static class GameplayLevel
         hub.freeCamera = cameras.Pivot.transform;
         // The route runs east: the orbit starts behind a character facing +x.
         cameras.FreeLook.GetComponent<FreeLookCamera>()!.m_XAxis.Value = 90f;
-        // The play cameras exist only during play, so that the menu camera is the live one in the menus.
+        // The play cameras exist only during play, so that the menu camera is the live one in the menus. The free
+        // look and the slide camera belong to the tutorial alone; elsewhere the follow camera frames the route.
         cameras.FreeLook.SetActive(false);
         cameras.Slide.SetActive(false);
+        cameras.FreeLook.Add<OnEnableCheckPrefPatch>(p => p.patch0Check = true);
+        cameras.Slide.Add<OnEnableCheckPrefPatch>(p => p.patch0Check = true);
         parts.PlayCameras.Add(cameras.FreeLook);
         parts.PlayCameras.Add(cameras.Slide);
-        // The follow camera sits under the free look (priority -1): the ward's volumes and the mirror move its offset,
-        // and the water stage takes it over.
+        // Under the free look (priority -1), so it is the camera in play once the tutorial is over: the ward's volumes
+        // and the mirror move its offset, and the water stage takes it over.
         SceneObject follow = b.Object("FollowCam", SpawnPoints[1].At + FollowOffset, MathX.Euler(14f, 180f, 0f));
         follow.Add<VirtualCamera>(v => v.Priority = -1);
         follow.Add<FollowPlayer>(f =>
@@ -116,6 +111,8 @@ internal static class GameplayLevel
             f.swimPlayer = swimmer;
             f.playerAfterWater = parts.PlayerAfterWater;
         });
+        follow.SetActive(false);
+        parts.PlayCameras.Add(follow);
 
         CourseControls.Build(b, parts.Player1.GetComponent<InputCharacterController>()!, swimmer.GetComponent<SwimController>()!);
         parts.Controls = Root(b, "Controls Canvas");
@@ -135,6 +132,10 @@ internal static class GameplayLevel
         parts.Ward = WardArea.Build(level, connectors, parts.Kit, items);
         parts.Ward.SetPatch.torchBtn = parts.Kit.Grab.torchBtn;
         parts.Tutorial.CutsceneEnd.torchBtn = parts.Kit.Grab.torchBtn;
+        // A track that starts past the cutscene's end keeps the tutorial's cameras off from its first frame on.
+        Timeline cutscene = parts.Tutorial.Cutscene.GetComponent<Timeline>()!;
+        foreach (SceneObject tutorialCamera in new[] { cameras.FreeLook, cameras.Slide })
+            cutscene.activationTracks.Add(new ActivationTrack(tutorialCamera, cutscene.duration + 1f, cutscene.duration + 2f));
         parts.PlaneForWater = parts.Ward.PlaneForWater;
         parts.Enemies = WardEnemies.Build(level, parts.Ward, parts.Tutorial, parts.MovementControls[0]!.GetComponent<Thumbdisc>(), cameras.Main,
             Child(parts.Controls, ItemButtons.InvisibleAbility).GetComponent<Button>());
@@ -170,7 +171,7 @@ internal static class GameplayLevel
         parts.MenuCamera = b.Object("MenuCamera", rig);
         Vector3 lens = rig + MenuLensOffset;
         b.Object("MenuCameraLens", lens, MathX.LookRotation(rig + new Vector3(20f, 0.5f, 10f) - lens, Vector3.UnitY),
-            parent: parts.MenuCamera).Add<VirtualCamera>(v => v.Priority = -1);
+            parent: parts.MenuCamera).Add<VirtualCamera>(v => v.Priority = -5);
         return parts;
     }
 

@@ -17,15 +17,17 @@ public sealed class MouseLookPlaythroughTests : IDisposable
         if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
     }
 
-    /// <summary>A run that goes straight into play at checkpoint 1, as after a restart.</summary>
+    /// <summary>A run that goes straight into play in the tutorial, as after a restart there: the free look is its camera.</summary>
     private FlowPlayer InPlay()
     {
         var run = new FlowPlayer(_data);
-        foreach (string key in new[] { "Accepted", "FirstTime", "Onetime", "TutorialFinished", "Direct" }) run.SetPref(key, 1);
-        run.SetPref("Patch", 1);
+        foreach (string key in new[] { "Accepted", "FirstTime", "Onetime", "Direct" }) run.SetPref(key, 1);
+        run.SetPref("Patch", 0);
         run.Host.Load("Gameplay");
-        // Past the fade-in, which covers the screen for its first second.
+        // Past the fade-in, which covers the screen for its first second, and the opening video.
         run.Wait(1.5f);
+        Assert.True(run.WaitFor(() => !run.Shown("OpeningVideo"), 13f));
+        run.Wait(0.5f);
         return run;
     }
 

@@ -46,6 +46,10 @@ public sealed class CheckpointRestartTests : IDisposable
         Assert.False(run.Shown("PlayerAfterWater"));
         Assert.True(run.Shown("Controls Canvas"));
         Assert.False(run.Shown("Player2Controls"));
+        // The free look and the slide camera belong to the tutorial; after it the follow camera frames the route.
+        Assert.Equal(patch == 0, run.Shown("FreeLook Camera"));
+        Assert.True(run.Shown("FollowCam"));
+        Assert.Equal(patch == 0 ? "FreeLook Camera" : "FollowCam", run.Host.Get<CameraBrain>("Main Camera").ActiveVirtualCamera?.name);
         Assert.Equal(task != null, run.Shown("Tutorial"));
         if (task != null) Assert.True(run.Shown(task));
         // The tutorial's own skip exists only in the tutorial.

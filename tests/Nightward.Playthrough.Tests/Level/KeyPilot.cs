@@ -6,8 +6,9 @@ using Nightward.Playthrough.Tests.Flow;
 namespace Nightward.Playthrough.Tests.Level;
 
 /// <summary>
-/// Drives the first character with the movement keys as a player would, with the camera behind it looking east:
-/// W east, S west, A north, D south, Shift to run, Space to jump, C to drop.
+/// Drives a walking character with the movement keys as a player would: W, A, S, D push it along the live camera's
+/// forward and right axes (so the keys for "east" depend on where the camera looks), Shift to run, Space to jump, C to
+/// drop.
 /// </summary>
 internal sealed class KeyPilot
 {
@@ -15,28 +16,81 @@ internal sealed class KeyPilot
     private readonly ITestOutputHelper? _out;
 
     /// <summary>A run started straight into play at checkpoint 1, from a data folder past the menus and the tutorial.</summary>
-    public static FlowPlayer DirectAtCheckpoint1(string data)
+    public static FlowPlayer DirectAtCheckpoint1(string data) => DirectAt(data, 1);
+
+    /// <summary>
+    /// A run started straight into play at <paramref name="checkpoint"/>, from a data folder past the menus (and, beyond
+    /// checkpoint 0, past the tutorial).
+    /// </summary>
+    public static FlowPlayer DirectAt(string data, int checkpoint)
     {
         using (var first = new FlowPlayer(data).Start())
         {
-            foreach (string key in new[] { "Accepted", "Patch", "Direct", "FirstTime", "Onetime", "TutorialFinished", "FinishCanContinue" })
-                first.SetPref(key, 1);
+            foreach (string key in new[] { "Accepted", "Direct", "FirstTime", "Onetime" }) first.SetPref(key, 1);
+            first.SetPref("Patch", checkpoint);
+            first.SetPref("TutorialFinished", checkpoint == 0 ? 0 : 1);
+            first.SetPref("FinishCanContinue", checkpoint == 0 ? 0 : 1);
         }
         var run = new FlowPlayer(data).Start();
         run.Wait(1.5f);
         Assert.Equal("Gameplay", run.Scene);
+        // In the tutorial the opening video plays first.
+        if (checkpoint == 0) Assert.True(run.WaitFor(() => !run.Shown("OpeningVideo"), 13f));
         return run;
     }
 
-    public KeyPilot(FlowPlayer run, ITestOutputHelper? output = null)
+    private readonly string _character;
+
+    public KeyPilot(FlowPlayer run, ITestOutputHelper? output = null, string character = "Player1")
     {
         _run = run;
         _out = output;
+        _character = character;
     }
 
-    public RigidBody Body => _run.Host.Get<RigidBody>("Player1");
-    public ClimbController Climb => _run.Host.Get<ClimbController>("Player1");
-    public Vector3 At => _run.Object("Player1").transform.position;
+    public RigidBody Body => _run.Host.Get<RigidBody>(_character);
+    public ClimbController Climb => _run.Host.Get<ClimbController>(_character);
+    public Nightward.Game.Player.ThirdPersonController Hub => _run.Host.Get<Nightward.Game.Player.ThirdPersonController>(_character);
+    public Vector3 At => _run.Object(_character).transform.position;
+
+    /// <summary>
+    /// The movement keys whose push, as the live camera turns it, points closest to (dx, dz) on the ground: one of the
+    /// eight key combinations, none when the distance is under <paramref name="dead"/>. Recomputed every frame it
+    /// steers onto the target whatever way the camera looks.
+    /// </summary>
+    public string[] KeysToward(float dx, float dz, float dead = 0.15f)
+    {
+        float length = MathF.Sqrt(dx * dx + dz * dz);
+        if (length < dead) return Array.Empty<string>();
+        Transform cam = _run.Object("Main Camera").transform;
+        Vector3 f = cam.forward, r = cam.right;
+        Vector2 forward = Vector2.Normalize(new Vector2(f.X, f.Z)), right = Vector2.Normalize(new Vector2(r.X, r.Z));
+        Vector2 want = new Vector2(dx, dz) / length;
+        int bestAlong = 0, bestAcross = 0;
+        float best = float.NegativeInfinity;
+        for (int along = -1; along <= 1; along++)
+        for (int across = -1; across <= 1; across++)
+        {
+            if (along == 0 && across == 0) continue;
+            float score = Vector2.Dot(Vector2.Normalize(forward * along + right * across), want);
+            if (score > best) (best, bestAlong, bestAcross) = (score, along, across);
+        }
+        var keys = new List<string>(2);
+        if (bestAlong != 0) keys.Add(bestAlong > 0 ? "w" : "s");
+        if (bestAcross != 0) keys.Add(bestAcross > 0 ? "d" : "a");
+        return keys.ToArray();
+    }
+
+    /// <summary>Holds the keys toward a world direction until <see cref="ReleaseMovement"/>.</summary>
+    public void Push(float dx, float dz)
+    {
+        foreach (string k in KeysToward(dx, dz)) _run.Host.Press(k);
+    }
+
+    public void ReleaseMovement()
+    {
+        foreach (string k in new[] { "w", "a", "s", "d" }) _run.Host.Release(k);
+    }
 
     /// <summary>
     /// Walks (or runs) toward (x, z) until within 0.3 m of it on the ground plane, or until <paramref name="until"/>
@@ -50,10 +104,8 @@ internal sealed class KeyPilot
         {
             Vector3 at = At;
             float dx = x - at.X, dz = z - at.Z;
-            Set("w", dx > 0.15f);
-            Set("s", dx < -0.15f);
-            Set("a", dz > 0.15f);
-            Set("d", dz < -0.15f);
+            string[] keys = KeysToward(dx, dz, 0.2f);
+            foreach (string k in new[] { "w", "a", "s", "d" }) Set(k, Array.IndexOf(keys, k) >= 0);
             return until != null ? until() : MathF.Abs(dx) < 0.3f && MathF.Abs(dz) < 0.3f;
         }, seconds);
         foreach (string k in new[] { "w", "a", "s", "d", "leftShift" }) _run.Host.Release(k);
@@ -90,7 +142,7 @@ internal sealed class KeyPilot
         _run.Wait(1f);
     }
 
-    /// <summary>Jumps at the ledge in front, then climbs on top with the stick pushed on.</summary>
+    /// <summary>Jumps at the ledge in front, then climbs on top with the stick pushed up (on a ledge, up is up whatever the camera).</summary>
     public void GrabAndClimb()
     {
         Tap("space");
@@ -98,15 +150,16 @@ internal sealed class KeyPilot
         _run.Wait(1f);
         _run.Host.Press("w");
         Tap("space");
-        Assert.True(_run.WaitFor(() => !Climb.onLedge && !_run.Host.Get<Nightward.Game.Player.ThirdPersonController>("Player1").dummy, 5f),
-            $"no climb: the character is at {At}");
+        Assert.True(_run.WaitFor(() => !Climb.onLedge && !Hub.dummy, 5f), $"no climb: the character is at {At}");
         _run.Host.Release("w");
         _run.Wait(0.3f);
         _out?.WriteLine($"climbed: at {At}");
     }
 
     /// <summary>Jumps with the given movement keys held, and lets them go once the character is off the ground.</summary>
-    public void JumpToward(params string[] keys)
+    public void JumpToward(float dx, float dz) => JumpWith(KeysToward(dx, dz));
+
+    public void JumpWith(params string[] keys)
     {
         foreach (string k in keys) _run.Host.Press(k);
         _run.Host.Step(2);
@@ -116,7 +169,7 @@ internal sealed class KeyPilot
     }
 
     public void Report(string when) =>
-        _out?.WriteLine($"{when}: at {At}, onLedge {Climb.onLedge}, state {Climb.curClimbState}, anim {_run.Host.Get<Nightward.Game.Player.ThirdPersonController>("Player1").characterAnimation.animState.shortNameHash}");
+        _out?.WriteLine($"{when}: at {At}, onLedge {Climb.onLedge}, state {Climb.curClimbState}, anim {Hub.characterAnimation.animState.shortNameHash}");
 
     /// <summary>
     /// Walks east to the edge, then holds the jump with the stick still pushed: the predicted jumps chain from point to
@@ -124,13 +177,13 @@ internal sealed class KeyPilot
     /// </summary>
     public void JumpAcross(float beyondX)
     {
-        var hub = _run.Host.Get<Nightward.Game.Player.ThirdPersonController>("Player1");
-        _run.Host.Press("w");
+        var hub = Hub;
+        Push(1f, 0f);
         Assert.True(_run.WaitFor(() => hub.characterMovement.limitMovement, 4f), $"never at the edge: at {At}");
         _run.Host.Press("space");
         bool across = _run.WaitFor(() => At.X > beyondX && !hub.dummy && hub.isGrounded, 10f);
         _run.Host.Release("space");
-        _run.Host.Release("w");
+        ReleaseMovement();
         _run.Host.Step(10);
         Assert.True(across, $"not across: the character is at {At}");
     }

@@ -16,7 +16,7 @@ public sealed class LevelCameraTests : IDisposable
     [Fact]
     public void Standing_before_a_closed_task_wall_the_camera_keeps_its_distance_behind_the_head()
     {
-        using FlowPlayer run = KeyPilot.DirectAtCheckpoint1(_data);
+        using FlowPlayer run = KeyPilot.DirectAt(_data, 0);
         var body = run.Host.Get<RigidBody>("Player1");
         var cam = run.Object("FreeLook Camera").GetComponent<FreeLookCamera>()!;
         // In the torch room with task 5's wall behind, and at the dark corridor's end looking back past task 8's.

@@ -125,6 +125,10 @@ public sealed class TutorialPlaythroughTests : IDisposable
         Assert.True(run.Shown("Player1"));
         Assert.True(run.Shown("p1T1"));
         Assert.True(run.Shown("ProgressSavedNotice"));
+        // The tutorial's cameras went with the cutscene: the follow camera frames the ward.
+        Assert.False(run.Shown("FreeLook Camera"));
+        Assert.False(run.Shown("Slide Camera"));
+        Assert.Equal("FollowCam", run.Host.Get<CameraBrain>("Main Camera").ActiveVirtualCamera?.name);
         Vector3 at = pilot.At, spawn = run.Object("Patch1").transform.position;
         Assert.True(Vector3.Distance(new Vector3(at.X, 0f, at.Z), new Vector3(spawn.X, 0f, spawn.Z)) < 0.1f, $"the character is at {at}, not at Patch1");
         run.Wait(3f);

@@ -107,6 +107,8 @@ public sealed class WardDoctorPlaythroughTests : IDisposable
             Assert.False(run.Shown("CatchFade"), $"caught at {pilot.At}");
             Assert.True(run.WaitFor(() => !doctor.canDetectPlayer, 2f), "the doctor did not give up at the locker");
             Assert.True(run.WaitFor(() => run.Host.Get<Animator>("Doctor").GetBool("isWalking"), 8f), "the doctor never went back to his rounds");
+            // Out of the locker once he has walked back among the beds, away from the mirror.
+            Assert.True(run.WaitFor(() => doctor.transform.position.Z > 30f, 15f), $"the doctor is still in the aisle at {doctor.transform.position}");
             run.Wait(1f);
         }
         Assert.True(run.Shown("MirrorBroken"));
