@@ -19,25 +19,17 @@ internal sealed class FloodPilot
     private readonly ITestOutputHelper? _out;
 
     /// <summary>A run started straight into play at checkpoint 2, from a data folder past the menus and the tutorial.</summary>
-    public static FlowPlayer DirectAtCheckpoint2(string data)
-    {
-        using (var first = new FlowPlayer(data).Start())
-        {
-            foreach (string key in new[] { "Accepted", "Direct", "FirstTime", "Onetime", "TutorialFinished", "FinishCanContinue" })
-                first.SetPref(key, 1);
-            first.SetPref("Patch", 2);
-        }
-        var run = new FlowPlayer(data).Start();
-        run.Wait(1.5f);
-        Assert.Equal("Gameplay", run.Scene);
-        return run;
-    }
+    public static FlowPlayer DirectAtCheckpoint2(string data) => KeyPilot.DirectAt(data, 2);
 
     public FloodPilot(FlowPlayer run, ITestOutputHelper? output = null)
     {
         _run = run;
         _out = output;
+        _first = new KeyPilot(run, output);
+        _after = new KeyPilot(run, output, "PlayerAfterWater");
     }
+
+    private readonly KeyPilot _first, _after;
 
     public GameManager Gm => _run.Host.Get<GameManager>("GameManager");
     public Transform Swimmer => _run.Object("Swimmer").transform;
@@ -57,15 +49,14 @@ internal sealed class FloodPilot
     /// <summary>From checkpoint 2's landing, or from the mirror's landing along the walkway, onto the boards and down.</summary>
     public void OntoTheBoards()
     {
-        const string walker = "Player1";
-        if (At(walker).X < 160f)
+        if (_first.At.X < 160f)
         {
-            Walk(walker, 131.2f, 28.4f);
-            Walk(walker, 162.5f, 28.4f, running: true);
+            _first.Walk(131.2f, 28.4f);
+            _first.Walk(162.5f, 28.4f, running: true);
         }
-        else Walk(walker, 170f, 28.4f);
-        Walk(walker, 166.5f, 28.4f, allowFail: true, until: () => _run.Shown("Swimmer"));
-        Assert.True(_run.Shown("Swimmer"), $"the boards did not give way: the character is at {At(walker)}");
+        else _first.Walk(170f, 28.4f);
+        _first.Walk(166.5f, 28.4f, allowFail: true, until: () => _run.Shown("Swimmer"));
+        Assert.True(_run.Shown("Swimmer"), $"the boards did not give way: the character is at {_first.At}");
         Assert.Equal(2, _run.Pref("Patch"));
         Assert.True(_run.WaitFor(() => _run.Shown(TrialsWaterScene.SwimmerName) && _run.Shown("Water Joystick"), 10f), "the swim controls come back");
         _out?.WriteLine($"in the water at {Swimmer.position}");
@@ -122,75 +113,23 @@ internal sealed class FloodPilot
     /// <summary>The character after the water: east along the pit's floor, up the stair, and through the crawl hole.</summary>
     public void OutThroughTheCrawlHole()
     {
-        const string walker = "PlayerAfterWater";
-        Walk(walker, 140f, 21f, running: true);
-        Walk(walker, 146f, 21f);
-        Walk(walker, 170f, 21f, seconds: 25f);
-        Assert.True(At(walker).Y > -0.2f, $"up the stair: {At(walker)}");
-        Walk(walker, 174.2f, 25f);
+        _after.Walk(140f, 21f, running: true);
+        _after.Walk(146f, 21f);
+        _after.Walk(170f, 21f, seconds: 25f);
+        Assert.True(_after.At.Y > -0.2f, $"up the stair: {_after.At}");
+        _after.Walk(174.2f, 25f);
         // Square on to the lintel, the stick toward the hole, and the slide.
-        Vector3 into = new(1f, 0f, 0f);
-        foreach (string k in KeysToward(into)) _run.Host.Press(k);
+        _after.Push(1f, 0f);
         _run.Host.Step(6);
         Tap("c");
         bool through = _run.WaitFor(() => _run.Pref("Patch") == 3, 4f);
-        foreach (string k in new[] { "w", "a", "s", "d" }) _run.Host.Release(k);
+        _after.ReleaseMovement();
         _run.Host.Step(10);
-        Assert.True(through, $"through the crawl hole to the wooden door: the character is at {At(walker)}");
-        _out?.WriteLine($"at the lab's door: {At(walker)}");
+        Assert.True(through, $"through the crawl hole to the wooden door: the character is at {_after.At}");
+        _out?.WriteLine($"at the lab's door: {_after.At}");
     }
-
-    public Vector3 At(string who) => _run.Object(who).transform.position;
 
     public string Where() => $"swimmer {Swimmer.position}, in water {Gm.playerInWater}, rope {_run.Pref("Rope")}";
-
-    /// <summary>
-    /// Walks (or runs) <paramref name="who"/> toward (x, z) with the keys the live camera's axes call for, until within
-    /// 0.3 m on the ground plane or until <paramref name="until"/>.
-    /// </summary>
-    public void Walk(string who, float x, float z, bool running = false, float seconds = 15f, bool allowFail = false, Func<bool>? until = null)
-    {
-        if (running) _run.Host.Press("leftShift");
-        var held = new HashSet<string>();
-        bool reached = _run.WaitFor(() =>
-        {
-            Vector3 at = At(who);
-            var d = new Vector3(x - at.X, 0f, z - at.Z);
-            bool there = MathF.Abs(d.X) < 0.3f && MathF.Abs(d.Z) < 0.3f;
-            var want = new HashSet<string>(there ? Array.Empty<string>() : KeysToward(d));
-            foreach (string k in new[] { "w", "a", "s", "d" })
-            {
-                if (want.Contains(k) && !held.Contains(k)) _run.Host.Press(k);
-                if (!want.Contains(k) && held.Contains(k)) _run.Host.Release(k);
-            }
-            held = want;
-            return until != null ? until() : there;
-        }, seconds);
-        foreach (string k in new[] { "w", "a", "s", "d", "leftShift" }) _run.Host.Release(k);
-        _run.Host.Step(10);
-        _out?.WriteLine($"{who} walked toward ({x}, {z}): at {At(who)}");
-        if (!allowFail) Assert.True(reached, $"{who} did not reach ({x}, {z}): it is at {At(who)}");
-    }
-
-    /// <summary>The movement keys that push toward the world direction <paramref name="d"/> as the live camera sees it.</summary>
-    public IEnumerable<string> KeysToward(Vector3 d)
-    {
-        Transform cam = _run.Object("Main Camera").transform;
-        Vector3 forward = Flat(cam.forward), right = Flat(cam.right);
-        Vector3 dir = Vector3.Normalize(d);
-        float f = Vector3.Dot(dir, forward), r = Vector3.Dot(dir, right);
-        const float slack = 0.38f;
-        if (f > slack) yield return "w";
-        if (f < -slack) yield return "s";
-        if (r > slack) yield return "d";
-        if (r < -slack) yield return "a";
-    }
-
-    private static Vector3 Flat(Vector3 v)
-    {
-        v.Y = 0f;
-        return v.LengthSquared() < 1e-6f ? Vector3.UnitZ : Vector3.Normalize(v);
-    }
 
     /// <summary>Holds <paramref name="key"/> until <paramref name="done"/> or the time runs out; the key is released.</summary>
     public bool HoldUntil(string key, Func<bool> done, float maxSeconds)
