@@ -41,6 +41,11 @@ internal sealed class FloodArea
     /// The pit's east wall stands inside the pit's east end, so the corridor beyond it starts where the checkpoint
     /// after the water stands; the crawl hole through it is 1 × 1 from the landing's floor, centred on this z.
     /// </summary>
+    /// <summary>
+    /// How deep (along z) the water's volumes reach: a metre past the pit's walls each side, since the swimmer glides on
+    /// while it turns about and a turn from facing +x to −x carries it up to about that far across.
+    /// </summary>
+    public const float SwimDepth = FloodLayout.ZMax - FloodLayout.ZMin + 4f;
     public const float EastWallX = 175.2f, EastWallDepth = 0.4f, CrawlZ = 25f, CrawlSize = 1f;
 
     /// <param name="inLevel">
@@ -104,7 +109,7 @@ internal sealed class FloodArea
 
         // The water volume and the walls of the swimming area (shown while swimming).
         f.WaterVolume = Shapes.Volume(b, r, "WaterVolume", new Vector3(cx, (FloodLayout.Floor + FloodLayout.Surface) / 2f, cz),
-            new Vector3(w, FloodLayout.Surface - FloodLayout.Floor, d));
+            new Vector3(w, FloodLayout.Surface - FloodLayout.Floor, SwimDepth));
         f.Water = f.WaterVolume.AddComponent<OnTriggerWater>();
         f.WaterWalls = b.Object("WaterWalls", parent: r);
         Wall(b, f.WaterWalls, "SurfaceWall", new Vector3(cx, FloodLayout.Surface - 0.2f, cz), new Vector3(w, 0.6f, d), up: true);
@@ -167,7 +172,7 @@ internal sealed class FloodArea
         door.Add<Animator>(a => { a.runtimeAnimatorController = doorController; a.enabled = false; });
         f.WaterDoor = door.GetComponent<Animator>()!;
         Shapes.Box(b, r, "DoorFrame", new Vector3(FloodLayout.XMin + 0.1f, -8.8f, 25f), new Vector3(0.3f, 0.4f, 4.8f), m.Pipe, collide: false);
-        f.PullZone = Shapes.Volume(b, r, "PullZone", new Vector3(133.5f, -7f, cz), new Vector3(3f, 10f, d)).AddComponent<OnTriggerOnOffObjects>();
+        f.PullZone = Shapes.Volume(b, r, "PullZone", new Vector3(133.5f, -7f, cz), new Vector3(3f, 10f, SwimDepth)).AddComponent<OnTriggerOnOffObjects>();
         f.PullPose = b.Object("PullPose", FloodLayout.PullPose, MathX.Euler(0f, -90f, 0f), r).transform;
         f.HoldPose = b.Object("HoldPose", FloodLayout.HoldPose, MathX.Euler(0f, -90f, 0f), r).transform;
 
@@ -262,7 +267,7 @@ internal sealed class FloodArea
 
     private static OnTriggerEnableButton RopeButton(SceneBuilder b, FloodArea f, string name, float x, Action<OnTriggerEnableButton> which)
     {
-        SceneObject zone = Shapes.Volume(b, f.Root, name, new Vector3(x, -3f, FloodLayout.RopeZ), new Vector3(3f, 2f, 10f));
+        SceneObject zone = Shapes.Volume(b, f.Root, name, new Vector3(x, -3f, FloodLayout.RopeZ), new Vector3(3f, 2f, SwimDepth));
         var t = zone.AddComponent<OnTriggerEnableButton>();
         which(t);
         f.RopeTriggers.Add(zone);
