@@ -107,6 +107,7 @@ internal static class FloodPit
             .Add<RigidBody>(r => { r.isKinematic = true; r.useGravity = false; });
         SwimController swim = swimmer.GetComponent<SwimController>()!;
         swimmer.Add<SwimActionInput>(i => i.swim = swim);
+        swimmer.AddComponent<SwimmerFogOff>();
         swim.speed = 3.5f;
         swim.rotSpeed = 4f;
         Transform orient = f.SwimOrientations.transform;

@@ -216,8 +216,11 @@ internal sealed class FloodArea
             l.shadows = LightShadows.Hard;
         });
         // Cold lamps on the ceiling over the ropes, so a climber reads against the dark.
-        foreach (float x in new[] { 165f, 152f, 139f })
-            b.Object("RopeLamp", new Vector3(x, 5f, 27f), parent: r).Add<Light>(l => { l.color = new Color(0.7f, 0.82f, 1f); l.intensity = 1.3f; l.range = 16f; });
+        // Low over the water in front of the ropes, so a climber is lit from the camera's side.
+        foreach (float x in new[] { 160.5f, 146f })
+            b.Object("RopeLamp", new Vector3(x, 1.5f, 28f), parent: r).Add<Light>(l => { l.color = new Color(0.7f, 0.82f, 1f); l.intensity = 1.8f; l.range = 14f; });
+        // A caged lamp over the stair's foot: once the water is gone it is what lights the pit's floor and the way up.
+        b.Object("StairLamp", new Vector3(147f, -7.5f, 22.5f), parent: r).Add<Light>(l => { l.color = new Color(0.55f, 0.7f, 1f); l.intensity = 2f; l.range = 17f; });
         b.Object("HoleLight", new Vector3(133f, 3f, 27f), parent: r).Add<Light>(l => { l.color = new Color(0.9f, 0.8f, 0.6f); l.intensity = 0.8f; l.range = 12f; });
         b.Object("EastLamp", new Vector3(172f, 3f, 27f), parent: r).Add<Light>(l => { l.color = new Color(0.85f, 0.9f, 1f); l.intensity = 0.9f; l.range = 14f; });
         return f;

@@ -46,8 +46,11 @@ internal sealed class FloodPilot
         OutThroughTheCrawlHole();
     }
 
-    /// <summary>From checkpoint 2's landing, or from the mirror's landing along the walkway, onto the boards and down.</summary>
-    public void OntoTheBoards()
+    /// <summary>
+    /// From checkpoint 2's landing, or from the mirror's landing along the walkway, onto the boards and down; then, unless
+    /// told otherwise, until the swim controls are back after the fly-over.
+    /// </summary>
+    public void OntoTheBoards(bool untilSwimming = true)
     {
         if (_first.At.X < 160f)
         {
@@ -58,7 +61,8 @@ internal sealed class FloodPilot
         _first.Walk(166.5f, 28.4f, allowFail: true, until: () => _run.Shown("Swimmer"));
         Assert.True(_run.Shown("Swimmer"), $"the boards did not give way: the character is at {_first.At}");
         Assert.Equal(2, _run.Pref("Patch"));
-        Assert.True(_run.WaitFor(() => _run.Shown(TrialsWaterScene.SwimmerName) && _run.Shown("Water Joystick"), 10f), "the swim controls come back");
+        if (!untilSwimming) return;
+        Assert.True(_run.WaitFor(() => _run.Shown("Water Joystick"), 10f), "the swim controls come back");
         _out?.WriteLine($"in the water at {Swimmer.position}");
     }
 

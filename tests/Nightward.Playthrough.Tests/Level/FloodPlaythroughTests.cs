@@ -29,7 +29,16 @@ public sealed class FloodPlaythroughTests : IDisposable
     [Fact]
     public void From_checkpoint_2_over_the_boards_through_the_water_stage_to_the_laboratorys_door()
     {
-        using FlowPlayer run = FloodPilot.DirectAtCheckpoint2(_data);
+        // Started as the App starts a data folder saved at checkpoint 2, with its keys kept for a replay.
+        using (var first = new FlowPlayer(_data).Start())
+        {
+            foreach (string key in new[] { "Accepted", "Direct", "FirstTime", "Onetime", "TutorialFinished", "FinishCanContinue" }) first.SetPref(key, 1);
+            first.SetPref("Patch", 2);
+        }
+        using var run = new FlowPlayer(_data);
+        var journal = new KeyJournal(run.Host);
+        run.Start();
+        run.Wait(1.5f);
         var pilot = new FloodPilot(run, _out);
         // The swimmer's joystick, built shown, is put away a second into play.
         run.Wait(0.5f);
@@ -71,6 +80,7 @@ public sealed class FloodPlaythroughTests : IDisposable
         Assert.True(cam.Z > at.Z + 2f && MathF.Abs(cam.X - at.X) < 6f, $"the camera is at {cam} for the character at {at}");
         foreach (string button in WaterButtons) Assert.False(run.Shown(button), button);
         Assert.Equal(0, run.Host.Logs.Count(LogLevel.Error));
+        journal.KeepIfAsked();
     }
 
     [Fact]
@@ -129,6 +139,16 @@ public sealed class FloodPlaythroughTests : IDisposable
         Assert.True(run.Shown("CaughtSwimmer"));
         Assert.False(run.Shown("PauseButton"));
         AssertFailedAndRestarted(run);
+
+        // The second dive offers the fly-over's skip; Enter takes it and the follow camera is back at once.
+        var again = new FloodPilot(run, _out);
+        again.OntoTheBoards(untilSwimming: false);
+        Assert.True(run.WaitFor(() => run.Shown("WaterFlyCam") && run.Shown("SkipWater"), 4f), "no skip over the fly-over");
+        again.Tap("enter");
+        Assert.False(run.Shown("WaterFlyCam"));
+        Assert.True(run.Shown("FollowCam"));
+        Assert.True(run.WaitFor(() => run.Shown("Water Joystick"), 6f));
+        Assert.Equal(0, run.Host.Logs.Count(LogLevel.Error));
     }
 
     [Fact]
