@@ -201,19 +201,20 @@ internal static class FloodPit
 
         // The swim buttons stand for the swim keys the swimmer already reads: no bindings of their own.
         SceneObject swimButtons = FlowUi.Group(b, controls, "SwimButtons");
-        SceneObject swimUp = Hold(b, swimButtons, "SwimUpButton", "SWIM UP", 820, 120, swim.SwimUp, swim.CancelSwimUp, null);
-        SceneObject swimDown = Hold(b, swimButtons, "SwimDownButton", "SWIM DOWN", 820, -60, swim.SwimDown, swim.CancelSwimDown, null);
+        SceneObject swimUp = Hold(b, swimButtons, "SwimUpButton", "SWIM UP", 640, 120, swim.SwimUp, swim.CancelSwimUp, null);
+        SceneObject swimDown = Hold(b, swimButtons, "SwimDownButton", "SWIM DOWN", 640, -60, swim.SwimDown, swim.CancelSwimDown, null);
         swimUp.SetActive(false);
         swimDown.SetActive(false);
 
+        // Left of the first character's column of abilities and items, which stays on screen in the water.
         SceneObject water = FlowUi.Group(b, controls, "Water Buttons");
-        SceneObject climbRope = Click(b, water, Binding("ClimbRopeButton"), 620, -380, s.StartRopeClimb);
-        SceneObject climbUp = Hold(b, water, "ClimbUpButton", "CLIMB UP", 820, -210, s.ClimbUp, s.ClimbUp, Binding("ClimbUpButton"));
-        SceneObject climbDown = Hold(b, water, "ClimbDownButton", "CLIMB DOWN", 820, -380, s.ClimbDown, s.ClimbDown, Binding("ClimbDownButton"));
-        SceneObject ropeSwing = Click(b, water, Binding("RopeSwingButton"), 620, -380, gm.RopeSwing);
-        SceneObject ropeJump = Click(b, water, Binding("RopeJumpButton"), 620, -210, s.RopeJump);
-        SceneObject pull = Click(b, water, Binding("PullButton"), 620, -380, s.PullToDislodgeWater);
-        SceneObject hold = Hold(b, water, "HoldButton", "HOLD ON", 620, -210, s.HoldInWater, s.UnHoldInWater, Binding("HoldButton"));
+        SceneObject climbRope = Click(b, water, Binding("ClimbRopeButton"), 460, -380, s.StartRopeClimb);
+        SceneObject climbUp = Hold(b, water, "ClimbUpButton", "CLIMB UP", 640, -210, s.ClimbUp, s.ClimbUp, Binding("ClimbUpButton"));
+        SceneObject climbDown = Hold(b, water, "ClimbDownButton", "CLIMB DOWN", 640, -380, s.ClimbDown, s.ClimbDown, Binding("ClimbDownButton"));
+        SceneObject ropeSwing = Click(b, water, Binding("RopeSwingButton"), 460, -380, gm.RopeSwing);
+        SceneObject ropeJump = Click(b, water, Binding("RopeJumpButton"), 460, -210, s.RopeJump);
+        SceneObject pull = Click(b, water, Binding("PullButton"), 460, -380, s.PullToDislodgeWater);
+        SceneObject hold = Hold(b, water, "HoldButton", "HOLD ON", 460, -210, s.HoldInWater, s.UnHoldInWater, Binding("HoldButton"));
         foreach (SceneObject o in new[] { climbRope, climbUp, climbDown, ropeSwing, ropeJump, pull, hold }) o.SetActive(false);
 
         // The fly-over's skip, offered from the second showing on.

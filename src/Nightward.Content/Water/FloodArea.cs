@@ -42,7 +42,7 @@ internal sealed class FloodArea
     /// after the water stands; the crawl hole through it is 1 × 1 from the landing's floor, centred on this z.
     /// </summary>
     /// <summary>
-    /// How deep (along z) the water's volumes reach: a metre past the pit's walls each side, since the swimmer glides on
+    /// How deep (along z) the water's volumes reach: two metres past the pit's walls each side, since the swimmer glides on
     /// while it turns about and a turn from facing +x to −x carries it up to about that far across.
     /// </summary>
     public const float SwimDepth = FloodLayout.ZMax - FloodLayout.ZMin + 4f;
@@ -263,7 +263,7 @@ internal sealed class FloodArea
         SceneObject stair = Shapes.Box(b, r, "Stair", centre, new Vector3(length, thick, 2f), m.Concrete);
         stair.transform.rotation = MathX.Euler(0f, 0f, angle);
         stair.tag = "Ground";
-        Shapes.Box(b, r, "StairRail", (low + high) / 2f + new Vector3(0f, 1f, -0.9f), new Vector3(length, 0.08f, 0.08f), m.Pipe, collide: false)
+        Shapes.Box(b, r, "StairRail", (low + high) / 2f + new Vector3(0f, 1f, 0.9f), new Vector3(length, 0.08f, 0.08f), m.Pipe, collide: false)
             .transform.rotation = MathX.Euler(0f, 0f, angle);
         return stair;
     }
