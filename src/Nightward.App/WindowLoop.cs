@@ -117,6 +117,13 @@ internal sealed class WindowLoop : IDisposable
                 break;
             }
             bool last = shotAt == i + 1;
+            // A screenshot far into a replay gets there without drawing: only its last second is drawn, so that the
+            // shot carries what the renderer keeps from frame to frame (shadow maps, the bloom) as in play.
+            if (shotAt is { } at && i + 1 < at - 60)
+            {
+                Frame(out _, draw: false);
+                continue;
+            }
             Frame(out _);
             if (last)
             {
@@ -131,7 +138,7 @@ internal sealed class WindowLoop : IDisposable
     }
 
     /// <summary>One frame up to and excluding the buffer swap; the caller ends the drawing.</summary>
-    internal void Frame(out int drawCalls)
+    internal void Frame(out int drawCalls, bool draw = true)
     {
         float dt = Raylib.GetFrameTime();
         if (dt <= 0f || !float.IsFinite(dt)) dt = 1f / 60f;
@@ -149,6 +156,13 @@ internal sealed class WindowLoop : IDisposable
         if ((keys & AppKeys.FullScreen) != 0) _window.ToggleFullScreen();
         _window.Update();
         ApplyCursor();
+        drawCalls = 0;
+        if (!draw)
+        {
+            // Undrawn frames still let the window take its events, as the buffer swap would.
+            Raylib.PollInputEvents();
+            return;
+        }
         Draw();
         drawCalls = _renderer.DrawCalls;
     }

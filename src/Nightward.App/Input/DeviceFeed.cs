@@ -10,7 +10,8 @@ namespace Nightward.App.Input;
 /// </summary>
 internal sealed class DeviceFeed
 {
-    private static readonly (KeyboardKey Key, string Name)[] KeyNames = BuildKeyNames();
+    /// <summary>The keyboard keys fed to the engine, by Raylib key and engine control name.</summary>
+    internal static readonly (KeyboardKey Key, string Name)[] KeyNames = BuildKeyNames();
 
     // Gamepad buttons by Raylib number (1…17); the d-pad is fed as the "dpad" stick instead.
     private static readonly string?[] PadButtons =

@@ -111,6 +111,7 @@ internal static class GameplayLevel
             f.swimPlayer = swimmer;
             f.playerAfterWater = parts.PlayerAfterWater;
         });
+        follow.AddComponent<FollowCamClearance>();
         follow.SetActive(false);
         parts.PlayCameras.Add(follow);
 

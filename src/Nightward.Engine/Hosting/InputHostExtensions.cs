@@ -15,6 +15,9 @@ public static class InputHostExtensions
     public static void Press(this GameHost host, string key) => host.Input().keyboard.SetKey(key, true);
     public static void Release(this GameHost host, string key) => host.Input().keyboard.SetKey(key, false);
 
+    /// <summary>Whether the key is held as fed for the coming frame (what a recorder of the fed input writes down).</summary>
+    public static bool IsKeyFed(this GameHost host, string key) => host.Input().keyboard.GetKey(key)._pending.X > 0.5f;
+
     /// <summary>Sets "leftStick", "rightStick" or "dpad" of the gamepad.</summary>
     public static void SetStick(this GameHost host, string stick, Vector2 value) => host.Input().gamepad.SetStick(stick, value);
 

@@ -11,10 +11,12 @@ internal sealed class FlowPlayer : IDisposable
 {
     private const int Finger = 0;
 
-    public FlowPlayer(string dataDirectory)
+    /// <param name="quickAds">Shorter simulated ads than the game's; off for a run the App must replay identically.</param>
+    public FlowPlayer(string dataDirectory, bool quickAds = true)
     {
         Host = new GameHost(new GameEngine.Options { DataDirectory = dataDirectory, ThrowComponentExceptions = true });
         GameContent.Install(Host.Engine);
+        if (!quickAds) return;
         Ads.Simulation.RewardedSeconds = 3f;
         Ads.Simulation.InterstitialSeconds = 2f;
     }
