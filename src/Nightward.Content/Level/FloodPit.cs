@@ -170,7 +170,7 @@ internal static class FloodPit
             scale: new Vector3(0.08f, 2.2f, CorridorZ1 - CorridorZ0 - 0.1f));
         leaf.Add<MeshRenderer>(r => r.sharedMaterial = m.Wood).AddComponent<BoxCollider>();
         var swing = new AnimationClip("WoodDoorOpen", 0.5f);
-        swing.AnimateRotation("WoodDoorHinge", CurveInterpolation.Smooth, (0f, Vector3.Zero), (1f, new Vector3(0f, -95f, 0f)));
+        swing.AnimateRotation("WoodDoorHinge", CurveInterpolation.Smooth, (0f, Vector3.Zero), (1f, new Vector3(0f, 95f, 0f)));
         var opening = new AnimatorController("WoodDoor");
         opening.AddLayer("Base").defaultState = opening.layers[0].AddState("Open", swing);
         door.Add<Animator>(a => { a.runtimeAnimatorController = opening; a.enabled = false; });

@@ -35,8 +35,8 @@ public sealed class FloodPlaythroughTests : IDisposable
             foreach (string key in new[] { "Accepted", "Direct", "FirstTime", "Onetime", "TutorialFinished", "FinishCanContinue" }) first.SetPref(key, 1);
             first.SetPref("Patch", 2);
         }
-        using var run = new FlowPlayer(_data);
-        var journal = new KeyJournal(run.Host);
+        using var run = new FlowPlayer(_data, quickAds: false);
+        using var recorder = new RunRecorder(run.Host, "Checkpoint 2 to the laboratory's door, made by the flooded pit's playthrough.");
         run.Start();
         run.Wait(1.5f);
         var pilot = new FloodPilot(run, _out);
@@ -80,46 +80,15 @@ public sealed class FloodPlaythroughTests : IDisposable
         Assert.True(cam.Z > at.Z + 2f && MathF.Abs(cam.X - at.X) < 6f, $"the camera is at {cam} for the character at {at}");
         foreach (string button in WaterButtons) Assert.False(run.Shown(button), button);
         Assert.Equal(0, run.Host.Logs.Count(LogLevel.Error));
-        journal.KeepIfAsked();
+        string? keep = Environment.GetEnvironmentVariable("NIGHTWARD_KEEP_RECORDING");
+        if (keep != null) File.WriteAllText(keep, recorder.Text());
     }
 
     [Fact]
     public void Arriving_from_the_ward_through_the_mirrors_hole_the_pilot_plays_on_to_the_laboratorys_door()
     {
         using FlowPlayer run = KeyPilot.DirectAtCheckpoint1(_data);
-        var ward = new KeyPilot(run, _out);
-        var doctor = run.Host.Get<ZombieDoctorController>("Doctor");
-        ward.IntoTheWard();
-        ward.TakeHammer();
-        ward.Walk(88.5f, 36.5f, allowFail: true);
-        ward.Walk(88.5f, 35.6f, seconds: 2f, allowFail: true);
-        ward.Tap("c");
-        run.Wait(1.5f);
-        ward.Tap("c");
-        run.Wait(1.5f);
-        ward.Walk(89.5f, 32.8f);
-        ward.Walk(92.5f, 32.8f);
-        for (int hit = 1; hit <= 3; hit++)
-        {
-            // South of the trolley and the detour box.
-            ward.Walk(hit == 1 ? 92.5f : 112f, 18f, running: true);
-            ward.Walk(126.5f, 18f, running: true);
-            ward.Walk(127.2f, 25f, running: true);
-            ward.Walk(129.5f, 25f, seconds: 1.5f, allowFail: true);
-            ward.Tap("q");
-            Assert.True(run.WaitFor(() => run.Host.Logs.Contains($"Hit {hit}"), 2f), $"hit {hit} did not land at {ward.At}");
-            if (hit == 3) break;
-            // Into the nearest locker until the doctor has gone back among the beds.
-            ward.Walk(126.5f, 18f, running: true);
-            ward.Walk(112f, 18f, running: true);
-            ward.Walk(112f, 10.6f, running: true, allowFail: true);
-            Assert.True(run.WaitFor(() => !doctor.canDetectPlayer, 2f));
-            Assert.True(run.WaitFor(() => doctor.transform.position.Z > 30f, 25f), $"the doctor stays in the aisle at {doctor.transform.position}");
-            run.Wait(1f);
-        }
-        Assert.True(run.Shown("Section2"));
-        // Through the hole onto the landing behind it, where the ward leaves the character.
-        ward.Walk(131f, 25f, seconds: 3f);
+        WardRun.BreakTheMirrorAndStepThrough(run, _out);
         Assert.Equal(1, run.Pref("Patch"));
 
         new FloodPilot(run, _out).ToTheLab();
