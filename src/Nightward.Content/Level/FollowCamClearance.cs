@@ -53,6 +53,9 @@ internal sealed class FollowCamClearance : CameraExtension
         if (pull < 0f) pull = 0f;
         // In at once, out gently, so that walking past a door frame does not make the view pump.
         _pull = pull > _pull ? pull : MathX.MoveTowards(_pull, pull, recoverySpeed * deltaTime);
+        // A pull kept from a longer line (the camera's first frames, still far from a start beyond checkpoint 1) never
+        // reaches past the character.
+        _pull = MathF.Min(_pull, MathF.Max(0f, length - MinDistance));
         if (_pull <= 0f) return;
         state.position = focus + dir * (length - _pull);
         // Pulled far in, the view it was set to frame (a wide shot from across a room) no longer has the character in
