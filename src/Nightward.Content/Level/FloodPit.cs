@@ -181,9 +181,11 @@ internal static class FloodPit
         level.Bulb(root, "Crawl Corridor Door Lamp", new Vector3(DoorX + 0.2f, 2.3f, 24f), 0.7f, 4f);
 
         SceneObject env = parts.Patch2Env;
-        float wallX = FloodArea.EastWallX + FloodArea.EastWallDepth / 2f;
-        p.CrawlPlug = level.Box(env, "Crawl Hole Plug", new Vector3(wallX, 0.5f, FloodArea.CrawlZ), new Vector3(FloodArea.EastWallDepth, 1f, FloodArea.CrawlSize),
-            m.Rust);
+        // A sheet over the hole on the corridor's side, higher than the lintel: the slide's look ahead meets it, not
+        // the lintel, so there is no sliding back through.
+        float face = FloodArea.EastWallX + FloodArea.EastWallDepth;
+        p.CrawlPlug = level.Block(env, "Crawl Hole Plug", new Vector3(face, 0f, FloodArea.CrawlZ - 0.7f),
+            new Vector3(face + 0.12f, 1.8f, FloodArea.CrawlZ + 0.7f), m.Rust);
         level.Bulb(env, "Crawl Corridor Lamp", new Vector3(CorridorX0 + 0.6f, 2.3f, 25f), 0.8f, 5f);
     }
 

@@ -38,15 +38,12 @@ internal sealed class FloodArea
     /// <summary>The hole behind the mirror, from the ward's floor to this height, centred on this z.</summary>
     public const float HoleTop = 2.1f, HoleZ = 25f;
     /// <summary>
-    /// The pit's east wall stands inside the pit's east end, so the corridor beyond it starts where the checkpoint
-    /// after the water stands; the crawl hole through it is 1 × 1 from the landing's floor, centred on this z.
-    /// </summary>
-    /// <summary>
-    /// How deep (along z) the water's volumes reach: two metres past the pit's walls each side, since the swimmer glides on
-    /// while it turns about and a turn from facing +x to −x carries it up to about that far across.
+    /// How deep (along z) the water's volumes reach: two metres past the pit's walls each side, since the swimmer glides
+    /// on while it turns about and a turn from facing +x to −x carries it up to about that far across.
     /// </summary>
     public const float SwimDepth = FloodLayout.ZMax - FloodLayout.ZMin + 4f;
-    public const float EastWallX = 175.2f, EastWallDepth = 0.4f, CrawlZ = 25f, CrawlSize = 1f;
+    public const float EastWallX = FloodLayout.EastWallX, EastWallDepth = FloodLayout.EastWallDepth, CrawlZ = FloodLayout.CrawlZ,
+        CrawlSize = FloodLayout.CrawlSize;
 
     /// <param name="inLevel">
     /// In the level the ward's east wall closes the pit's west side from the ward's floor to its ceiling, with the

@@ -165,6 +165,23 @@ public sealed class FloodPlaythroughTests : IDisposable
         Assert.Equal(0, run.Host.Logs.Count(LogLevel.Error));
     }
 
+    [Fact]
+    public void At_checkpoint_3_the_crawl_hole_behind_the_character_is_plugged_and_its_corridor_lit()
+    {
+        using FlowPlayer run = KeyPilot.DirectAt(_data, 3);
+        var pilot = new KeyPilot(run, _out, "PlayerAfterWater");
+        Assert.True(run.Shown("Patch2Env"));
+        Assert.True(run.Shown("Crawl Hole Plug"));
+        Assert.True(run.Shown("Crawl Corridor Lamp"));
+        // Back west toward the hole, with the slide too: the plug holds.
+        pilot.Walk(175f, 25f, seconds: 2f, allowFail: true);
+        pilot.Tap("c");
+        run.Wait(1.5f);
+        Assert.True(pilot.At.X > FloodLayout.EastWallX + FloodLayout.EastWallDepth, $"the character got back into the pit: {pilot.At}");
+        Assert.Equal(3, run.Pref("Patch"));
+        Assert.Equal(0, run.Host.Logs.Count(LogLevel.Error));
+    }
+
     /// <summary>The level-failed screen, then "Play again now" back into play at checkpoint 2, with nothing left over.</summary>
     private void AssertFailedAndRestarted(FlowPlayer run)
     {
