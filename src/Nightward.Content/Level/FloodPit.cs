@@ -157,9 +157,9 @@ internal static class FloodPit
         const float h = 2.6f, t = 0.2f;
         level.Block(root, "Crawl Corridor Floor", new Vector3(CorridorX0, -0.3f, CorridorZ0), new Vector3(CorridorX1, 0f, CorridorZ1), m.Concrete, tag: "Ground");
         level.Block(root, "Crawl Corridor South Wall", new Vector3(CorridorX0, 0f, CorridorZ0 - t), new Vector3(CorridorX1, h, CorridorZ0), m.Plaster);
-        // The follow camera stands north of it: the north wall is only a collider.
+        // The follow camera stands north of it and above: the north wall and the ceiling are only colliders.
         level.Barrier(root, "Crawl Corridor North Wall", new Vector3(CorridorX0, 0f, CorridorZ1), new Vector3(CorridorX1, h, CorridorZ1 + t));
-        level.Block(root, "Crawl Corridor Ceiling", new Vector3(CorridorX0, h, CorridorZ0 - t), new Vector3(CorridorX1, h + 0.2f, CorridorZ1), m.Ceiling);
+        level.Barrier(root, "Crawl Corridor Ceiling", new Vector3(CorridorX0, h, CorridorZ0 - t), new Vector3(CorridorX1, h + 0.2f, CorridorZ1));
 
         // The wooden door: its own trigger and animator; the leaf swings open on a hinge at the south wall.
         SceneObject door = level.Scene.Object("WoodDoor", new Vector3((DoorTriggerX0 + DoorTriggerX1) / 2f, 1.2f, (CorridorZ0 + CorridorZ1) / 2f));

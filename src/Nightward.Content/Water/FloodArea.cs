@@ -212,13 +212,13 @@ internal sealed class FloodArea
             l.spotAngle = 55f;
             l.shadows = LightShadows.Hard;
         });
-        // Cold lamps on the ceiling over the ropes, so a climber reads against the dark.
-        // Low over the water in front of the ropes, so a climber is lit from the camera's side.
-        foreach (float x in new[] { 160.5f, 146f })
-            b.Object("RopeLamp", new Vector3(x, 1.5f, 28f), parent: r).Add<Light>(l => { l.color = new Color(0.7f, 0.82f, 1f); l.intensity = 1.8f; l.range = 14f; });
+        // Low over the water in front of the first rope, so a climber is lit from the camera's side.
+        b.Object("RopeLamp", new Vector3(158f, 1.5f, 28f), parent: r).Add<Light>(l => { l.color = new Color(0.7f, 0.82f, 1f); l.intensity = 1.8f; l.range = 14f; });
         // A caged lamp over the stair's foot: once the water is gone it is what lights the pit's floor and the way up.
         b.Object("StairLamp", new Vector3(147f, -7.5f, 22.5f), parent: r).Add<Light>(l => { l.color = new Color(0.55f, 0.7f, 1f); l.intensity = 2f; l.range = 17f; });
-        b.Object("HoleLight", new Vector3(133f, 3f, 27f), parent: r).Add<Light>(l => { l.color = new Color(0.9f, 0.8f, 0.6f); l.intensity = 0.8f; l.range = 12f; });
+        // A dim warm glow at the hole's landing, and a cold lamp low by the water door, where the pull and the hold are.
+        b.Object("HoleLight", new Vector3(132f, 2.4f, 27f), parent: r).Add<Light>(l => { l.color = new Color(0.9f, 0.8f, 0.6f); l.intensity = 0.7f; l.range = 7f; });
+        b.Object("DoorLamp", new Vector3(135f, -7.5f, 27.5f), parent: r).Add<Light>(l => { l.color = new Color(0.6f, 0.75f, 1f); l.intensity = 1.8f; l.range = 11f; });
         b.Object("EastLamp", new Vector3(172f, 3f, 27f), parent: r).Add<Light>(l => { l.color = new Color(0.85f, 0.9f, 1f); l.intensity = 0.9f; l.range = 14f; });
         return f;
     }
