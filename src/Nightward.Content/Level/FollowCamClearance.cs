@@ -11,7 +11,8 @@ namespace Nightward.Content.Level;
 /// </summary>
 internal sealed class FollowCamClearance : CameraExtension
 {
-    private static readonly RaycastHit[] Hits = new RaycastHit[16];
+    // One per camera: engines running side by side in one process (the tests) would otherwise share the hits.
+    private readonly RaycastHit[] _hits = new RaycastHit[16];
 
     /// <summary>Where on the character the camera must see: about its chest.</summary>
     public float focusHeight = 1.3f;
@@ -49,12 +50,12 @@ internal sealed class FollowCamClearance : CameraExtension
         Vector3 dir = away / length;
 
         float clear = length;
-        int n = Physics.RaycastNonAlloc(focus, dir, Hits, length + margin, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
+        int n = Physics.RaycastNonAlloc(focus, dir, _hits, length + margin, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
         for (int i = 0; i < n; i++)
         {
-            Collider c = Hits[i].collider!;
+            Collider c = _hits[i].collider!;
             if (c.transform.IsChildOf(player.transform) || c.GetComponent<Renderer>() == null) continue;
-            clear = MathF.Min(clear, Hits[i].distance - margin);
+            clear = MathF.Min(clear, _hits[i].distance - margin);
         }
         float pull = length - MathF.Max(MinDistance, clear);
         if (pull < 0f) pull = 0f;
