@@ -52,6 +52,7 @@ internal static class GameplayLevel
         public SceneObject Patch2Env = null!, Patch3Env = null!, Patch4Env = null!;
         public ButtonsController FirstPlayer = null!;
         public ItemKit Kit = null!;
+        public ItemKit AfterWaterKit = null!;
         public TutorialWard.Parts Tutorial = null!;
         public WardArea.Parts Ward = null!;
         public WardEnemies.Parts Enemies = null!;
@@ -75,8 +76,10 @@ internal static class GameplayLevel
         parts.Kit = ItemKit.Outfit(b, parts.Player1, items, controller1);
         Looks(b, parts.Player1, parts.CharacterLooks);
 
-        (parts.PlayerAfterWater, _) = Climber(b, "PlayerAfterWater", SpawnPoints[3]);
+        (parts.PlayerAfterWater, AnimatorController controllerA) = Climber(b, "PlayerAfterWater", SpawnPoints[3]);
         parts.PlayerAfterWater.AddComponent<ButtonsController>();
+        // The character after the water carries the key and the acid bottle: the same hand triggers and items.
+        parts.AfterWaterKit = ItemKit.Outfit(b, parts.PlayerAfterWater, items, controllerA);
         parts.PlayerAfterWater.SetActive(false);
         // The swimming character waits, off, for the water stage.
         AnimatorController swimming = CharacterAnimator.Build(PlayerCharacter.WalkSpeed, PlayerCharacter.RunSpeed, startSwimming: true);
@@ -214,13 +217,14 @@ internal static class GameplayLevel
     }
 
     /// <summary>
-    /// Floors under the spawn points of checkpoints 3 and 4, whose areas are not built yet, so a start there stands
+    /// The floor under the spawn point of checkpoint 4, whose area is not built yet, so a start there stands
     /// instead of falling.
     /// </summary>
     private static void StandInFloors(LevelBuilder level)
     {
         SceneObject root = level.Scene.Object("StandInFloors");
-        for (int i = 3; i < 5; i++)
+        // The flooded pit's east landing stands under checkpoint 2's spawn, the laboratory's threshold under checkpoint 3's.
+        foreach (int i in new[] { 4 })
         {
             Vector3 at = SpawnPoints[i].At;
             level.Block(root, "StandInFloor" + i, at + new Vector3(-3f, -0.3f, -3f), at + new Vector3(3f, 0f, 3f), level.M.Concrete, tag: "Ground");

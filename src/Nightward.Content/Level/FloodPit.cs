@@ -146,7 +146,7 @@ internal static class FloodPit
     }
 
     /// <summary>
-    /// The crawl corridor from the hole to the laboratory (outside every section): floor, walls, ceiling, the wooden
+    /// The crawl corridor from the hole to the laboratory (outside every section): walls, ceiling, the wooden
     /// door whose trigger writes checkpoint 3, and under Patch2Env the plug that closes the hole behind a start at
     /// checkpoint 3 or 4 and the corridor's lamp.
     /// </summary>
@@ -155,7 +155,7 @@ internal static class FloodPit
         LevelMaterials m = level.M;
         SceneObject root = level.Scene.Object("CrawlCorridor");
         const float h = 2.6f, t = 0.2f;
-        level.Block(root, "Crawl Corridor Floor", new Vector3(CorridorX0, -0.3f, CorridorZ0), new Vector3(CorridorX1, 0f, CorridorZ1), m.Concrete, tag: "Ground");
+        // Its floor is the laboratory's threshold, built with the laboratory.
         level.Block(root, "Crawl Corridor South Wall", new Vector3(CorridorX0, 0f, CorridorZ0 - t), new Vector3(CorridorX1, h, CorridorZ0), m.Plaster);
         // The follow camera stands north of it and above: the north wall and the ceiling are only colliders.
         level.Barrier(root, "Crawl Corridor North Wall", new Vector3(CorridorX0, 0f, CorridorZ1), new Vector3(CorridorX1, h, CorridorZ1 + t));

@@ -9,9 +9,8 @@ namespace Nightward.Content.Level;
 /// before it, and eases back out once the view is clear. Walls that are not drawn (the collider-only walls of the side
 /// views, the task walls) do not count: they hide nothing.
 /// </summary>
-internal sealed class FollowCamClearance : CameraExtension
+public sealed class FollowCamClearance : CameraExtension
 {
-    // One per camera: engines running side by side in one process (the tests) would otherwise share the hits.
     private readonly RaycastHit[] _hits = new RaycastHit[16];
 
     /// <summary>Where on the character the camera must see: about its chest.</summary>
@@ -61,8 +60,9 @@ internal sealed class FollowCamClearance : CameraExtension
         if (pull < 0f) pull = 0f;
         // In at once, out gently, so that walking past a door frame does not make the view pump.
         _pull = pull > _pull ? pull : MathX.MoveTowards(_pull, pull, recoverySpeed * deltaTime);
-        // A pull kept from a longer line (the camera's first frames, still far from a start beyond checkpoint 1) never
-        // reaches past the character.
+        // Never past the closest allowed distance: the camera's place can come in faster than the pull eases out (it
+        // travels from the last checkpoint's side of the level at a start), and a pull longer than the way to the
+        // character put the camera behind the character, below the floor, looking up.
         _pull = MathF.Min(_pull, MathF.Max(0f, length - MinDistance));
         if (_pull <= 0f) return;
         state.position = focus + dir * (length - _pull);

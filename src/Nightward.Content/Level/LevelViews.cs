@@ -27,6 +27,13 @@ public static class LevelViews
             new[] { "Section2", "FloodSurfacePre" }),
         new("F ropes over the water", new Vector3(160f, 1.2f, 36f), new Vector3(156f, -3.5f, 25f), new Vector3(163f, 0f, 28.4f), 270f, false,
             new[] { "Section2", "FloodSurfacePre" }),
+        // The laboratory as the follow camera frames it, from +z; the pharmacy over the shoulder, under its shadow lamp.
+        new("L hall", new Vector3(207f, 3.4f, 33.5f), new Vector3(207f, 1f, 24f), new Vector3(207f, 0f, 25.5f), 90f, false,
+            new[] { "Patch3Env", "Section3" }),
+        new("L pharmacy (shadow lamp)", new Vector3(205f, 3f, 24.5f), new Vector3(200f, 0.8f, 18.5f), new Vector3(200.3f, 0f, 20.3f), 180f, false,
+            new[] { "Patch3Env", "Section3", "PharmacyLights" }),
+        new("L lobby", new Vector3(225.5f, 3.4f, 33.5f), new Vector3(226.5f, 1.2f, 24f), new Vector3(224.5f, 0f, 25.5f), 90f, false,
+            new[] { "Patch3Env", "Section3" }),
     };
 
     /// <summary>Puts the running "Gameplay" scene into <paramref name="view"/>; false when the scene lacks a piece.</summary>

@@ -20,8 +20,14 @@ internal sealed class LiftProp
     public SceneObject Patch4Env = null!;
     public const float Drop = 10f;
 
-    /// <summary>The shaft's centre at floor level <paramref name="at"/>; the lobby lies towards −x.</summary>
-    public static LiftProp Build(SceneBuilder b, SceneObject parent, Vector3 at, PropMaterials m)
+    /// <summary>
+    /// The shaft's centre at floor level <paramref name="at"/>; the lobby lies towards −x. The slot panel hangs on the
+    /// wall north of the car (<paramref name="slotSide"/> 1) or south of it (−1, facing a camera that looks from +z).
+    /// <paramref name="patch4Env"/> is what the slot shows (a fresh object of its own when null); without
+    /// <paramref name="lowerLanding"/> the floor outside the lower doors is left to whoever builds the area below.
+    /// </summary>
+    public static LiftProp Build(SceneBuilder b, SceneObject parent, Vector3 at, PropMaterials m, float slotSide = 1f,
+        SceneObject? patch4Env = null, bool lowerLanding = true)
     {
         var p = new LiftProp();
         AnimatorController open = Doors("DoorsOpen", opening: true);
@@ -33,6 +39,10 @@ internal sealed class LiftProp
         Shapes.Box(b, p.Car, "CarBack", at + new Vector3(1.25f, 1.5f, 0f), new Vector3(0.1f, 3f, 2.5f), m.Steel);
         Shapes.Box(b, p.Car, "CarSouth", at + new Vector3(0f, 1.5f, -1.25f), new Vector3(2.5f, 3f, 0.1f), m.Steel);
         Shapes.Box(b, p.Car, "CarRoof", at + new Vector3(0f, 3.05f, 0f), new Vector3(2.5f, 0.1f, 2.5f), m.DarkSteel);
+        // The car's open side faces the camera: a wall there that bodies meet and the eye does not.
+        SceneObject north = b.Object("CarNorth", at + new Vector3(0f, 1.5f, 1.3f), parent: p.Car, scale: new Vector3(2.5f, 3f, 0.1f));
+        north.AddComponent<BoxCollider>();
+        north.layer = 2;
         b.Object("CarLamp", at + new Vector3(0f, 2.8f, 0f), parent: p.Car).Add<Light>(l => { l.color = new Color(1f, 0.95f, 0.85f); l.intensity = 1.2f; l.range = 5f; });
         p.UpperDoors = DoorSet(b, p.Car, "UpperDoors", at + new Vector3(-1.25f, 0f, 0f), open, m);
         SceneObject carZone = Shapes.Volume(b, p.Car, "CarZone", at + new Vector3(0.2f, 1f, 0f), new Vector3(1.8f, 2f, 2f));
@@ -46,7 +56,7 @@ internal sealed class LiftProp
 
         // The landing below, where the car arrives.
         Vector3 below = at - new Vector3(0f, Drop, 0f);
-        Shapes.Box(b, parent, "LowerLanding", below + new Vector3(-4f, -0.25f, 0f), new Vector3(5.5f, 0.5f, 5f), m.Tile);
+        if (lowerLanding) Shapes.Box(b, parent, "LowerLanding", below + new Vector3(-4f, -0.25f, 0f), new Vector3(5.5f, 0.5f, 5f), m.Tile);
         Shapes.Box(b, parent, "ShaftFloor", below + new Vector3(0f, -0.45f, 0f), new Vector3(2.6f, 0.5f, 2.6f), m.DarkSteel);
         p.LowerDoors = DoorSet(b, parent, "LowerDoors", below + new Vector3(-1.3f, 0f, 0f), close, m);
         p.LowerDoors.enabled = false;
@@ -70,15 +80,22 @@ internal sealed class LiftProp
         liftZone.SetActive(false);
 
         // The key slot panel on the wall beside the shaft.
-        Vector3 slotAt = at + new Vector3(-2f, 1.2f, 1.6f);
-        Shapes.Box(b, parent, "SlotPanel", slotAt + new Vector3(0f, 0f, 0.05f), new Vector3(0.4f, 0.6f, 0.08f), m.Panel, collide: false);
-        SceneObject slot = Shapes.Volume(b, parent, "KeySlot", slotAt + new Vector3(0f, -0.2f, -0.8f), new Vector3(1.2f, 2f, 1.4f));
+        float side = MathF.Sign(slotSide);
+        Vector3 slotAt = at + new Vector3(-2f, 1.2f, 1.6f * side + (side < 0f ? -0.3f : 0f));
+        Shapes.Box(b, parent, "SlotPanel", slotAt + new Vector3(0f, 0f, 0.05f * side), new Vector3(0.4f, 0.6f, 0.08f), m.Panel, collide: false);
+        // The slot's mouth: a brass-rimmed keyhole, lit a little so it is found in the dark.
+        Shapes.Box(b, parent, "SlotHole", slotAt + new Vector3(0f, 0.05f, 0f), new Vector3(0.08f, 0.14f, 0.02f), m.Brass, collide: false);
+        SceneObject slot = Shapes.Volume(b, parent, "KeySlot", slotAt + new Vector3(0f, -0.2f, -0.8f * side), new Vector3(1.2f, 2f, 1.4f));
         p.Slot = slot.AddComponent<OnTriggerEnterKeyForelevator>();
-        p.Slot.keyPos = b.Object("KeyPos", slotAt + new Vector3(0f, 0f, -0.05f), MathX.Euler(0f, 90f, 0f), parent, new Vector3(1.2f, 1.2f, 1.2f)).transform;
-        p.Slot.playerStandpos = b.Object("KeyStandPos", slotAt, MathX.Euler(0f, 0f, 0f), parent).transform;
+        p.Slot.keyPos = b.Object("KeyPos", slotAt + new Vector3(0f, 0f, -0.05f * side), MathX.Euler(0f, 90f, 0f), parent, new Vector3(1.2f, 1.2f, 1.2f)).transform;
+        p.Slot.playerStandpos = b.Object("KeyStandPos", slotAt, MathX.Euler(0f, side < 0f ? 180f : 0f, 0f), parent).transform;
         p.Slot.mainTriggerForLift = liftZone;
-        p.Patch4Env = b.Object("Patch4Env", parent: parent);
-        p.Patch4Env.SetActive(false);
+        if (patch4Env == null)
+        {
+            patch4Env = b.Object("Patch4Env", parent: parent);
+            patch4Env.SetActive(false);
+        }
+        p.Patch4Env = patch4Env;
         p.Slot.patch4 = p.Patch4Env;
         return p;
     }

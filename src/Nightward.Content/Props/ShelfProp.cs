@@ -14,6 +14,11 @@ internal sealed class ShelfProp
     public OnTriggerShelfFall Trigger = null!;
     public Transform BackStep = null!;
     public SceneObject Key = null!;
+    /// <summary>The broken jar, shown on the floor once the shelf is down; the key lies in it.</summary>
+    public SceneObject Shards = null!;
+
+    /// <summary>How far in front of the shelf the jar lands: beyond the fallen shelf's top, so the key is not under it.</summary>
+    public const float KeyFall = 3.2f;
 
     /// <summary>The shelf's foot at <paramref name="at"/>, its front facing +z.</summary>
     public static ShelfProp Build(SceneBuilder b, SceneObject parent, Vector3 at, PropMaterials m)
@@ -51,20 +56,22 @@ internal sealed class ShelfProp
         SceneObject simpleKey = b.Object("SimpleKey", at + new Vector3(-0.4f, 2.5f, 0f), parent: parent, scale: new Vector3(0.05f, 0.18f, 0.05f));
         simpleKey.Add<MeshRenderer>(r => { r.primitive = PrimitiveType.Cube; r.sharedMaterial = m.Brass; });
 
-        SceneObject broken = b.Object("BrokenJar", at + new Vector3(0f, 0.02f, 1.5f), parent: parent);
+        SceneObject broken = b.Object("BrokenJar", at + new Vector3(0f, 0.02f, KeyFall), parent: parent);
         for (int i = 0; i < 9; i++)
             Shapes.Part(b, broken, "JarShard" + i, PrimitiveType.Quad, new Vector3(0.18f * MathF.Cos(i * 0.7f), 0.01f, 0.18f * MathF.Sin(i * 0.7f)),
                 new Vector3(90f, i * 37f, 0f), new Vector3(0.09f, 0.06f, 1f), m.Shard);
         broken.SetActive(false);
-        p.Key = KeyModel(b, parent, "Key", at + new Vector3(0.1f, 0.05f, 1.55f), m);
+        p.Shards = broken;
+        p.Key = KeyModel(b, parent, "Key", at + new Vector3(0.1f, 0.05f, KeyFall + 0.05f), m);
         p.Key.tag = "grabbedKey";
-        p.Key.Add<BoxCollider>(c => { c.isTrigger = true; c.size = new Vector3(0.4f, 0.3f, 0.4f); });
+        // Taller than the key: a bending hand reaches it from standing, as the hands' reach lies at table height.
+        p.Key.Add<BoxCollider>(c => { c.isTrigger = true; c.center = new Vector3(0f, 0.55f, 0f); c.size = new Vector3(0.5f, 1.1f, 0.5f); });
         p.Key.SetActive(false);
-        SceneObject spill = b.Object("SpillPuddle", at + new Vector3(0f, 0.01f, 1.5f), MathX.Euler(90f, 0f, 0f), parent, new Vector3(1.4f, 1f, 1f));
+        SceneObject spill = b.Object("SpillPuddle", at + new Vector3(0f, 0.01f, KeyFall), MathX.Euler(90f, 0f, 0f), parent, new Vector3(1.4f, 1f, 1f));
         spill.Add<MeshRenderer>(r => { r.primitive = PrimitiveType.Quad; r.sharedMaterial = m.Spill; });
         spill.SetActive(false);
 
-        SceneObject zone = Shapes.Volume(b, parent, "ShelfTrigger", at + new Vector3(0f, 1f, 3.5f), new Vector3(3f, 2f, 2f));
+        SceneObject zone = Shapes.Volume(b, parent, "ShelfTrigger", at + new Vector3(0f, 1f, KeyFall), new Vector3(3f, 2f, 2f));
         p.Trigger = zone.AddComponent<OnTriggerShelfFall>();
         p.Trigger.animShelf = shelf.GetComponent<Animator>();
         p.Trigger.rbBottle = bottle.GetComponent<RigidBody>();
@@ -74,9 +81,10 @@ internal sealed class ShelfProp
         p.Trigger.simpleBottle = simpleBottle.GetComponent<MeshRenderer>();
         p.Trigger.simpleKey = simpleKey.GetComponent<MeshRenderer>();
         p.Trigger.keyObstaclePicker = p.Key;
-        p.Trigger.keyFallPos = b.Object("KeyFallPos", at + new Vector3(0f, 0.1f, 1.5f), parent: parent).transform;
+        p.Trigger.keyFallPos = b.Object("KeyFallPos", at + new Vector3(0f, 0.1f, KeyFall), parent: parent).transform;
         p.Trigger.limbsDeathTrigger = spill;
-        p.BackStep = b.Object("BackStep", at + new Vector3(0f, 0f, 5f), parent: parent).transform;
+        // 1.5 m beyond the trigger's far side.
+        p.BackStep = b.Object("BackStep", at + new Vector3(0f, 0f, KeyFall + 2.5f), parent: parent).transform;
         return p;
     }
 

@@ -6,6 +6,11 @@ namespace Nightward.Game.Level;
 /// The pharmacy shelf: it falls when the character passes, the character steps back, the jar with the key slides to
 /// the floor and breaks, and the key can be picked up from the shards 4.3 s after the entry.
 /// </summary>
+/// <remarks>
+/// It falls once per run. Re-armed on leaving, the step back out of the volume would arm it again, and walking back
+/// in for the key (which lies in the volume) would stand the fallen shelf up, tip it over once more, push the
+/// character back again and show the key a second time, in the hand that had taken it.
+/// </remarks>
 public sealed class OnTriggerShelfFall : Behaviour
 {
     private bool OneTimeUsage;
@@ -42,11 +47,6 @@ public sealed class OnTriggerShelfFall : Behaviour
         if (sounds != null) sounds.ShelfFall();
         Invoke(nameof(CallLerp), 1.9f);
         Invoke(nameof(InvokeDisableAfter), 2.3f);
-    }
-
-    protected override void OnTriggerExit(Collider other)
-    {
-        if (OneTimeUsage && other.CompareTag("Player")) OneTimeUsage = false;
     }
 
     public void CallLerp()

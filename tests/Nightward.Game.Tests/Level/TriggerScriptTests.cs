@@ -168,6 +168,14 @@ public sealed class TriggerScriptTests
         Assert.False(room.Host.Get<OnTriggerShelfFall>("Volume").callLerp);
         Assert.False(back.enabled);   // it switched itself off 2 s after it started
         Assert.False(room.Host.Get<Animator>("Character").GetBool("isStandingUp"));
+
+        // It falls once: walking back in for the key leaves the shelf lying and the character where it walks.
+        room.Leave();
+        room.Enter();
+        room.Host.StepSeconds(2.5f);
+        Assert.False(room.Host.Get<Animator>("Shelf").enabled);
+        Assert.False(back.enabled);
+        Assert.NotEqual(new Vector3(0, 0, 7), room.Character.position);
     }
 
     // ---- the lift ----

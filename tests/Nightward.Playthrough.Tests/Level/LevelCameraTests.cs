@@ -1,3 +1,4 @@
+using Nightward.Content.Level;
 using System.Numerics;
 using Nightward.Playthrough.Tests.Flow;
 
@@ -28,6 +29,30 @@ public sealed class LevelCameraTests : IDisposable
             cam.m_XAxis.Value = yaw;
             run.Wait(1.5f);
             Assert.True(cam.CurrentDistance > 3.5f, $"at x {x} facing {yaw} the camera is pulled in to {cam.CurrentDistance:F2} m");
+        }
+    }
+
+    [Fact]
+    public void In_play_after_the_tutorial_the_follow_camera_stays_on_the_characters_side_of_a_drawn_wall()
+    {
+        using FlowPlayer run = KeyPilot.DirectAt(_data, 1);
+        var body = run.Host.Get<RigidBody>("Player1");
+        Transform cam = run.Object("Main Camera").transform;
+        // (x, z, the wall's near face along z): in the alcove and in the store room, the follow camera's place 8 m north
+        // lies beyond their north walls; in the open ward it is clear and the camera keeps its full distance.
+        foreach ((float x, float z, float wall) in new[] { (82f, 25f, 27.5f), (88.5f, 34.5f, 37f), (108f, 22f, float.NaN) })
+        {
+            body.position = new Vector3(x, 0.02f, z);
+            body.velocity = Vector3.Zero;
+            run.Wait(2.5f);
+            Vector3 at = cam.position;
+            Vector3 chest = body.position + new Vector3(0f, 1.3f, 0f);
+            if (float.IsNaN(wall)) Assert.True(at.Z > z + 7.5f, $"at ({x}, {z}) in the open the camera came in to {at}");
+            else
+            {
+                Assert.True(at.Z < wall, $"at ({x}, {z}) the camera stands at {at}, beyond the wall at z {wall}");
+                Assert.True(Vector3.Distance(at, chest) >= FollowCamClearance.MinDistance - 0.05f, $"at ({x}, {z}) the camera is in the character's head: {at}");
+            }
         }
     }
 }
