@@ -40,6 +40,7 @@ internal sealed class FloodPilot
     {
         OntoTheBoards();
         ToTheFirstRope();
+        ClimbOutOfTheWater();
         SwingAndJump();
         SwimToTheDoor();
         PullAndHold();
@@ -75,13 +76,17 @@ internal sealed class FloodPilot
         Assert.True(_run.WaitFor(() => _run.Shown("RopeSwingButton"), 3f), "grabs the rope: " + Where());
     }
 
-    /// <summary>Up the rope out of the water, a swing, and the jump that lands back in the water short of the next rope.</summary>
-    public void SwingAndJump()
+    /// <summary>Up the rope out of the water, a little higher so the swing's lowest point stays clear of it.</summary>
+    public void ClimbOutOfTheWater()
     {
         Assert.True(HoldUntil("w", () => !Gm.playerInWater, 5f), "climbs out of the water: " + Where());
-        // A little higher, so the swing's lowest point stays clear of the water.
         HoldUntil("w", () => false, 1.2f);
         Assert.True(Gm.climbMode, "hangs on the rope: " + Where());
+    }
+
+    /// <summary>A swing on the rope, and the jump that lands back in the water short of the next rope.</summary>
+    public void SwingAndJump()
+    {
         Tap("e");
         Assert.True(Gm.isSwinging, "swings: " + Where());
         _run.Wait(1.2f);

@@ -54,6 +54,13 @@ public sealed class FloodPlaythroughTests : IDisposable
         pilot.ToTheFirstRope();
         Assert.True(run.Shown("p2T2"));
         Assert.Same(run.Object("Rope1Seg10").transform, pilot.Swimmer.parent);
+        pilot.ClimbOutOfTheWater();
+        // The rope's camera stands far out in front, across the walkway, and is not pulled in against the rope.
+        float away = Vector3.Distance(run.Object("Main Camera").transform.position, pilot.Swimmer.position);
+        Assert.True(away > 15f, $"the camera is {away} m from the swimmer on the rope");
+        // Out of the water on the rope, the fog stays off: at that distance it would swallow the character.
+        run.Host.Engine.MakeCurrent();
+        Assert.False(RenderSettings.fog);
         pilot.SwingAndJump();
         Assert.True(pilot.Swimmer.position.X < FloodLayout.Rope1X - 4f, "lands short of the next rope: " + pilot.Where());
         pilot.SwimToTheDoor();
@@ -64,6 +71,8 @@ public sealed class FloodPlaythroughTests : IDisposable
         Assert.True(run.Shown("Player2Controls"));
         Assert.False(run.Shown("Controls Canvas"));
         Assert.True(run.Shown("p3T1"));
+        run.Host.Engine.MakeCurrent();
+        Assert.True(RenderSettings.fog, "the fog is back once the character after the water walks");
         // The small door of the crawl hole is up.
         Assert.InRange(run.Object("SmallDoor").transform.position.Y, 1.5f, 1.6f);
 
@@ -85,7 +94,7 @@ public sealed class FloodPlaythroughTests : IDisposable
     }
 
     [Fact]
-    public void Arriving_from_the_ward_through_the_mirrors_hole_the_pilot_plays_on_to_the_laboratorys_door()
+    public void Arriving_from_the_ward_through_the_mirrors_hole_the_pilot_plays_on_and_hands_over_to_the_laboratory()
     {
         using FlowPlayer run = KeyPilot.DirectAtCheckpoint1(_data);
         WardRun.BreakTheMirrorAndStepThrough(run, _out);
@@ -94,6 +103,9 @@ public sealed class FloodPlaythroughTests : IDisposable
         new FloodPilot(run, _out).ToTheLab();
         Assert.Equal(3, run.Pref("Patch"));
         Assert.True(run.Shown("PlayerAfterWater"));
+        // Where the water stage leaves the character, the laboratory's pilot takes over down to the lift's arrival.
+        new LabPilot(run, _out).Play();
+        Assert.Equal(4, run.Pref("Patch"));
         Assert.Equal(0, run.Host.Logs.Count(LogLevel.Error));
     }
 
@@ -127,6 +139,7 @@ public sealed class FloodPlaythroughTests : IDisposable
         var pilot = new FloodPilot(run, _out);
         pilot.OntoTheBoards();
         pilot.ToTheFirstRope();
+        pilot.ClimbOutOfTheWater();
         pilot.SwingAndJump();
         pilot.SwimToTheDoor();
         pilot.Tap("e");
