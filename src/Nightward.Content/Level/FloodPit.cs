@@ -216,6 +216,8 @@ internal static class FloodPit
         SceneObject ropeSwing = Click(b, water, Binding("RopeSwingButton"), 460, -380, gm.RopeSwing);
         SceneObject ropeJump = Click(b, water, Binding("RopeJumpButton"), 460, -210, s.RopeJump);
         SceneObject pull = Click(b, water, Binding("PullButton"), 460, -380, s.PullToDislodgeWater);
+        // One pull: the swimmer stays in the pull zone through the hold, and a second press would pull again.
+        pull.GetComponent<Button>()!.onPress.AddListener(() => pull.SetActive(false));
         SceneObject hold = Hold(b, water, "HoldButton", "HOLD ON", 460, -210, s.HoldInWater, s.UnHoldInWater, Binding("HoldButton"));
         foreach (SceneObject o in new[] { climbRope, climbUp, climbDown, ropeSwing, ropeJump, pull, hold }) o.SetActive(false);
 
@@ -236,6 +238,10 @@ internal static class FloodPit
         fallCover.GetComponent<Image>()!.raycastTarget = false;
         fallCover.Add<OnEnableDisableAfterTime>(t => t.timer = 1.5f);
         f.Boards.loading = fallCover;
+
+        // The dive puts away the first character's controls; its abilities and crouch go with them.
+        gm.canvasObjects.Add(Find(controls, "Ability Buttons"));
+        gm.canvasObjects.Add(Find(controls, ItemButtons.Crouch));
 
         OnTriggerWater w = f.Water;
         w.pauseBtn = gm.pauseBtn;

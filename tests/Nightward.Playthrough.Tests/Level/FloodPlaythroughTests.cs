@@ -51,6 +51,9 @@ public sealed class FloodPlaythroughTests : IDisposable
         Assert.False(run.Shown("Player1"));
         Assert.False(run.Shown("Section1"));
         Assert.True(run.Shown("p2T1"));
+        // Nothing of the first character's controls is left while swimming.
+        foreach (string off in new[] { "Joystick", "Run Button", "Jump Button", "Drop Button", "Ability Buttons", "Crouch Button" })
+            Assert.False(run.Shown(off), off);
         pilot.ToTheFirstRope();
         Assert.True(run.Shown("p2T2"));
         Assert.Same(run.Object("Rope1Seg10").transform, pilot.Swimmer.parent);
@@ -65,6 +68,7 @@ public sealed class FloodPlaythroughTests : IDisposable
         Assert.True(pilot.Swimmer.position.X < FloodLayout.Rope1X - 4f, "lands short of the next rope: " + pilot.Where());
         pilot.SwimToTheDoor();
         pilot.PullAndHold();
+        Assert.False(run.Shown("PullButton"));
         Assert.True(run.Host.Logs.Contains("HOLD COMPLETE"));
         Assert.False(run.Shown("LevelFailedFade"));
         Assert.False(run.Shown("Swimmer"));
