@@ -83,6 +83,7 @@ internal static class GameplayLevel
         parts.PlayerAfterWater.SetActive(false);
         // The swimming character waits, off, for the water stage.
         AnimatorController swimming = CharacterAnimator.Build(PlayerCharacter.WalkSpeed, PlayerCharacter.RunSpeed, startSwimming: true);
+        Nightward.Content.Water.SwimmerAnimations.AddTo(swimming);
         SceneObject swimmer = PlayerCharacter.Swimmer(b, "Swimmer", new Vector3(140f, -3f, 25f), 270f, swimming);
         swimmer.SetActive(false);
 
@@ -216,14 +217,14 @@ internal static class GameplayLevel
     }
 
     /// <summary>
-    /// Floors under the spawn points of checkpoints 2 and 4, whose areas are not built yet, so a start there stands
+    /// The floor under the spawn point of checkpoint 4, whose area is not built yet, so a start there stands
     /// instead of falling.
     /// </summary>
     private static void StandInFloors(LevelBuilder level)
     {
         SceneObject root = level.Scene.Object("StandInFloors");
-        // The laboratory's threshold floor stands under checkpoint 3's spawn.
-        foreach (int i in new[] { 2, 4 })
+        // The flooded pit's east landing stands under checkpoint 2's spawn, the laboratory's threshold under checkpoint 3's.
+        foreach (int i in new[] { 4 })
         {
             Vector3 at = SpawnPoints[i].At;
             level.Block(root, "StandInFloor" + i, at + new Vector3(-3f, -0.3f, -3f), at + new Vector3(3f, 0f, 3f), level.M.Concrete, tag: "Ground");
