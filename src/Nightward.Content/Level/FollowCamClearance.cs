@@ -35,6 +35,13 @@ public sealed class FollowCamClearance : CameraExtension
     {
         SceneObject? player = _follow != null ? _follow.player : null;
         if (player == null || !player.activeInHierarchy) return;
+        // The water stage frames the pit from far out across the walkway and the landings on purpose: pulled in past
+        // them, the camera ends against the rope the swimmer hangs on.
+        if (player == _follow!.swimPlayer)
+        {
+            _pull = 0f;
+            return;
+        }
         Vector3 focus = player.transform.position + new Vector3(0f, focusHeight, 0f);
         Vector3 away = state.position - focus;
         float length = away.Length();

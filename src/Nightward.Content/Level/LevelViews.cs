@@ -23,6 +23,10 @@ public static class LevelViews
         new("T dark corridor (torch)", new Vector3(54.8f, 2.1f, 15.8f), new Vector3(62f, 0.8f, 15f), new Vector3(57f, 0f, 15f), 90f, true),
         new("W ward", new Vector3(90f, 3.2f, 15f), new Vector3(110f, 0.5f, 34f), new Vector3(96f, 0f, 22f), 60f, false),
         new("W store room", new Vector3(90.6f, 2.6f, 32.4f), new Vector3(87.6f, 1.4f, 36f), new Vector3(88.5f, 0f, 34.5f), 0f, false),
+        new("F pit from the landing", new Vector3(131.4f, 1.9f, 29.2f), new Vector3(152f, -5f, 24f), new Vector3(134f, 0f, 28.4f), 90f, false,
+            new[] { "Section2", "FloodSurfacePre" }),
+        new("F ropes over the water", new Vector3(160f, 1.2f, 36f), new Vector3(156f, -3.5f, 25f), new Vector3(163f, 0f, 28.4f), 270f, false,
+            new[] { "Section2", "FloodSurfacePre" }),
         // The laboratory as the follow camera frames it, from +z; the pharmacy over the shoulder, under its shadow lamp.
         new("L hall", new Vector3(207f, 3.4f, 33.5f), new Vector3(207f, 1f, 24f), new Vector3(207f, 0f, 25.5f), 90f, false,
             new[] { "Patch3Env", "Section3" }),

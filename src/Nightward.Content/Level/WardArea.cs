@@ -279,8 +279,6 @@ internal static class WardArea
                 MathX.Euler(0f, -90f, roll));
         broken.SetActive(false);
         parts.MirrorBroken = broken;
-        // The landing behind the hole, where the flooded area's walkway begins.
-        b.Block(s, "Mirror Hole Landing", new Vector3(EastX + 0.2f, -0.3f, 24f), new Vector3(132f, 0f, 30f), m.Concrete, tag: "Ground");
         // The hole's frame behind the glass stays: it is the way on once the glass is gone.
         b.Visual(s, "Mirror Hole Back Frame", new Vector3(EastX + 0.18f, 1f, 25f), new Vector3(0.05f, 2f, 1.2f), m.Frame).SetActive(true);
     }

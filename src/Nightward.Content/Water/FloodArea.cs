@@ -32,11 +32,24 @@ internal sealed class FloodArea
     public OnTriggerDisableGroundObject Boards = null!;
     public SceneObject BoardsLook = null!;
     public SceneObject SwimOrientations = null!;
+    public SceneObject Stair = null!;
+    public SceneObject CrawlLintel = null!;
 
     /// <summary>The hole behind the mirror, from the ward's floor to this height, centred on this z.</summary>
     public const float HoleTop = 2.1f, HoleZ = 25f;
+    /// <summary>
+    /// How deep (along z) the water's volumes reach: two metres past the pit's walls each side, since the swimmer glides
+    /// on while it turns about and a turn from facing +x to −x carries it up to about that far across.
+    /// </summary>
+    public const float SwimDepth = FloodLayout.ZMax - FloodLayout.ZMin + 4f;
+    public const float EastWallX = FloodLayout.EastWallX, EastWallDepth = FloodLayout.EastWallDepth, CrawlZ = FloodLayout.CrawlZ,
+        CrawlSize = FloodLayout.CrawlSize;
 
-    public static FloodArea Build(SceneBuilder b)
+    /// <param name="inLevel">
+    /// In the level the ward's east wall closes the pit's west side from the ward's floor to its ceiling, with the
+    /// mirror's hole in it: only the pit's wall below the ward's floor and above its ceiling is built here.
+    /// </param>
+    public static FloodArea Build(SceneBuilder b, bool inLevel = false)
     {
         var f = new FloodArea { Root = b.Object("Flood") };
         Materials m = new();
@@ -51,13 +64,23 @@ internal sealed class FloodArea
         Shapes.Box(b, r, "PitNorthWall", new Vector3(cx, FloodLayout.Floor + h / 2f, FloodLayout.ZMax + 0.25f), new Vector3(w, h, 0.5f), null);
         // The west wall is the ward's east wall: the mirror hangs in it over a 1.2 × 2.1 hole to the landing.
         float wx = FloodLayout.XMin - 0.25f;
-        Shapes.Box(b, r, "PitWestWallLow", new Vector3(wx, FloodLayout.Floor / 2f, cz), new Vector3(0.5f, -FloodLayout.Floor, d), m.Wall);
-        Shapes.Box(b, r, "PitWestWallHigh", new Vector3(wx, (HoleTop + FloodLayout.Ceiling) / 2f, cz), new Vector3(0.5f, FloodLayout.Ceiling - HoleTop, d), m.Wall);
-        Shapes.Box(b, r, "PitWestWallSouth", new Vector3(wx, HoleTop / 2f, (FloodLayout.ZMin + HoleZ - 0.6f) / 2f),
-            new Vector3(0.5f, HoleTop, HoleZ - 0.6f - FloodLayout.ZMin), m.Wall);
-        Shapes.Box(b, r, "PitWestWallNorth", new Vector3(wx, HoleTop / 2f, (HoleZ + 0.6f + FloodLayout.ZMax) / 2f),
-            new Vector3(0.5f, HoleTop, FloodLayout.ZMax - HoleZ - 0.6f), m.Wall);
-        Shapes.Box(b, r, "PitEastWall", new Vector3(FloodLayout.XMax + 0.25f, FloodLayout.Floor + h / 2f, cz), new Vector3(0.5f, h, d), m.Wall);
+        if (inLevel)
+        {
+            const float wardTop = 5f, wardWall = 0.2f;
+            float lx = FloodLayout.XMin + wardWall / 2f;
+            Shapes.Box(b, r, "PitWestWallLow", new Vector3(lx, FloodLayout.Floor / 2f, cz), new Vector3(wardWall, -FloodLayout.Floor, d), m.Wall);
+            Shapes.Box(b, r, "PitWestWallHigh", new Vector3(lx, (wardTop + FloodLayout.Ceiling) / 2f, cz), new Vector3(wardWall, FloodLayout.Ceiling - wardTop, d), m.Wall);
+        }
+        else
+        {
+            Shapes.Box(b, r, "PitWestWallLow", new Vector3(wx, FloodLayout.Floor / 2f, cz), new Vector3(0.5f, -FloodLayout.Floor, d), m.Wall);
+            Shapes.Box(b, r, "PitWestWallHigh", new Vector3(wx, (HoleTop + FloodLayout.Ceiling) / 2f, cz), new Vector3(0.5f, FloodLayout.Ceiling - HoleTop, d), m.Wall);
+            Shapes.Box(b, r, "PitWestWallSouth", new Vector3(wx, HoleTop / 2f, (FloodLayout.ZMin + HoleZ - 0.6f) / 2f),
+                new Vector3(0.5f, HoleTop, HoleZ - 0.6f - FloodLayout.ZMin), m.Wall);
+            Shapes.Box(b, r, "PitWestWallNorth", new Vector3(wx, HoleTop / 2f, (HoleZ + 0.6f + FloodLayout.ZMax) / 2f),
+                new Vector3(0.5f, HoleTop, FloodLayout.ZMax - HoleZ - 0.6f), m.Wall);
+        }
+        EastWall(b, f, m, cz, d);
         Shapes.Box(b, r, "PitCeiling", new Vector3(cx, FloodLayout.Ceiling + 0.25f, cz), new Vector3(w, 0.5f, d), m.Ceiling);
         // Rust streaks and pipes on the far wall, so the water line reads against it.
         for (int i = 0; i < 6; i++)
@@ -65,21 +88,25 @@ internal sealed class FloodArea
         Shapes.Box(b, r, "WaterLine", new Vector3(cx, FloodLayout.Surface + 0.15f, FloodLayout.ZMin + 0.02f), new Vector3(w, 0.3f, 0.05f), m.Stain, collide: false);
 
         // The hole from the ward, the walkway along the north side, the boards and the east landing.
-        Shapes.Box(b, r, "HoleLanding", new Vector3(131f, -0.25f, 27f), new Vector3(2f, 0.5f, 6f), m.Concrete);
-        Shapes.Box(b, r, "Walkway", new Vector3(148f, -0.25f, 28.5f), new Vector3(32f, 0.5f, 3f), m.Concrete);
+        Shapes.Box(b, r, "HoleLanding", new Vector3(131f, -0.25f, 27f), new Vector3(2f, 0.5f, 6f), m.Concrete).tag = "Ground";
+        Shapes.Box(b, r, "Walkway", new Vector3(148f, -0.25f, 28.5f), new Vector3(32f, 0.5f, 3f), m.Concrete).tag = "Ground";
         f.BoardsLook = Shapes.Box(b, r, "RottenBoards", new Vector3(166.5f, -0.1f, 28.5f), new Vector3(5f, 0.2f, 3f), m.Wood);
-        Shapes.Box(b, r, "EastLanding", new Vector3(172.5f, -0.25f, 27.5f), new Vector3(7f, 0.5f, 5f), m.Concrete);
+        f.BoardsLook.tag = "Ground";
+        // The east landing spans the pit's width, so the stair up from the floor along the south wall arrives on it.
+        float landingW = EastWallX - 169f;
+        Shapes.Box(b, r, "EastLanding", new Vector3(169f + landingW / 2f, -0.25f, cz), new Vector3(landingW, 0.5f, d), m.Concrete).tag = "Ground";
+        f.Stair = StairUp(b, r, m);
         SceneObject boards = Shapes.Volume(b, r, "BoardsTrigger", new Vector3(166.5f, 0.8f, 28.5f), new Vector3(4f, 1.6f, 3f));
         f.Boards = boards.AddComponent<OnTriggerDisableGroundObject>();
         f.Boards.obj1 = f.BoardsLook;
         f.Boards.obj2 = boards;
 
-        // The small door of the crawl hole in the east wall above the landing.
-        f.SmallDoor = Shapes.Box(b, r, "SmallDoor", new Vector3(FloodLayout.XMax - 0.1f, 0.5f, 27f), new Vector3(0.2f, 1f, 1f), m.Door);
+        // The small door of the crawl hole, inside the hole; raised, it lies within the wall above.
+        f.SmallDoor = Shapes.Box(b, r, "SmallDoor", new Vector3(EastWallX + EastWallDepth / 2f, 0.5f, CrawlZ), new Vector3(0.15f, 1f, 1f), m.Door);
 
         // The water volume and the walls of the swimming area (shown while swimming).
         f.WaterVolume = Shapes.Volume(b, r, "WaterVolume", new Vector3(cx, (FloodLayout.Floor + FloodLayout.Surface) / 2f, cz),
-            new Vector3(w, FloodLayout.Surface - FloodLayout.Floor, d));
+            new Vector3(w, FloodLayout.Surface - FloodLayout.Floor, SwimDepth));
         f.Water = f.WaterVolume.AddComponent<OnTriggerWater>();
         f.WaterWalls = b.Object("WaterWalls", parent: r);
         Wall(b, f.WaterWalls, "SurfaceWall", new Vector3(cx, FloodLayout.Surface - 0.2f, cz), new Vector3(w, 0.6f, d), up: true);
@@ -142,7 +169,7 @@ internal sealed class FloodArea
         door.Add<Animator>(a => { a.runtimeAnimatorController = doorController; a.enabled = false; });
         f.WaterDoor = door.GetComponent<Animator>()!;
         Shapes.Box(b, r, "DoorFrame", new Vector3(FloodLayout.XMin + 0.1f, -8.8f, 25f), new Vector3(0.3f, 0.4f, 4.8f), m.Pipe, collide: false);
-        f.PullZone = Shapes.Volume(b, r, "PullZone", new Vector3(133.5f, -7f, cz), new Vector3(3f, 10f, d)).AddComponent<OnTriggerOnOffObjects>();
+        f.PullZone = Shapes.Volume(b, r, "PullZone", new Vector3(133.5f, -7f, cz), new Vector3(3f, 10f, SwimDepth)).AddComponent<OnTriggerOnOffObjects>();
         f.PullPose = b.Object("PullPose", FloodLayout.PullPose, MathX.Euler(0f, -90f, 0f), r).transform;
         f.HoldPose = b.Object("HoldPose", FloodLayout.HoldPose, MathX.Euler(0f, -90f, 0f), r).transform;
 
@@ -185,17 +212,62 @@ internal sealed class FloodArea
             l.spotAngle = 55f;
             l.shadows = LightShadows.Hard;
         });
-        // Cold lamps on the ceiling over the ropes, so a climber reads against the dark.
-        foreach (float x in new[] { 165f, 152f, 139f })
-            b.Object("RopeLamp", new Vector3(x, 5f, 27f), parent: r).Add<Light>(l => { l.color = new Color(0.7f, 0.82f, 1f); l.intensity = 1.3f; l.range = 16f; });
-        b.Object("HoleLight", new Vector3(133f, 3f, 27f), parent: r).Add<Light>(l => { l.color = new Color(0.9f, 0.8f, 0.6f); l.intensity = 0.8f; l.range = 12f; });
+        // Low over the water in front of the first rope, so a climber is lit from the camera's side.
+        b.Object("RopeLamp", new Vector3(158f, 1.5f, 28f), parent: r).Add<Light>(l => { l.color = new Color(0.7f, 0.82f, 1f); l.intensity = 1.8f; l.range = 14f; });
+        // A caged lamp over the stair's foot: once the water is gone it is what lights the pit's floor and the way up.
+        b.Object("StairLamp", new Vector3(147f, -7.5f, 22.5f), parent: r).Add<Light>(l => { l.color = new Color(0.55f, 0.7f, 1f); l.intensity = 2f; l.range = 17f; });
+        // A dim warm glow at the hole's landing, and a cold lamp low by the water door, where the pull and the hold are.
+        b.Object("HoleLight", new Vector3(132f, 2.4f, 27f), parent: r).Add<Light>(l => { l.color = new Color(0.9f, 0.8f, 0.6f); l.intensity = 0.7f; l.range = 7f; });
+        b.Object("DoorLamp", new Vector3(135f, -7.5f, 27.5f), parent: r).Add<Light>(l => { l.color = new Color(0.6f, 0.75f, 1f); l.intensity = 1.8f; l.range = 11f; });
         b.Object("EastLamp", new Vector3(172f, 3f, 27f), parent: r).Add<Light>(l => { l.color = new Color(0.85f, 0.9f, 1f); l.intensity = 0.9f; l.range = 14f; });
         return f;
     }
 
+    /// <summary>The east wall with the crawl hole; the hole's lintel is what the character slides under.</summary>
+    private static void EastWall(SceneBuilder b, FloodArea f, Materials m, float cz, float d)
+    {
+        SceneObject r = f.Root;
+        float x = EastWallX + EastWallDepth / 2f;
+        float half = CrawlSize / 2f;
+        Shapes.Box(b, r, "PitEastWallLow", new Vector3(x, FloodLayout.Floor / 2f, cz), new Vector3(EastWallDepth, -FloodLayout.Floor, d), m.Wall);
+        Shapes.Box(b, r, "PitEastWallHigh", new Vector3(x, (1.5f + FloodLayout.Ceiling) / 2f, cz), new Vector3(EastWallDepth, FloodLayout.Ceiling - 1.5f, d), m.Wall);
+        float south = CrawlZ - half - FloodLayout.ZMin, north = FloodLayout.ZMax - CrawlZ - half;
+        Shapes.Box(b, r, "PitEastWallSouth", new Vector3(x, 0.75f, FloodLayout.ZMin + south / 2f), new Vector3(EastWallDepth, 1.5f, south), m.Wall);
+        Shapes.Box(b, r, "PitEastWallNorth", new Vector3(x, 0.75f, FloodLayout.ZMax - north / 2f), new Vector3(EastWallDepth, 1.5f, north), m.Wall);
+        // The slide reads an obstacle's depth along its own z and wants its forward face met: a unit box turned to
+        // face −x, standing a little proud of the wall so its face, not the raised door's, is what the look ahead meets.
+        f.CrawlLintel = b.Object("CrawlLintel", new Vector3(x - 0.05f, 1.25f, CrawlZ), MathX.Euler(0f, 90f, 0f), r,
+            new Vector3(CrawlSize, 0.5f, EastWallDepth + 0.1f));
+        f.CrawlLintel.tag = Climbing.ClimbingResources.SlideTag;
+        f.CrawlLintel.AddComponent<BoxCollider>();
+        f.CrawlLintel.Add<MeshRenderer>(mr => mr.sharedMaterial = m.Pipe);
+        Shapes.Box(b, r, "CrawlHoleSill", new Vector3(x, 0.02f, CrawlZ), new Vector3(EastWallDepth, 0.04f, CrawlSize), m.Pipe, collide: false);
+    }
+
+    /// <summary>
+    /// The stair from the pit's floor up the south wall to the east landing: an incline the feet walk on, drawn as a
+    /// worn concrete slab, with a rail of pipe above it.
+    /// </summary>
+    private static SceneObject StairUp(SceneBuilder b, SceneObject r, Materials m)
+    {
+        var low = new Vector3(146f, FloodLayout.Floor, 21f);
+        var high = new Vector3(169f, 0f, 21f);
+        Vector3 along = high - low;
+        float length = along.Length(), angle = MathF.Atan2(along.Y, along.X) * 180f / MathF.PI;
+        const float thick = 0.4f;
+        // The slab's top face runs from the floor to the landing's top.
+        Vector3 centre = (low + high) / 2f + new Vector3(MathF.Sin(angle * MathF.PI / 180f) * thick / 2f, -MathF.Cos(angle * MathF.PI / 180f) * thick / 2f, 0f);
+        SceneObject stair = Shapes.Box(b, r, "Stair", centre, new Vector3(length, thick, 2f), m.Concrete);
+        stair.transform.rotation = MathX.Euler(0f, 0f, angle);
+        stair.tag = "Ground";
+        Shapes.Box(b, r, "StairRail", (low + high) / 2f + new Vector3(0f, 1f, 0.9f), new Vector3(length, 0.08f, 0.08f), m.Pipe, collide: false)
+            .transform.rotation = MathX.Euler(0f, 0f, angle);
+        return stair;
+    }
+
     private static OnTriggerEnableButton RopeButton(SceneBuilder b, FloodArea f, string name, float x, Action<OnTriggerEnableButton> which)
     {
-        SceneObject zone = Shapes.Volume(b, f.Root, name, new Vector3(x, -3f, FloodLayout.RopeZ), new Vector3(3f, 2f, 10f));
+        SceneObject zone = Shapes.Volume(b, f.Root, name, new Vector3(x, -3f, FloodLayout.RopeZ), new Vector3(3f, 2f, SwimDepth));
         var t = zone.AddComponent<OnTriggerEnableButton>();
         which(t);
         f.RopeTriggers.Add(zone);
@@ -205,13 +277,18 @@ internal sealed class FloodArea
     private static void Wall(SceneBuilder b, SceneObject parent, string name, Vector3 centre, Vector3 size, bool up = false,
         bool down = false, bool left = false, bool right = false)
     {
-        Shapes.Volume(b, parent, name, centre, size).Add<WaterWall>(wall =>
+        SceneObject slab = Shapes.Volume(b, parent, name, centre, size).Add<WaterWall>(wall =>
         {
             wall.upWall = up;
             wall.downWall = down;
             wall.leftWall = left;
             wall.rightWall = right;
         });
+        // A slab keeps a renderer for the editor's sake only: each showing switches it off again.
+        SceneObject look = b.Object(name + "Look", centre, parent: slab, scale: size);
+        MeshRenderer renderer = look.AddComponent<MeshRenderer>();
+        renderer.sharedMaterial = Shapes.Lit("WaterWallSlab", new Color(0.2f, 0.4f, 0.9f, 0.2f));
+        slab.Add<OnEnableDisableMeshRenderer>(o => o.meshRenderer = renderer);
     }
 
     private sealed class Materials

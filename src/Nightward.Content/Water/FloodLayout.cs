@@ -11,6 +11,12 @@ public static class FloodLayout
     public const float DrainDepth = Surface - Floor;
     public const float DrainSeconds = 8f;
 
+    /// <summary>
+    /// The pit's east wall stands inside the pit's east end, so the corridor beyond it starts where the checkpoint
+    /// after the water stands; the crawl hole through it is 1 × 1 from the landing's floor, centred on this z.
+    /// </summary>
+    public const float EastWallX = 175.2f, EastWallDepth = 0.4f, CrawlZ = 25f, CrawlSize = 1f;
+
     public static Vector3 Centre => new((XMin + XMax) / 2f, (Floor + Surface) / 2f, (ZMin + ZMax) / 2f);
 
     // Ropes (x), the giant's points and the poses at the water door.

@@ -46,6 +46,10 @@ public sealed class FullRunTests : IDisposable
 
         TutorialRun.Play(run, output);
         WardRun.BreakTheMirrorAndStepThrough(run, output);
+        new FloodPilot(run, output).ToTheLab();
+        Assert.Equal(3, run.Pref("Patch"));
+        new LabPilot(run, output).Play();
+        Assert.Equal(4, run.Pref("Patch"));
 
         run.Host.Engine.MakeCurrent();
         return (recorder.Text(), StateDigest.Compute(run.Host.Engine), run.Host.Engine.TimeState.frameCount);
