@@ -55,13 +55,13 @@ public static class EnemyRooms
     /// Gives the character what the creatures look for: the "PlayerDetection" volume the limbs react to, the feet
     /// trigger on "Ground", the marker launched limbs fly at and the volume where a limb's hand kills it.
     /// </summary>
-    public static void EquipCharacter(SceneBuilder b, SceneObject player, SceneObject levelFailed)
+    public static Equipment EquipCharacter(SceneBuilder b, SceneObject player, SceneObject? levelFailed, float detectionRadius = 2.6f)
     {
         // Its own body, following the character: what this wide volume touches must not be reported to the
         // character's body (a death volume 3 m away would count as touching the character).
         SceneObject detection = b.Object("Player Detection", player.transform.position);
         detection.tag = "PlayerDetection";
-        detection.Add<SphereCollider>(c => { c.isTrigger = true; c.radius = 2.6f; c.center = new Vector3(0f, 0.5f, 0f); })
+        detection.Add<SphereCollider>(c => { c.isTrigger = true; c.radius = detectionRadius; c.center = new Vector3(0f, 0.5f, 0f); })
             .Add<RigidBody>(rb => { rb.isKinematic = true; rb.useGravity = false; })
             .Add<FollowCharacter>(f => f.character = player.transform);
 
@@ -81,7 +81,11 @@ public static class EnemyRooms
         SceneObject death = b.Object("Limb Death Volume", parent: player);
         death.Add<SphereCollider>(c => { c.isTrigger = true; c.radius = 0.45f; c.center = new Vector3(0f, 1.0f, 0f); })
             .Add<OnTriggerDeath>(d => { d.handInPlayer = grabbed; d.fadeImage = levelFailed; });
+        return new Equipment(detection, feet, target, grabbed, death.GetComponent<OnTriggerDeath>()!);
     }
+
+    /// <summary>What <see cref="EquipCharacter"/> put on the character, for a scene that names or wires them further.</summary>
+    public sealed record Equipment(SceneObject Detection, SceneObject Feet, SceneObject Target, SceneObject LimbOnBody, OnTriggerDeath Death);
 
     public static void Build(SceneBuilder b, Vector3 origin, Links links)
     {
@@ -277,7 +281,8 @@ public static class EnemyRooms
             });
     }
 
-    private static LimbsController Limb(SceneBuilder b, SceneObject root, string name, Vector3 at, SceneObject player)
+    /// <summary>A crawling limb facing -x, asleep until woken, that leaps <paramref name="leap"/> high at the character.</summary>
+    internal static LimbsController Limb(SceneBuilder b, SceneObject root, string name, Vector3 at, SceneObject player, float leap = 1.3f)
     {
         SceneObject limb = b.Object(name, at, MathX.Euler(0f, -90f, 0f), root);
         limb.tag = "LimbsHand";
@@ -308,7 +313,7 @@ public static class EnemyRooms
         ArrowLauncher launcher = limb.AddComponent<ArrowLauncher>();
         launcher.arrow = limb.GetComponent<RigidBody>();
         // A low leap in the corridor; the launch's gravity holds for the scene from then on.
-        launcher.h = 1.3f;
+        launcher.h = leap;
         return limb.Add<LimbsController>(l =>
         {
             l.anim = limb.GetComponent<Animator>();
@@ -334,35 +339,7 @@ public static class EnemyRooms
         Spotlight(b, root, SpotlightA, o + PoolA, sweep: false);
         Spotlight(b, root, SpotlightB, o + PoolB, sweep: true);
 
-        SceneObject creature = b.Object(CreatureName, o + new Vector3(57f, 0f, 11f), MathX.Euler(0f, -120f, 0f), root);
-        creature.tag = "ZombieDoctor";
-        creature.Add<CapsuleCollider>(c => { c.radius = 0.35f; c.height = 1.6f; c.center = new Vector3(0f, 0.8f, 0f); })
-            .Add<RigidBody>(rb => { rb.isKinematic = true; rb.mass = 90f; })
-            .Add<Animator>(a => a.runtimeAnimatorController = EnemyAnimators.Creature())
-            .Add<NavAgent>(a =>
-            {
-                a.radius = 0.4f;
-                a.height = 1.7f;
-                a.speed = 3.4f;
-                a.angularSpeed = 400f;
-                a.acceleration = 14f;
-            });
-        EnemyBodies.Creature(b, creature);
-        SceneObject death = b.Object("Creature Death Volume", parent: creature);
-        death.tag = "poison";
-        death.Add<SphereCollider>(c => { c.isTrigger = true; c.radius = 0.6f; c.center = new Vector3(0f, 0.9f, 0.45f); });
-        SceneObject run = b.Object("Running Sound", parent: creature);
-        AudioSource runSound = run.AddComponent<AudioSource>();
-        runSound.clip = EnemySounds.Get(EnemySounds.CreatureRun);
-        runSound.loop = true;
-        runSound.spatialBlend = 1f;
-        runSound.minDistance = 2f;
-        runSound.maxDistance = 30f;
-        runSound.enabled = false;
-        LightCharacterController c = creature.AddComponent<LightCharacterController>();
-        c.player = links.player;
-        c.audioSource = runSound;
-        c.deathTrigger = death;
+        LightCharacterController c = Creature(b, root, CreatureName, o + new Vector3(57f, 0f, 11f), -120f, links.player);
 
         Volume(b, root, HallWakeName, o + new Vector3(38.5f, 0f, 7f), new Vector3(1f, 2f, 2.4f))
             .Add<OnTriggerActivatePlayerDetection>(t => t._lightCharacterController = c);
@@ -376,6 +353,45 @@ public static class EnemyRooms
             l.intensity = 0.5f;
             l.range = 4f;
         });
+    }
+
+    /// <summary>
+    /// The creature of the dark, asleep at <paramref name="at"/>: tagged "ZombieDoctor" for the spotlights, on its own
+    /// navigation agent, with its running sound and the death volume (tagged "poison") it carries in front of it.
+    /// </summary>
+    internal static LightCharacterController Creature(SceneBuilder b, SceneObject root, string name, Vector3 at, float yaw, SceneObject player,
+        string deathVolumeName = "Creature Death Volume")
+    {
+        SceneObject creature = b.Object(name, at, MathX.Euler(0f, yaw, 0f), root);
+        creature.tag = "ZombieDoctor";
+        creature.Add<CapsuleCollider>(c => { c.radius = 0.35f; c.height = 1.6f; c.center = new Vector3(0f, 0.8f, 0f); })
+            .Add<RigidBody>(rb => { rb.isKinematic = true; rb.mass = 90f; })
+            .Add<Animator>(a => a.runtimeAnimatorController = EnemyAnimators.Creature())
+            .Add<NavAgent>(a =>
+            {
+                a.radius = 0.4f;
+                a.height = 1.7f;
+                a.speed = 3.4f;
+                a.angularSpeed = 400f;
+                a.acceleration = 14f;
+            });
+        EnemyBodies.Creature(b, creature);
+        SceneObject death = b.Object(deathVolumeName, parent: creature);
+        death.tag = "poison";
+        death.Add<SphereCollider>(c => { c.isTrigger = true; c.radius = 0.6f; c.center = new Vector3(0f, 0.9f, 0.45f); });
+        SceneObject run = b.Object("Running Sound", parent: creature);
+        AudioSource runSound = run.AddComponent<AudioSource>();
+        runSound.clip = EnemySounds.Get(EnemySounds.CreatureRun);
+        runSound.loop = true;
+        runSound.spatialBlend = 1f;
+        runSound.minDistance = 2f;
+        runSound.maxDistance = 30f;
+        runSound.enabled = false;
+        LightCharacterController c = creature.AddComponent<LightCharacterController>();
+        c.player = player;
+        c.audioSource = runSound;
+        c.deathTrigger = death;
+        return c;
     }
 
     private static void Spotlight(SceneBuilder b, SceneObject root, string name, Vector3 pool, bool sweep)

@@ -162,7 +162,6 @@ internal static class GameplayLevel
         parts.Flood = FloodPit.Build(level, parts);
         parts.Lab = LabArea.Build(level, parts);
         parts.Dungeon = DungeonArea.Build(level, parts);
-        StandInFloors(level);
 
         // The checkpoint spawn points stay outside the sections, so a spawn point exists whatever is switched off.
         for (int i = 0; i < 5; i++) parts.Spawns[i] = b.Object("Patch" + i, SpawnPoints[i].At, MathX.Euler(0f, SpawnPoints[i].Yaw, 0f)).transform;
@@ -214,21 +213,6 @@ internal static class GameplayLevel
         FloodPit.WireHud(b, canvas, gm, level, catchFade);
         LabArea.WireHud(b, canvas, gm, level, catchFade);
         DungeonArea.WireHud(b, canvas, gm, level, catchFade);
-    }
-
-    /// <summary>
-    /// The floor under the spawn point of checkpoint 4, whose area is not built yet, so a start there stands
-    /// instead of falling.
-    /// </summary>
-    private static void StandInFloors(LevelBuilder level)
-    {
-        SceneObject root = level.Scene.Object("StandInFloors");
-        // The flooded pit's east landing stands under checkpoint 2's spawn, the laboratory's threshold under checkpoint 3's.
-        foreach (int i in new[] { 4 })
-        {
-            Vector3 at = SpawnPoints[i].At;
-            level.Block(root, "StandInFloor" + i, at + new Vector3(-3f, -0.3f, -3f), at + new Vector3(3f, 0f, 3f), level.M.Concrete, tag: "Ground");
-        }
     }
 
     private static SceneObject Off(SceneBuilder b, string name)

@@ -34,6 +34,10 @@ public static class LevelViews
             new[] { "Patch3Env", "Section3", "PharmacyLights" }),
         new("L lobby", new Vector3(225.5f, 3.4f, 33.5f), new Vector3(226.5f, 1.2f, 24f), new Vector3(224.5f, 0f, 25.5f), 90f, false,
             new[] { "Patch3Env", "Section3" }),
+        new("D limbs' corridor", new Vector3(236.2f, -7.7f, 26.4f), new Vector3(248f, -9.6f, 24.6f), new Vector3(239.6f, -10f, 24.4f), 90f, false,
+            new[] { "Patch4Env" }),
+        new("D dark hall (pool)", new Vector3(265.5f, -6.6f, 28.6f), new Vector3(284f, -9.6f, 22.5f), new Vector3(267.5f, -10f, 23.6f), 90f, false,
+            new[] { "Patch4Env" }),
     };
 
     /// <summary>Puts the running "Gameplay" scene into <paramref name="view"/>; false when the scene lacks a piece.</summary>
