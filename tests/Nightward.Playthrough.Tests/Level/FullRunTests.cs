@@ -50,6 +50,18 @@ public sealed class FullRunTests : IDisposable
         Assert.Equal(3, run.Pref("Patch"));
         new LabPilot(run, output).Play();
         Assert.Equal(4, run.Pref("Patch"));
+        new DungeonPilot(run, output).Play();
+
+        // The end: the cutscene, the level-end scene's completed panel, and from it the main menu at checkpoint 1.
+        Assert.True(run.WaitFor(() => run.Scene == "GameComplete", 20f), "the end cutscene never led to the level-end scene");
+        run.Wait(0.5f);
+        Assert.True(run.Shown("LevelComplete"));
+        Assert.Equal(1, run.Pref("levelStatus"));
+        menu.Press("LevelCompleteNext");
+        Assert.True(run.WaitFor(() => run.Scene == "Gameplay" && run.Shown("MainMenu"), 10f), "no main menu after the level's end");
+        run.Wait(1f);
+        Assert.Equal(1, run.Pref("Patch"));
+        Assert.Equal(0, run.Host.Logs.Count(LogLevel.Error));
 
         run.Host.Engine.MakeCurrent();
         return (recorder.Text(), StateDigest.Compute(run.Host.Engine), run.Host.Engine.TimeState.frameCount);
@@ -70,6 +82,10 @@ public sealed class FullRunTests : IDisposable
                 withoutDisplay: true, timeoutSeconds: 600);
             Assert.True(r.ExitCode == 0, r.Output);
             Assert.Contains($"State digest {digest:x16} at frame {frames}", r.Output);
+            // What the App's run saved: the level completed, and the menu back at checkpoint 1.
+            using JsonDocument prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(replayData, "prefs.json")));
+            Assert.Equal(1, prefs.RootElement.GetProperty("levelStatus").GetInt32());
+            Assert.Equal(1, prefs.RootElement.GetProperty("Patch").GetInt32());
         }
         finally
         {
