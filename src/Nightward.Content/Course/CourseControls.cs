@@ -43,12 +43,22 @@ public static class CourseControls
         water._swimController = swim;
         water.dragRadius = 50f;
 
+        MovementSet(b, canvas, input, JoystickName, "");
+    }
+
+    /// <summary>
+    /// The Run, Jump and Drop hold buttons of <paramref name="input"/> and the prompt row naming the keys of moving,
+    /// running, jumping and dropping, under <paramref name="parent"/> (a control set filling the screen); names start
+    /// with <paramref name="prefix"/>, so that a second set does not share the first one's names.
+    /// </summary>
+    internal static void MovementSet(SceneBuilder b, SceneObject parent, InputCharacterController input, string joystickName, string prefix)
+    {
         // The hold buttons stand for the Run, Jump and Drop actions, which already answer the keys and the pad: they
         // get no bindings of their own, or a key would work them twice.
-        Button(b, canvas, RunButtonName, "RUN", RunCentre, input.canRun, input.CannotRun, "Run");
-        Button(b, canvas, JumpButtonName, "JUMP", JumpCentre, input.CanJump, input.CanNotJump, "Jump");
-        Button(b, canvas, DropButtonName, "DROP", DropCentre, input.CanDrop, input.CanNotDrop, "Drop");
-        Prompts(b, canvas);
+        Button(b, parent, prefix + RunButtonName, "RUN", RunCentre, input.canRun, input.CannotRun, "Run");
+        Button(b, parent, prefix + JumpButtonName, "JUMP", JumpCentre, input.CanJump, input.CanNotJump, "Jump");
+        Button(b, parent, prefix + DropButtonName, "DROP", DropCentre, input.CanDrop, input.CanNotDrop, "Drop");
+        Prompts(b, parent, joystickName, prefix);
     }
 
     private static SceneObject Find(SceneObject canvas, string name)
@@ -59,9 +69,9 @@ public static class CourseControls
     }
 
     /// <summary>Key caps (or pad glyphs) with the action's name, along the bottom right: move, run, jump, drop.</summary>
-    private static void Prompts(SceneBuilder b, SceneObject canvas)
+    private static void Prompts(SceneBuilder b, SceneObject canvas, string joystickName, string prefix)
     {
-        SceneObject row = b.UIObject(PromptsName, canvas);
+        SceneObject row = b.UIObject(prefix + PromptsName, canvas);
         Place(row, new Vector2(1380f, 50f), new Vector2(1060f, 76f));
         // A dark strip under the prompts keeps them readable over a lit floor. Once the touch buttons show, each
         // carries its own prompt and the row steps aside.
@@ -69,19 +79,19 @@ public static class CourseControls
         row.Add<TouchOnly>(t => t.inverse = true);
         (string action, string caption, float x, string widget)[] items =
         {
-            ("Movement", "Move", -370f, JoystickName), ("Run", "Run", -110f, RunButtonName), ("Jump", "Jump", 150f, JumpButtonName),
-            ("Drop", "Drop", 390f, DropButtonName),
+            ("Movement", "Move", -370f, joystickName), ("Run", "Run", -110f, prefix + RunButtonName), ("Jump", "Jump", 150f, prefix + JumpButtonName),
+            ("Drop", "Drop", 390f, prefix + DropButtonName),
         };
         foreach (var (action, caption, x, widget) in items)
         {
-            Nightward.Game.Player.ActionPrompt p = Nightward.Content.Flow.FlowUi.Prompt(b, row, action + " Prompt", x, 0f, 52f, action);
+            Nightward.Game.Player.ActionPrompt p = Nightward.Content.Flow.FlowUi.Prompt(b, row, prefix + action + " Prompt", x, 0f, 52f, action);
             // Hidden with its widget whenever the game takes that control away.
             p.follows = Find(canvas, widget);
             var capRect = (RectTransform)p.cap!.transform;
             // The cap grows to the right from its left edge, so a long key name never runs into its caption.
             capRect.pivot = new Vector2(0f, 0.5f);
             capRect.anchoredPosition = new Vector2(-26f, 0f);
-            Label name = Nightward.Content.Flow.FlowUi.Text(b, p.gameObject, action + " Caption", caption, 0f, 0f, 160f, 52f, 30f);
+            Label name = Nightward.Content.Flow.FlowUi.Text(b, p.gameObject, prefix + action + " Caption", caption, 0f, 0f, 160f, 52f, 30f);
             name.alignment = TextAnchor.MiddleLeft;
             name.raycastTarget = false;
             var nameRect = (RectTransform)name.transform;

@@ -50,6 +50,8 @@ internal static class GameplayHud
         gm.player2Controls = controls2;
         gm.thumbdisc = Joystick(b, controls2, "Player2Joystick",
             level.Player1.GetComponent<InputCharacterController>(), level.PlayerAfterWater.GetComponent<InputCharacterController>());
+        // Its hold buttons and the prompt row with the keys of moving, running, jumping and dropping, as the first set has.
+        Course.CourseControls.MovementSet(b, controls2, level.PlayerAfterWater.GetComponent<InputCharacterController>()!, "Player2Joystick", "Player2 ");
 
         SceneObject hud = FlowUi.Group(b, canvas, "Hud");
         // Play's own buttons answer their keys and pad buttons; the menu focus leaves them alone, so that moving and

@@ -28,6 +28,9 @@ public sealed class LabRestartTests : IDisposable
         Assert.False(run.Shown("Player1"));
         Assert.False(run.Shown("Swimmer"));
         Assert.True(run.Shown("Player2Controls"));
+        // The second control set names its keys as the first does.
+        Assert.True(run.Shown("Player2 Prompts"));
+        Assert.Equal("Shift", run.Object("Player2 Run Prompt").GetComponent<Nightward.Game.Player.ActionPrompt>()!.cap!.GetComponentInChildren<Label>()!.text);
         Assert.True(run.Shown("Player2Joystick"));
         Assert.False(run.Shown("Controls Canvas"));
         Assert.False(run.Shown("Tutorial"));
