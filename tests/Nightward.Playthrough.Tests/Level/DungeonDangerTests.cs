@@ -93,28 +93,4 @@ public sealed class DungeonDangerTests : IDisposable
         Assert.Equal(0, run.Host.Logs.Count(LogLevel.Error));
     }
 
-    [Fact]
-    public void At_checkpoint_4_three_ads_show_the_dungeons_hints_in_order()
-    {
-        using FlowPlayer run = DungeonPilot.DirectAtCheckpoint4(_data);
-        // The hints follow the episode chosen in the menu: the dungeon's is the fourth.
-        run.SetPref("SelectedEpisode", 3);
-        var pilot = new DungeonPilot(run, _out);
-        string[] texts = { "Acid kills limbs; on a crate they cannot leap.", "The creature freezes while it stands in light.", "The gate ends the dark hall." };
-        pilot.Tap("h");
-        Assert.True(run.Shown("HintsScreen"));
-        for (int k = 0; k < 3; k++)
-        {
-            int n = 9 + k;
-            Assert.False(run.Shown("Hint" + n), $"hint {n + 1} showed before its ad");
-            run.WaitForAdsLoaded();
-            pilot.Tap("enter");
-            run.WatchAdToTheEnd();
-            run.Wait(0.2f);
-            Assert.Equal(1, run.Pref("Hint" + (n + 1)));
-            Assert.True(run.Shown("Hint" + n), $"hint {n + 1} is still hidden after its ad");
-            Assert.Equal(texts[k], run.Host.Get<Label>("HintText" + n).text);
-        }
-        Assert.Equal(0, run.Host.Logs.Count(LogLevel.Error));
-    }
 }

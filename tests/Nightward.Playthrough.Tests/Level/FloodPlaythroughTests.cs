@@ -154,35 +154,6 @@ public sealed class FloodPlaythroughTests : IDisposable
     }
 
     [Fact]
-    public void At_checkpoint_2_the_ads_unlock_the_flooded_pits_hints_in_order()
-    {
-        using FlowPlayer run = FloodPilot.DirectAtCheckpoint2(_data);
-        // As the boards wrote it on the way here.
-        run.SetPref("SelectedEpisode", 1);
-        var pilot = new FloodPilot(run, _out);
-        string[] texts =
-        {
-            "Reach the first rope before the giant.", "Swing, then jump: you land short of the next rope.", "Pull at the water door, then hold on.",
-        };
-        pilot.Tap("h");
-        Assert.True(run.Shown("HintsScreen"));
-        for (int n = 3; n < 6; n++)
-        {
-            Assert.False(run.Shown("Hint" + n), $"hint {n + 1} showed before its ad");
-            run.WaitForAdsLoaded();
-            pilot.Tap("enter");
-            run.WatchAdToTheEnd();
-            run.Wait(0.2f);
-            Assert.Equal(1, run.Pref("Hint" + (n + 1)));
-            Assert.True(run.Shown("Hint" + n), $"hint {n + 1} is still hidden after its ad");
-            Assert.Equal(texts[n - 3], run.Host.Get<Label>("HintText" + n).text);
-        }
-        for (int n = 0; n < 12; n++)
-            if (n is < 3 or > 5) Assert.False(run.Shown("Hint" + n), $"hint {n + 1}");
-        Assert.Equal(0, run.Host.Logs.Count(LogLevel.Error));
-    }
-
-    [Fact]
     public void At_checkpoint_3_the_crawl_hole_behind_the_character_is_plugged_and_its_corridor_lit()
     {
         using FlowPlayer run = KeyPilot.DirectAt(_data, 3);

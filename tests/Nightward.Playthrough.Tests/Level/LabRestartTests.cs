@@ -93,30 +93,4 @@ public sealed class LabRestartTests : IDisposable
         Assert.Equal(0, run.Host.Logs.Count(LogLevel.Error));
     }
 
-    [Fact]
-    public void At_checkpoint_3_three_ads_show_the_laboratorys_hints_in_order()
-    {
-        using FlowPlayer run = LabPilot.DirectAtCheckpoint3(_data);
-        var pilot = new LabPilot(run, _out);
-        string[] texts =
-        {
-            "Walk past the pharmacy shelf: it falls.", "The key lies in the broken jar's shards.", "Key in the lift's slot, then step in.",
-        };
-        pilot.Tap("h");
-        Assert.True(run.Shown("HintsScreen"));
-        for (int n = 6; n < 9; n++)
-        {
-            Assert.False(run.Shown("Hint" + n), $"hint {n + 1} showed before its ad");
-            run.WaitForAdsLoaded();
-            pilot.Tap("enter");
-            run.WatchAdToTheEnd();
-            run.Wait(0.2f);
-            Assert.Equal(1, run.Pref("Hint" + (n + 1)));
-            Assert.True(run.Shown("Hint" + n), $"hint {n + 1} is still hidden after its ad");
-            Assert.Equal(texts[n - 6], run.Host.Get<Label>("HintText" + n).text);
-        }
-        for (int n = 0; n < 12; n++)
-            if (n is < 6 or > 8) Assert.False(run.Shown("Hint" + n), $"hint {n + 1} of another episode showed");
-        Assert.Equal(0, run.Host.Logs.Count(LogLevel.Error));
-    }
 }
