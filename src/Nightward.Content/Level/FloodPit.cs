@@ -50,7 +50,8 @@ internal static class FloodPit
         p.Area = f;
         p.FollowCam = RootNamed(b, "FollowCam");
         SceneObject swimmer = parts.Swimmer;
-        SetUpSwimmer(swimmer, f);
+        f.SetUpSwimmer(swimmer);
+        swimmer.AddComponent<SwimmerFogOff>();
 
         // The fly-over of the pit in the first seconds in the water: it drifts along the ropes toward the giant.
         Vector3 flyFrom = new(146f, 2f, 42f), flyTo = new(160f, 1f, 40f);
@@ -93,56 +94,11 @@ internal static class FloodPit
         after.mainCamera = parts.Cameras.Main.transform;
         after.freeCamera = parts.Cameras.Pivot.transform;
 
-        WireSwimmer(swimmer.GetComponent<ButtonsController>()!, f, parts);
+        f.WireSwimmer(swimmer.GetComponent<ButtonsController>()!, parts.Player1, swimmer, parts.PlayerAfterWater);
         parts.Player1.Add<OnEnableCheckSecondTime>(c => c.holdPos = f.HoldPose);
 
         Corridor(level, p, parts);
         return p;
-    }
-
-    /// <summary>The swimmer as the water stage needs it: a trigger body, the swim keys, the four swim headings.</summary>
-    private static void SetUpSwimmer(SceneObject swimmer, FloodArea f)
-    {
-        swimmer.Add<CapsuleCollider>(c => { c.radius = 0.35f; c.height = 1.8f; c.center = new Vector3(0f, 0.9f, 0f); c.isTrigger = true; })
-            .Add<RigidBody>(r => { r.isKinematic = true; r.useGravity = false; });
-        SwimController swim = swimmer.GetComponent<SwimController>()!;
-        swimmer.Add<SwimActionInput>(i => i.swim = swim);
-        swimmer.AddComponent<SwimmerFogOff>();
-        swim.speed = 3.5f;
-        swim.rotSpeed = 4f;
-        Transform orient = f.SwimOrientations.transform;
-        swim.upRot = orient.GetChild(0).gameObject;
-        swim.downRot = orient.GetChild(1).gameObject;
-        swim.leftRot = orient.GetChild(2).gameObject;
-        swim.rightRot = orient.GetChild(3).gameObject;
-    }
-
-    // The swimmer's water set that lives in the level; its buttons come with the HUD.
-    private static void WireSwimmer(ButtonsController s, FloodArea f, GameplayLevel.Parts parts)
-    {
-        s._onEnableAnimatorChangePlayer = f.FloatAway;
-        s.originalPlayer = parts.Player1.GetComponent<Animator>();
-        s.swimPlayer = parts.Swimmer.GetComponent<Animator>();
-        s.playerAfterWater = parts.PlayerAfterWater.GetComponent<Animator>();
-        s.dementoredPlayer = f.Giant.Caught.GetComponent<Animator>();
-        s.waterDoorAnim = f.WaterDoor;
-        s.stone = f.Stone;
-        s.ropesPatches.AddRange(f.Rope1.Segments);
-        s.secondRopePatches.AddRange(f.Rope2.Segments);
-        s.ropePos.Add(f.Rope1Pose);
-        s.ropePos.Add(f.Rope2Pose);
-        s.stoneRopePos = f.StonePose;
-        s.pullPos = f.PullPose;
-        s.holdPos = f.HoldPose;
-        s.playerPosInWaterMonster = f.Giant.Hold;
-        s.smallDoorInWater = f.SmallDoor;
-        s.waterWalls = f.WaterWalls;
-        s.waterGiant = f.Giant.Root;
-        s.waterTrigger = f.WaterVolume;
-        s.ropeTriggers.AddRange(f.RopeTriggers);
-        s.stoneRopeParent = f.StoneHolder;
-        s.waterParticles = f.WaterRush;
-        f.FloatAway.playerMainObj = parts.Swimmer;
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nightward.Game.Flow;
 using Nightward.Game.Level;
+using Nightward.Game.Player;
 
 namespace Nightward.Content.Water;
 
@@ -310,5 +311,49 @@ internal sealed class FloodArea
             mainTexture = texture,
             mainTextureScale = new Vector2(u, v),
         };
+    }
+
+    /// <summary>The swimmer as the water stage needs it: a trigger body, the swim keys, speed, the four swim headings.</summary>
+    public void SetUpSwimmer(SceneObject swimmer)
+    {
+        swimmer.Add<CapsuleCollider>(c => { c.radius = 0.35f; c.height = 1.8f; c.center = new Vector3(0f, 0.9f, 0f); c.isTrigger = true; })
+            .Add<RigidBody>(r => { r.isKinematic = true; r.useGravity = false; });
+        SwimController swim = swimmer.GetComponent<SwimController>()!;
+        swimmer.Add<SwimActionInput>(i => i.swim = swim);
+        swim.speed = 3.5f;
+        swim.rotSpeed = 4f;
+        Transform orient = SwimOrientations.transform;
+        swim.upRot = orient.GetChild(0).gameObject;
+        swim.downRot = orient.GetChild(1).gameObject;
+        swim.leftRot = orient.GetChild(2).gameObject;
+        swim.rightRot = orient.GetChild(3).gameObject;
+    }
+
+    /// <summary>The swimmer's water set that lives in the pit (its buttons come with the HUD that shows them).</summary>
+    public void WireSwimmer(ButtonsController s, SceneObject firstCharacter, SceneObject swimmer, SceneObject afterWater)
+    {
+        s._onEnableAnimatorChangePlayer = FloatAway;
+        s.originalPlayer = firstCharacter.GetComponent<Animator>();
+        s.swimPlayer = swimmer.GetComponent<Animator>();
+        s.playerAfterWater = afterWater.GetComponent<Animator>();
+        s.dementoredPlayer = Giant.Caught.GetComponent<Animator>();
+        s.waterDoorAnim = WaterDoor;
+        s.stone = Stone;
+        s.ropesPatches.AddRange(Rope1.Segments);
+        s.secondRopePatches.AddRange(Rope2.Segments);
+        s.ropePos.Add(Rope1Pose);
+        s.ropePos.Add(Rope2Pose);
+        s.stoneRopePos = StonePose;
+        s.pullPos = PullPose;
+        s.holdPos = HoldPose;
+        s.playerPosInWaterMonster = Giant.Hold;
+        s.smallDoorInWater = SmallDoor;
+        s.waterWalls = WaterWalls;
+        s.waterGiant = Giant.Root;
+        s.waterTrigger = WaterVolume;
+        s.ropeTriggers.AddRange(RopeTriggers);
+        s.stoneRopeParent = StoneHolder;
+        s.waterParticles = WaterRush;
+        FloatAway.playerMainObj = swimmer;
     }
 }

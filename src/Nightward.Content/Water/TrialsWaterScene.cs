@@ -79,17 +79,7 @@ public sealed class TrialsWaterScene : SceneDefinition
         AnimatorController swimming = CharacterAnimator.Build(PlayerCharacter.WalkSpeed, PlayerCharacter.RunSpeed, startSwimming: true);
         SwimmerAnimations.AddTo(swimming);
         SceneObject swimmer = PlayerCharacter.Swimmer(b, SwimmerName, Player1Start, -90f, swimming);
-        swimmer.Add<CapsuleCollider>(c => { c.radius = 0.35f; c.height = 1.8f; c.center = new Vector3(0f, 0.9f, 0f); c.isTrigger = true; })
-            .Add<RigidBody>(r => { r.isKinematic = true; r.useGravity = false; });
-        SwimController swim = swimmer.GetComponent<SwimController>()!;
-        swimmer.Add<SwimActionInput>(i => i.swim = swim);
-        swim.speed = 3.5f;
-        swim.rotSpeed = 4f;
-        Transform orient = flood.SwimOrientations.transform;
-        swim.upRot = orient.GetChild(0).gameObject;
-        swim.downRot = orient.GetChild(1).gameObject;
-        swim.leftRot = orient.GetChild(2).gameObject;
-        swim.rightRot = orient.GetChild(3).gameObject;
+        flood.SetUpSwimmer(swimmer);
         swimmer.SetActive(false);
 
         AnimatorController after = CharacterAnimator.Build(PlayerCharacter.WalkSpeed, PlayerCharacter.RunSpeed);
@@ -174,7 +164,6 @@ public sealed class TrialsWaterScene : SceneDefinition
         gm.fadeImageLvlFailed = hud.LevelFailed;
         f.PullZone.obj = hud.Pull;
         f.FloatAway.fadeimgLvlFailed = hud.LevelFailed;
-        f.FloatAway.playerMainObj = swimmer;
         swimmer.GetComponent<SwimActionInput>()!.waterJoystick = hud.WaterJoystick;
 
         ButtonsController s = swimmer.GetComponent<ButtonsController>()!;
@@ -182,31 +171,10 @@ public sealed class TrialsWaterScene : SceneDefinition
         s._thumbdiscWater = hud.WaterJoystick;
         s.swimUpBtn = hud.SwimUp;
         s.swimDownBtn = hud.SwimDown;
-        s._onEnableAnimatorChangePlayer = f.FloatAway;
-        s.originalPlayer = p1.GetComponent<Animator>();
-        s.swimPlayer = swimmer.GetComponent<Animator>();
-        s.playerAfterWater = a.GetComponent<Animator>();
-        s.dementoredPlayer = f.Giant.Caught.GetComponent<Animator>();
-        s.waterDoorAnim = f.WaterDoor;
-        s.stone = f.Stone;
-        s.ropesPatches.AddRange(f.Rope1.Segments);
-        s.secondRopePatches.AddRange(f.Rope2.Segments);
-        s.ropePos.Add(f.Rope1Pose);
-        s.ropePos.Add(f.Rope2Pose);
-        s.stoneRopePos = f.StonePose;
-        s.pullPos = f.PullPose;
-        s.holdPos = f.HoldPose;
-        s.playerPosInWaterMonster = f.Giant.Hold;
-        s.smallDoorInWater = f.SmallDoor;
+        f.WireSwimmer(s, p1, swimmer, a);
         s.fadeImgLvlFailed = hud.LevelFailed;
-        s.waterWalls = f.WaterWalls;
-        s.waterGiant = f.Giant.Root;
-        s.waterTrigger = f.WaterVolume;
         s.objToDisable = hud.Pause;
         s.objToDisable1 = hud.SwimButtons;
-        s.ropeTriggers.AddRange(f.RopeTriggers);
-        s.stoneRopeParent = f.StoneHolder;
-        s.waterParticles = f.WaterRush;
         s.climbRopeBtn = hud.ClimbRope;
         s.climbUpBtn = hud.ClimbUp;
         s.climbDownButton = hud.ClimbDown;
