@@ -115,6 +115,7 @@ internal static class GameplayLevel
             f.playerAfterWater = parts.PlayerAfterWater;
         });
         follow.AddComponent<FollowCamClearance>();
+        follow.AddComponent<FollowCamStart>();
         follow.SetActive(false);
         parts.PlayCameras.Add(follow);
 

@@ -55,4 +55,16 @@ public sealed class LevelCameraTests : IDisposable
             }
         }
     }
+
+    [Theory]
+    [InlineData(2, "Player1")]
+    [InlineData(3, "PlayerAfterWater")]
+    [InlineData(4, "PlayerAfterWater")]
+    public void At_a_start_past_the_ward_the_follow_camera_is_behind_the_character_from_the_first_frames(int checkpoint, string character)
+    {
+        using FlowPlayer run = KeyPilot.DirectAt(_data, checkpoint);
+        // DirectAt has stepped 1.5 s: the fade is over, and the camera stands where it follows from.
+        Vector3 at = run.Object("FollowCam").transform.position, player = run.Object(character).transform.position;
+        Assert.True(Vector3.Distance(at, player + new Vector3(0f, 3.2f, 8f)) < 1f, $"at checkpoint {checkpoint} the follow camera is at {at}, the character at {player}");
+    }
 }
