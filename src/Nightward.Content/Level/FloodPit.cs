@@ -195,9 +195,11 @@ internal static class FloodPit
         fallCover.Add<OnEnableDisableAfterTime>(t => t.timer = 1.5f);
         f.Boards.loading = fallCover;
 
-        // The dive puts away the first character's controls; its abilities and crouch go with them.
+        // The dive puts away the first character's controls; its abilities, crouch and item buttons (the hammer still in
+        // hand from the mirror) go with them.
         gm.canvasObjects.Add(Find(controls, "Ability Buttons"));
-        gm.canvasObjects.Add(Find(controls, ItemButtons.Crouch));
+        foreach (string item in new[] { ItemButtons.Crouch, ItemButtons.Hammer, ItemButtons.Throw, ItemButtons.TorchButton, ItemButtons.Grab })
+            gm.canvasObjects.Add(Find(controls, item));
 
         OnTriggerWater w = f.Water;
         w.pauseBtn = gm.pauseBtn;

@@ -103,8 +103,19 @@ public sealed class FloodPlaythroughTests : IDisposable
         using FlowPlayer run = KeyPilot.DirectAtCheckpoint1(_data);
         WardRun.BreakTheMirrorAndStepThrough(run, _out);
         Assert.Equal(1, run.Pref("Patch"));
+        Assert.True(run.Shown("Hammer Button"), "the hammer is in hand from the mirror");
 
-        new FloodPilot(run, _out).ToTheLab();
+        var pilot = new FloodPilot(run, _out);
+        pilot.OntoTheBoards();
+        // The first character's item buttons go with it into the water, the hammer's too.
+        foreach (string off in new[] { "Hammer Button", "Throw Button", "Grab Button" })
+            Assert.False(run.Shown(off), off + " is still up while swimming");
+        pilot.ToTheFirstRope();
+        pilot.ClimbOutOfTheWater();
+        pilot.SwingAndJump();
+        pilot.SwimToTheDoor();
+        pilot.PullAndHold();
+        pilot.OutThroughTheCrawlHole();
         Assert.Equal(3, run.Pref("Patch"));
         Assert.True(run.Shown("PlayerAfterWater"));
         // Where the water stage leaves the character, the laboratory's pilot takes over down to the lift's arrival.
