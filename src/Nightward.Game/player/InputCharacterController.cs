@@ -72,6 +72,18 @@ public sealed class InputCharacterController : Behaviour
     private void OnRunAction(InputAction.CallbackContext context) => run = !MenuUp && context.ReadValueAsButton();
 
     /// <summary>
+    /// Takes the movement the keys or the pad hold now. A held key raises no new event, so after something set the
+    /// movement to rest (a screen over play, a stopped joystick during a fly-through) the character would otherwise stand
+    /// until the key was pressed again.
+    /// </summary>
+    public void TakeHeldMovement()
+    {
+        if (controls == null || MenuUp) return;
+        Vector2 held = Sanitize(controls.Player.Movement.ReadValue<Vector2>());
+        if (held != Vector2.Zero) SetMovement(held);
+    }
+
+    /// <summary>
     /// A device value made safe for the physics: a value that is not finite is dropped (read as rest), each component
     /// is held to [−1, 1].
     /// </summary>
@@ -104,6 +116,7 @@ public sealed class InputCharacterController : Behaviour
             SetMovement(Vector2.Zero);
             jump = drop = run = false;
         }
+        else if (!menuUp && _menuWasUp) TakeHeldMovement();
         _menuWasUp = menuUp;
 
         if (movement.Length() >= 0.1f) return;

@@ -69,7 +69,12 @@ public sealed class Thumbdisc : Behaviour, IPointerDownHandler, IDragHandler, IP
         pressed = false;
     }
 
-    public void SetCoordinateToNormal() => isStopped = false;
+    public void SetCoordinateToNormal()
+    {
+        isStopped = false;
+        // What the keys hold through the stop takes over again at once.
+        if (_inputCharacterController != null) _inputCharacterController.TakeHeldMovement();
+    }
 
     /// <summary>
     /// The drop button's release. A finger still on the knob makes the joystick write again at the next step. A

@@ -63,6 +63,44 @@ public sealed class WardDoctorPlaythroughTests : IDisposable
     }
 
     [Fact]
+    public void A_key_held_through_the_fly_through_walks_the_character_on_when_it_ends()
+    {
+        using FlowPlayer run = DirectAtCheckpoint1();
+        var pilot = new KeyPilot(run, _out);
+        pilot.Walk(86.5f, 25f);
+        // Into the ward and on through the door's fly-through, the key held down the whole time.
+        string[] east = pilot.KeysToward(1f, 0f);
+        foreach (string k in east) run.Host.Press(k);
+        Assert.True(run.WaitFor(() => run.Shown("WardFlyCam"), 4f), $"no fly-through at {pilot.At}");
+        Assert.True(run.WaitFor(() => !run.Shown("WardFlyCam"), FlyLength + 1f));
+        float from = pilot.At.X;
+        run.Wait(2f);
+        foreach (string k in east) run.Host.Release(k);
+        Assert.True(pilot.At.X > from + 1f, $"the held key did not walk the character on: from x {from} to {pilot.At}");
+    }
+
+    [Fact]
+    public void A_key_held_while_the_hints_screen_is_up_walks_the_character_on_once_it_closes()
+    {
+        using FlowPlayer run = DirectAtCheckpoint1();
+        var pilot = new KeyPilot(run, _out);
+        string[] north = pilot.KeysToward(0f, 1f);
+        foreach (string k in north) run.Host.Press(k);
+        run.Wait(0.3f);
+        pilot.Tap("h");
+        Assert.True(run.Shown("HintsScreen"));
+        float z = pilot.At.Z;
+        run.Wait(1f);
+        Assert.True(MathF.Abs(pilot.At.Z - z) < 0.3f, "the character walked on under the hints screen");
+        pilot.Tap("escape");
+        Assert.False(run.Shown("HintsScreen"));
+        z = pilot.At.Z;
+        run.Wait(1.5f);
+        foreach (string k in north) run.Host.Release(k);
+        Assert.True(pilot.At.Z > z + 0.5f, $"the held key did not walk the character on after the screen closed: from z {z} to {pilot.At}");
+    }
+
+    [Fact]
     public void Three_hammer_hits_each_alert_the_doctor_a_locker_hides_from_him_and_the_hole_leads_on()
     {
         using FlowPlayer run = DirectAtCheckpoint1();
