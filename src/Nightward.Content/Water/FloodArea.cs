@@ -150,7 +150,9 @@ internal sealed class FloodArea
         f.Rope2Pose = b.Object("Rope2Pose", new Vector3(FloodLayout.Rope2X, hang, FloodLayout.RopeZ + 0.32f), MathX.Euler(0f, 180f, 0f), r).transform;
         f.StonePose = b.Object("StoneRopePose", new Vector3(FloodLayout.StoneRopeX, hang, FloodLayout.RopeZ + 0.32f), MathX.Euler(0f, 180f, 0f), r).transform;
 
-        f.Giant = WaterGiant.Build(b, FloodLayout.GiantStart, MathX.Euler(60f, -90f, 0f));
+        // At rest it lies low under the boards, its length along the pit below the walkway: turned the other way, its
+        // tail rose through the pit's east wall into the crawl corridor.
+        f.Giant = WaterGiant.Build(b, FloodLayout.GiantStart, MathX.Euler(30f, 90f, 0f));
         f.Giant.Root.transform.SetParent(r.transform, true);
         WaterMonsterController giant = f.Giant.Controller;
         giant.pos1 = b.Object("GiantPos1", FloodLayout.Pos1, parent: r).transform;

@@ -22,7 +22,9 @@ public static class FloodLayout
     // Ropes (x), the giant's points and the poses at the water door.
     public const float Rope1X = 162f, Rope2X = 150f, StoneRopeX = 146f, Rope3X = 140f;
     public const float RopeZ = 25f;
-    public static readonly Vector3 GiantStart = new(174f, -9f, 25f);
+    /// <summary>Where the giant rests until the water stage wakes it (it then makes for <see cref="Pos1"/>): a little west of
+    /// the east wall, so that its reaching arms stay inside the pit.</summary>
+    public static readonly Vector3 GiantStart = new(171.5f, -9f, 25f);
     public static readonly Vector3 Pos1 = new(175f, -8f, 25f);
     public static readonly Vector3 Rope1Wait = new(162f, -7f, 25f);
     public static readonly Vector3 Rope2Wait = new(150f, -7f, 25f);

@@ -221,4 +221,17 @@ public sealed class FloodPlaythroughTests : IDisposable
         Assert.False(run.Shown("GiantCam"));
         Assert.True(run.Shown("FollowCam"));
     }
+
+    [Fact]
+    public void At_rest_the_giant_lies_inside_the_pit_below_the_walkway()
+    {
+        using FlowPlayer run = FloodPilot.DirectAtCheckpoint2(_data);
+        // Every part's centre, with room for its reach: nothing of it through the east wall (x 175.2 to 175.6) into the
+        // crawl corridor, nothing above the walkway.
+        foreach (Renderer part in run.Object("GiantBody").GetComponentsInChildren<Renderer>())
+        {
+            Vector3 at = part.transform.position;
+            Assert.True(at.X > 131.5f && at.X < 174.8f && at.Y < -1.5f, $"the giant's {part.gameObject.name} is at {at}");
+        }
+    }
 }
