@@ -149,14 +149,6 @@ internal static class DungeonArea
         b.Block(s, "Landing Ceiling S", new Vector3(shaftW, LandingTop, AreaSouth), new Vector3(shaftE, LandingTop + 0.3f, shaftS), m.Ceiling);
         b.Block(s, "Landing Ceiling N", new Vector3(shaftW, LandingTop, shaftN), new Vector3(shaftE, LandingTop + 0.3f, AreaNorth), m.Ceiling);
 
-        // The lift's car comes to rest in the open shaft: its doors open as it settles.
-        LiftProp lift = parts.Lab.Lift;
-        b.Volume(s, "LiftArrival", new Vector3(227.2f, FloorY, 24f), new Vector3(228.8f, FloorY + 0.8f, 26f)).Add<OpenCarOnArrival>(o =>
-        {
-            o.doors = lift.UpperDoors;
-            o.open = lift.CarZone.openController;
-        });
-
         // The acid on its crates against the north wall, its grab button shown in front of them.
         DungeonProps.Crate(b, s, m, "AcidCrate", new Vector3(AcidAt.X, FloorY, AcidAt.Z), 1f, 8f);
         DungeonProps.Crate(b, s, m, "AcidCrate Small", new Vector3(AcidAt.X + 1.05f, FloorY, AcidAt.Z + 0.25f), 0.7f, -14f);

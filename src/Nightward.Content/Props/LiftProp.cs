@@ -44,7 +44,9 @@ internal sealed class LiftProp
         north.AddComponent<BoxCollider>();
         north.layer = 2;
         b.Object("CarLamp", at + new Vector3(0f, 2.8f, 0f), parent: p.Car).Add<Light>(l => { l.color = new Color(1f, 0.95f, 0.85f); l.intensity = 1.2f; l.range = 5f; });
-        p.UpperDoors = DoorSet(b, p.Car, "UpperDoors", at + new Vector3(-1.25f, 0f, 0f), open, m);
+        // The lobby's doors stand in front of the shaft, not on the car: they shut behind the car as it leaves, and below
+        // the landing's own doors are all there is to open.
+        p.UpperDoors = DoorSet(b, parent, "UpperDoors", at + new Vector3(-1.3f, 0f, 0f), open, m);
         SceneObject carZone = Shapes.Volume(b, p.Car, "CarZone", at + new Vector3(0.2f, 1f, 0f), new Vector3(1.8f, 2f, 2f));
         p.CarZone = carZone.AddComponent<OnTriggerStartElevator>();
         var ride = new AnimationClip("TopToGround", 4f);
